@@ -1,0 +1,25 @@
+using System.Reflection;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Engine.Services;
+
+/// <summary>The services the running game hands around as one object.</summary>
+public sealed record GameServices(
+    IAnalyticsClient Analytics,
+    IPublisherServices Publisher,
+    IApplicationFacts Application,
+    IHaptics Haptics,
+    GameLog Log)
+{
+    /// <summary>The local implementations, writing their logs into <paramref name="folder"/>.</summary>
+    public static GameServices CreateLocal(DataFolder folder, Assembly gameAssembly, bool forceDevelopmentBuild = false, TimeProvider? time = null)
+    {
+        var log = new GameLog(folder, time);
+        return new GameServices(
+            new LocalAnalyticsClient(folder, log, time),
+            new LocalPublisherServices(folder, log, time),
+            new LocalApplicationFacts(gameAssembly, forceDevelopmentBuild),
+            new RecordingHaptics(),
+            log);
+    }
+}

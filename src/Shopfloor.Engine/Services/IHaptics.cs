@@ -1,0 +1,6 @@
+namespace Shopfloor.Engine.Services;
+
+public interface IHaptics
+{
+    void Vibrate(long milliseconds);
+}

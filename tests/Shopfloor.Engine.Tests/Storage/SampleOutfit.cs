@@ -1,0 +1,3 @@
+namespace Shopfloor.Engine.Tests.Storage;
+
+public sealed record SampleOutfit(string Name, List<int> Pieces);
