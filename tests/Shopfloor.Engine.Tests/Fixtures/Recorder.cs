@@ -1,0 +1,29 @@
+using Shopfloor.Engine.Objects;
+
+namespace Shopfloor.Engine.Tests.Fixtures;
+
+/// <summary>Writes every hook it receives to a shared log, tagged with its label and the frame.</summary>
+public sealed class Recorder : Component
+{
+    public HookLog log = null!;
+    public string label = "";
+    public bool withFrames;
+
+    public Action<Recorder>? onAwake;
+    public Action<Recorder>? onStart;
+    public Action<Recorder>? onUpdate;
+
+    private void Write(string hook) =>
+        log.Add(withFrames ? $"{label}:{hook}@{Time.frameCount}" : $"{label}:{hook}");
+
+    protected internal override void Awake() { Write("Awake"); onAwake?.Invoke(this); }
+    protected internal override void OnEnable() => Write("OnEnable");
+    protected internal override void Start() { Write("Start"); onStart?.Invoke(this); }
+    protected internal override void Update() { Write("Update"); onUpdate?.Invoke(this); }
+    protected internal override void LateUpdate() => Write("LateUpdate");
+    protected internal override void FixedUpdate() => Write("FixedUpdate");
+    protected internal override void OnDisable() => Write("OnDisable");
+    protected internal override void OnDestroy() => Write("OnDestroy");
+    protected internal override void OnApplicationPause(bool paused) => Write($"Pause({paused})");
+    protected internal override void OnApplicationFocus(bool focused) => Write($"Focus({focused})");
+}
