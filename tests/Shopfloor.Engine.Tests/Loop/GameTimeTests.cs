@@ -1,0 +1,81 @@
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
+
+namespace Shopfloor.Engine.Tests.Loop;
+
+public class GameTimeTests
+{
+    private sealed class StepCounter : Component
+    {
+        public int steps;
+        public float seenDelta;
+        public float seenTime;
+        protected internal override void FixedUpdate()
+        {
+            steps++;
+            seenDelta = Time.deltaTime;
+            seenTime = Time.time;
+        }
+    }
+
+    private readonly World world = new();
+    private readonly StepCounter counter;
+
+    public GameTimeTests()
+    {
+        counter = new GameObject(world, "counter").AddComponent<StepCounter>();
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]
+    [InlineData(1f / 144f, 145, 50)]
+    [InlineData(0.02f, 1000, 1000)]
+    [InlineData(0.05f, 20, 50)]
+    public void Fixed_steps_of_two_hundredths_come_from_the_accumulator_exactly(float frame, int frames, int expectedSteps)
+    {
+        for (int i = 0; i < frames; i++) world.Advance(frame);
+        Assert.Equal(expectedSteps, counter.steps);
+        Assert.Equal(expectedSteps, world.time.fixedStepCount);
+    }
+
+    [Fact]
+    public void Inside_a_fixed_step_time_reads_the_step_time_and_delta_the_fixed_delta()
+    {
+        world.Advance(0.05f);
+        Assert.Equal(0.02f, counter.seenDelta);
+        Assert.Equal(0.04f, counter.seenTime, 5);
+        Assert.Equal(0.05f, world.time.time, 5);
+        Assert.Equal(0.05f, world.time.deltaTime, 5);
+    }
+
+    [Fact]
+    public void A_stall_is_clamped_so_it_does_not_burst_into_many_fixed_steps()
+    {
+        world.Advance(5f);
+        Assert.Equal(16, counter.steps);
+        Assert.Equal(5f, world.time.realtimeSinceStartup);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_game_time_and_fixed_steps_but_counts_frames_and_real_time()
+    {
+        world.time.timeScale = 0f;
+        for (int i = 0; i < 10; i++) world.Advance(0.1f);
+
+        Assert.Equal(0, counter.steps);
+        Assert.Equal(0f, world.time.time);
+        Assert.Equal(0f, world.time.deltaTime);
+        Assert.Equal(10, world.time.frameCount);
+        Assert.Equal(1f, world.time.realtimeSinceStartup, 4);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Bad_time_scales_and_frame_times_are_refused(float bad)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.time.timeScale = bad);
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Advance(bad));
+    }
+}

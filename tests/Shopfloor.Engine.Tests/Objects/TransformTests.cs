@@ -1,0 +1,130 @@
+using System.Numerics;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Mathematics;
+using Shopfloor.Engine.Objects;
+
+namespace Shopfloor.Engine.Tests.Objects;
+
+public class TransformTests
+{
+    private readonly World world = new();
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_values_compose_through_the_parent_chain_and_follow_parent_moves()
+    {
+        var parent = new GameObject(world, "parent");
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.rotation = Rotation.Euler(0, 90, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject(world, "child", parent.transform);
+        child.transform.localPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.transform.position);
+        Near(Rotation.Right, child.transform.forward);
+
+        parent.transform.position = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.transform.position);
+
+        child.transform.position = new Vector3(0, 5, 4);
+        Near(new Vector3(-2, 0, 0), child.transform.localPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reparenting_keeps_the_world_pose_only_when_asked(bool worldPositionStays)
+    {
+        var a = new GameObject(world, "a");
+        a.transform.position = new Vector3(5, 0, 5);
+        var b = new GameObject(world, "b");
+        b.transform.position = new Vector3(1, 2, 3);
+
+        b.transform.SetParent(a.transform, worldPositionStays);
+
+        Near(worldPositionStays ? new Vector3(1, 2, 3) : new Vector3(6, 2, 8), b.transform.position);
+        Assert.Equal(0, world.scenes.activeScene.rootCount - 1);
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_sibling_index_moves_them()
+    {
+        var parent = new GameObject(world, "p");
+        var names = new[] { "q0", "q1", "q2", "q3" };
+        foreach (string n in names) new GameObject(world, n, parent.transform);
+
+        parent.transform.GetChild(3).SetSiblingIndex(0);
+        parent.transform.GetChild(1).SetAsLastSibling();
+
+        var order = Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).name);
+        Assert.Equal(new[] { "q3", "q1", "q2", "q0" }, order);
+        Assert.Equal(2, parent.transform.Find("q2")!.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_descendant()
+    {
+        var a = new GameObject(world, "a");
+        var b = new GameObject(world, "b", a.transform);
+        Assert.Throws<InvalidOperationException>(() => a.transform.SetParent(b.transform));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 0f)]
+    [InlineData(5f, 0f, 0f, 90f)]
+    [InlineData(0f, 0f, -5f, 180f)]
+    [InlineData(-5f, 0f, 0f, 270f)]
+    public void Look_at_turns_forward_to_the_point_with_yaw_clockwise_from_above(float x, float y, float z, float yaw)
+    {
+        var go = new GameObject(world, "looker");
+        go.transform.LookAt(new Vector3(x, y, z));
+        Assert.Equal(yaw, go.transform.eulerAngles.Y, 3);
+        Near(Vector3.Normalize(new Vector3(x, y, z)), go.transform.forward);
+    }
+
+    [Theory]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(80f, 10f, 350f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        Vector3 back = Rotation.ToEuler(Rotation.Euler(x, y, z));
+        Assert.True(Rotation.Angle(Rotation.Euler(x, y, z), Rotation.Euler(back)) < 0.01f, $"got {back}");
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_clears_active_in_hierarchy_below_and_keeps_active_self()
+    {
+        var parent = new GameObject(world, "p");
+        var child = new GameObject(world, "c", parent.transform);
+
+        parent.SetActive(false);
+        Assert.True(child.activeSelf);
+        Assert.False(child.activeInHierarchy);
+
+        child.transform.SetParent(null);
+        Assert.True(child.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Component_lookups_search_children_and_ancestors()
+    {
+        var root = new GameObject(world, "root");
+        var mid = new GameObject(world, "mid", root.transform);
+        var leaf = new GameObject(world, "leaf", mid.transform);
+        var hostOnRoot = root.AddComponent<Fixtures.Host>();
+        var hostOnLeaf = leaf.AddComponent<Fixtures.Host>();
+        mid.SetActive(false);
+
+        Assert.Same(hostOnLeaf, leaf.GetComponentInParent<Fixtures.Host>(includeInactive: true));
+        Assert.Same(hostOnRoot, leaf.GetComponentInParent<Fixtures.Host>());
+        Assert.Same(hostOnRoot, root.GetComponentInChildren<Fixtures.Host>());
+        var found = new List<Fixtures.Host>();
+        root.GetComponentsInChildren(found);
+        Assert.Equal(new[] { hostOnRoot }, found);
+        root.GetComponentsInChildren(found, includeInactive: true);
+        Assert.Equal(new[] { hostOnRoot, hostOnLeaf }, found);
+    }
+}
