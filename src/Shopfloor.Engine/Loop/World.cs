@@ -205,7 +205,7 @@ public sealed class World
         {
             Component c = broadcastTargets[i];
             if (c.destroyed) continue;
-            try { c.OnApplicationPause(paused); }
+            try { c.CallOnApplicationPause(paused); }
             catch (Exception error) when (Report(error)) { }
         }
         broadcastTargets.Clear();
@@ -219,7 +219,7 @@ public sealed class World
         {
             Component c = broadcastTargets[i];
             if (c.destroyed) continue;
-            try { c.OnApplicationFocus(focused); }
+            try { c.CallOnApplicationFocus(focused); }
             catch (Exception error) when (Report(error)) { }
         }
         broadcastTargets.Clear();
@@ -373,7 +373,7 @@ public sealed class World
         if (!component.awoken)
         {
             component.awoken = true;
-            try { component.Awake(); }
+            try { component.CallAwake(); }
             catch (Exception error) when (Report(error)) { }
         }
         if (component.enabled && !component.destroyed && component.gameObject.activeInHierarchy) Enable(component);
@@ -383,7 +383,7 @@ public sealed class World
     {
         if (component.enabledCalled) return;
         component.enabledCalled = true;
-        try { component.OnEnable(); }
+        try { component.CallOnEnable(); }
         catch (Exception error) when (Report(error)) { }
         if (!component.enabledCalled) return;
         ComponentHooks hooks = component.hooks;
@@ -404,7 +404,7 @@ public sealed class World
         updateList.Remove(component);
         lateUpdateList.Remove(component);
         fixedUpdateList.Remove(component);
-        try { component.OnDisable(); }
+        try { component.CallOnDisable(); }
         catch (Exception error) when (Report(error)) { }
     }
 
@@ -416,7 +416,7 @@ public sealed class World
         routines.StopAll(component);
         invokes.Cancel(component, null);
         if (!wasAwake) return;
-        try { component.OnDestroy(); }
+        try { component.CallOnDestroy(); }
         catch (Exception error) when (Report(error)) { }
     }
 
@@ -430,7 +430,7 @@ public sealed class World
             component.startQueued = false;
             if (component.started || !component.isActiveAndEnabled || !component.enabledCalled) continue;
             component.started = true;
-            try { component.Start(); }
+            try { component.CallStart(); }
             catch (Exception error) when (Report(error)) { }
         }
         pendingStarts.Clear();
@@ -443,7 +443,7 @@ public sealed class World
         {
             Component? c = updateList[i];
             if (c is null || !c.started) continue;
-            try { c.Update(); }
+            try { c.CallUpdate(); }
             catch (Exception error) when (Report(error)) { }
         }
         updateList.Compact();
@@ -456,7 +456,7 @@ public sealed class World
         {
             Component? c = lateUpdateList[i];
             if (c is null || !c.started) continue;
-            try { c.LateUpdate(); }
+            try { c.CallLateUpdate(); }
             catch (Exception error) when (Report(error)) { }
         }
         lateUpdateList.Compact();
@@ -469,7 +469,7 @@ public sealed class World
         {
             Component? c = fixedUpdateList[i];
             if (c is null || !c.started) continue;
-            try { c.FixedUpdate(); }
+            try { c.CallFixedUpdate(); }
             catch (Exception error) when (Report(error)) { }
         }
         fixedUpdateList.Compact();

@@ -16,14 +16,14 @@ public sealed class Recorder : Component
     private void Write(string hook) =>
         log.Add(withFrames ? $"{label}:{hook}@{Time.frameCount}" : $"{label}:{hook}");
 
-    protected internal override void Awake() { Write("Awake"); onAwake?.Invoke(this); }
-    protected internal override void OnEnable() => Write("OnEnable");
-    protected internal override void Start() { Write("Start"); onStart?.Invoke(this); }
-    protected internal override void Update() { Write("Update"); onUpdate?.Invoke(this); }
-    protected internal override void LateUpdate() => Write("LateUpdate");
-    protected internal override void FixedUpdate() => Write("FixedUpdate");
-    protected internal override void OnDisable() => Write("OnDisable");
-    protected internal override void OnDestroy() => Write("OnDestroy");
-    protected internal override void OnApplicationPause(bool paused) => Write($"Pause({paused})");
-    protected internal override void OnApplicationFocus(bool focused) => Write($"Focus({focused})");
+    protected override void Awake() { Write("Awake"); onAwake?.Invoke(this); }
+    protected override void OnEnable() => Write("OnEnable");
+    protected override void Start() { Write("Start"); onStart?.Invoke(this); }
+    protected override void Update() { Write("Update"); onUpdate?.Invoke(this); }
+    protected override void LateUpdate() => Write("LateUpdate");
+    protected override void FixedUpdate() => Write("FixedUpdate");
+    protected override void OnDisable() => Write("OnDisable");
+    protected override void OnDestroy() => Write("OnDestroy");
+    protected override void OnApplicationPause(bool paused) => Write($"Pause({paused})");
+    protected override void OnApplicationFocus(bool focused) => Write($"Focus({focused})");
 }

@@ -10,7 +10,7 @@ public class GameTimeTests
         public int steps;
         public float seenDelta;
         public float seenTime;
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             steps++;
             seenDelta = Time.deltaTime;

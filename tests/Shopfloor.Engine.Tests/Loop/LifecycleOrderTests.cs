@@ -265,7 +265,7 @@ public class LifecycleOrderTests
     {
         public int awakeCalls;
         public int enableCalls;
-        protected internal override void Awake() => awakeCalls++;
-        protected internal override void OnEnable() => enableCalls++;
+        protected override void Awake() => awakeCalls++;
+        protected override void OnEnable() => enableCalls++;
     }
 }
