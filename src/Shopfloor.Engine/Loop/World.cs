@@ -5,6 +5,7 @@ using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Services;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Engine.Tweening;
 
 namespace Shopfloor.Engine.Loop;
 
@@ -36,6 +37,7 @@ public sealed class World
         routines = new RoutineScheduler(this);
         invokes = new InvokeScheduler(this);
         scenes = new SceneManager(this);
+        tweens = new TweenManager(this);
     }
 
     public GameTime time { get; }
@@ -47,6 +49,8 @@ public sealed class World
     public InvokeScheduler invokes { get; }
 
     public SceneManager scenes { get; }
+
+    public TweenManager tweens { get; }
 
     /// <summary>The preference store the host attached; the game's saved integers live there.</summary>
     public PreferenceStore preferences
@@ -103,6 +107,7 @@ public sealed class World
             RunUpdate();
             invokes.Run();
             routines.ResumeFrameWaiters();
+            tweens.Run();
             RunLateUpdate();
             RunEndOfFrameDestruction();
             scenes.EndOfFrame();
