@@ -1,0 +1,97 @@
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Services;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>
+/// The scene's bootstrap: keeps the screen awake, creates the event bus, owns the cash arithmetic,
+/// starts analytics and asks for the level. It must be built before every bus subscriber.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public LevelManager? levelMan;
+
+    /// <summary>The bus this manager created.</summary>
+    public BusSystem bus = null!;
+
+    /// <summary>The registered game manager.</summary>
+    public static GameManager? instance { get; private set; }
+
+    /// <summary>
+    /// The registered manager of <paramref name="world"/>; when none is registered (for example from a
+    /// component that wakes before the manager in the same build) the scene is searched and the find registered.
+    /// </summary>
+    public static GameManager? Instance(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameManager? registered = instance;
+        if (registered is not null && !registered.isDestroyed && registered.world == world) return registered;
+        GameManager? found = world.FindFirst<GameManager>();
+        if (found is not null) instance = found;
+        return found;
+    }
+
+    /// <summary>The one way the cash changes: no lower bound here, callers check affordability.</summary>
+    public void AddCash(int value)
+    {
+        // Saturate rather than wrap, so a huge balance never turns negative.
+        int cash = (int)Math.Clamp((long)PlayerData.Cash + value, int.MinValue, int.MaxValue);
+        PlayerData.Cash = cash;
+        bus.CallUpdateCoins(cash);
+    }
+
+    public void StartGame() => world.services.Analytics.ProgressionEvent(ProgressionStatus.Start, LevelLabel());
+
+    public void HandleLevelDone(bool isWin)
+    {
+        // The label names the level that was just played, so it is taken before the level moves on.
+        string label = LevelLabel();
+        if (isWin)
+        {
+            PlayerData.CurrentLevel += 1;
+            world.services.Analytics.ProgressionEvent(ProgressionStatus.Complete, label);
+        }
+        else
+        {
+            world.services.Analytics.ProgressionEvent(ProgressionStatus.Fail, label);
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        world.services.Application.sleepTimeout = IApplicationFacts.NeverSleep;
+        bus = new BusSystem();
+    }
+
+    protected override void OnEnable()
+    {
+        // Before subscribing: a display already listening gets the balance, and nothing it raises reaches us yet.
+        bus.CallUpdateCoins(PlayerData.Cash);
+        bus.OnNewLevelStart += StartGame;
+        bus.OnLevelDone += HandleLevelDone;
+        bus.OnAddCash += AddCash;
+    }
+
+    protected override void OnDisable()
+    {
+        bus.OnNewLevelStart -= StartGame;
+        bus.OnLevelDone -= HandleLevelDone;
+        bus.OnAddCash -= AddCash;
+    }
+
+    protected override void Start()
+    {
+        world.services.Analytics.Initialize();
+        bus.CallNewLevelLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        world.services.Application.sleepTimeout = IApplicationFacts.SystemSetting;
+        if (instance == this) instance = null;
+    }
+
+    private string LevelLabel() => LevelManager.LevelLabel(PlayerData.CurrentLevel, levelMan is null ? 0 : levelMan.GetLevelLenght());
+}

@@ -1,0 +1,58 @@
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Services;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Tests.Fixtures;
+
+/// <summary>
+/// A world as the host makes it: a fresh data folder, its preference store (bound to the player data) and
+/// the local services with recorded analytics. Disposing tears the scene down and removes the folder.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float Step = 0.02f;
+
+    private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-game-tests-" + Guid.NewGuid().ToString("N"));
+
+    public GameWorld(int seed = 0)
+    {
+        folder = new DataFolder(path);
+        world = new World(seed);
+        GameServices local = GameServices.CreateLocal(folder, typeof(GameManager).Assembly);
+        world.services = local with { Analytics = analytics };
+        preferences = new PreferenceStore(folder, local.Log);
+        world.preferences = preferences;
+        PlayerData.Bind(preferences);
+    }
+
+    public World world { get; }
+
+    public DataFolder folder { get; }
+
+    public PreferenceStore preferences { get; }
+
+    public RecordingAnalytics analytics { get; } = new();
+
+    public IApplicationFacts application => world.services.Application;
+
+    /// <summary>Runs frames of one fixed step each.</summary>
+    public void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++) world.Advance(Step);
+    }
+
+    /// <summary>The values as the next run would find them on disk.</summary>
+    public PreferenceStore ReadBack() => new(folder, world.services.Log);
+
+    public void Dispose()
+    {
+        var scene = world.scenes.activeScene;
+        for (int i = scene.rootCount - 1; i >= 0; i--)
+        {
+            if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
+        }
+        PlayerData.Unbind();
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+    }
+}
