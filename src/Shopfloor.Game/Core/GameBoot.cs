@@ -1,0 +1,23 @@
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Services;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>Makes a running game: a world over a data folder with its store, services and scenes, opened on the loading screen.</summary>
+public static class GameBoot
+{
+    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var world = new World(seed);
+        GameServices services = GameServices.CreateLocal(folder, typeof(GameBoot).Assembly);
+        world.services = services;
+        world.preferences = new PreferenceStore(folder, services.Log);
+        PlayerData.Bind(world.preferences);
+        GameScenes.Register(world, levels);
+        world.scenes.LoadScene(GameScenes.Loading);
+        return world;
+    }
+}

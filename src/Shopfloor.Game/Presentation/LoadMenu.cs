@@ -1,0 +1,33 @@
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Routines;
+using Shopfloor.Engine.Scenes;
+
+namespace Shopfloor.Game.Presentation;
+
+/// <summary>The loading screen: waits a moment, then loads the store scene while its bar follows the load.</summary>
+public sealed class LoadMenu : Component
+{
+    public const int StoreSceneIndex = 1;
+
+    /// <summary>The bar's fill amount, 0 to 1.</summary>
+    public float fill;
+
+    public SceneLoadOperation? loadedGameScene { get; private set; }
+
+    protected override void Start()
+    {
+        fill = 0f;
+        StartCoroutine(ControlIsItReady());
+    }
+
+    private IEnumerator<Wait> ControlIsItReady()
+    {
+        yield return Wait.Seconds(2f);
+        loadedGameScene = world.scenes.LoadSceneAsync(StoreSceneIndex);
+        while (!loadedGameScene.isDone)
+        {
+            fill += (loadedGameScene.progress - fill) * 0.2f;
+            yield return Wait.NextFrame;
+        }
+    }
+}
