@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Randomness;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Scenes;
@@ -38,6 +39,8 @@ public sealed class World
         invokes = new InvokeScheduler(this);
         scenes = new SceneManager(this);
         tweens = new TweenManager(this);
+        physics = new FloorPhysics(this);
+        AddFixedStepSystem(physics);
     }
 
     public GameTime time { get; }
@@ -51,6 +54,9 @@ public sealed class World
     public SceneManager scenes { get; }
 
     public TweenManager tweens { get; }
+
+    /// <summary>Colliders, bodies and trigger zones on the floor; stepped after the fixed updates.</summary>
+    public FloorPhysics physics { get; }
 
     /// <summary>The preference store the host attached; the game's saved integers live there.</summary>
     public PreferenceStore preferences

@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Randomness;
 using Shopfloor.Engine.Routines;
 
@@ -17,6 +18,10 @@ namespace Shopfloor.Engine.Objects;
 /// <item>Each frame: due fixed steps (<c>FixedUpdate</c>, fixed-step waits, physics, trigger callbacks),
 /// then <c>Update</c>, invocations, routines, tweens, <c>LateUpdate</c>, and last the destructions asked
 /// for during the frame (<c>OnDisable</c>, <c>OnDestroy</c>).</item>
+/// <item><c>OnTriggerEnter</c>, <c>OnTriggerStay</c>, <c>OnTriggerExit</c>: in each fixed step after the
+/// physics step, on every enabled component of both objects of an overlap where one collider is a trigger.
+/// Enter and the first stay come in the step the overlap begins, then one stay per step while it lasts; exit
+/// when it ends or when either collider is disabled, deactivated or destroyed.</item>
 /// <item><c>OnApplicationPause</c> and <c>OnApplicationFocus</c> when the host says so.</item>
 /// </list>
 /// A component created during a frame's update phase gets its first <c>Update</c> in the next frame.
@@ -121,6 +126,9 @@ public abstract class Component
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
@@ -132,6 +140,9 @@ public abstract class Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.name} ({GetType().Name})";
 }

@@ -1,0 +1,9 @@
+namespace Shopfloor.Engine.Physics;
+
+/// <summary>
+/// The body of a customer, worker or cashier: its colliders follow the object wherever navigation or a
+/// tween puts it, trigger zones see it, and it pushes nobody and is pushed by nothing.
+/// </summary>
+public sealed class AgentBody : FloorBody
+{
+}
