@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Shopfloor.Engine.Navigation;
+
+/// <summary>
+/// The enabled agents on one surface, with a coarse bucket grid over their positions rebuilt at most
+/// once a frame, so each agent finds the few it touches without looking at all the others.
+/// </summary>
+internal sealed class NavCrowd
+{
+    private const float MinBucketSize = 1f;
+
+    /// <summary>Agents closer than this many times their summed radii count as touching.</summary>
+    private const float Contact = 1.1f;
+
+    private readonly List<NavAgent> agents = new();
+    private Vector2[] positions = new Vector2[16];
+    private int[] next = new int[16];
+    private int[] heads = new int[1];
+    private float minX;
+    private float minZ;
+    private float width;
+    private float depth;
+    private int capacityColumns = 1;
+    private int bucketColumns = 1;
+    private int bucketRows = 1;
+    private float inverseBucket = 1f;
+    private int indexedFrame = -1;
+    private bool stale = true;
+
+    public int count => agents.Count;
+
+    public NavAgent this[int index] => agents[index];
+
+    public void SetBounds(float boundsMinX, float boundsMinZ, float boundsWidth, float boundsDepth)
+    {
+        minX = boundsMinX;
+        minZ = boundsMinZ;
+        width = boundsWidth;
+        depth = boundsDepth;
+        capacityColumns = (int)MathF.Ceiling(width / MinBucketSize) + 1;
+        int capacityRows = (int)MathF.Ceiling(depth / MinBucketSize) + 1;
+        heads = new int[capacityColumns * capacityRows];
+        stale = true;
+    }
+
+    public void Add(NavAgent agent)
+    {
+        agent.crowdSlot = agents.Count;
+        agents.Add(agent);
+        stale = true;
+    }
+
+    public void Remove(NavAgent agent)
+    {
+        int slot = agent.crowdSlot;
+        if ((uint)slot >= (uint)agents.Count || agents[slot] != agent) return;
+        int last = agents.Count - 1;
+        NavAgent moved = agents[last];
+        agents[slot] = moved;
+        moved.crowdSlot = slot;
+        agents.RemoveAt(last);
+        agent.crowdSlot = -1;
+        stale = true;
+    }
+
+    /// <summary>
+    /// How far <paramref name="self"/> at <paramref name="position"/> should move to stop overlapping its
+    /// neighbours (its half of each overlap), and whether an agent already resting at the end of a path
+    /// that ends next to ours stands between us and that end, so we should rest too.
+    /// </summary>
+    public Vector2 Separate(NavAgent self, Vector2 position, int frame, out bool blocked)
+    {
+        blocked = false;
+        Index(frame);
+        Vector2 push = Vector2.Zero;
+        int bx = BucketX(position.X), bz = BucketZ(position.Y);
+        int x0 = Math.Max(bx - 1, 0), x1 = Math.Min(bx + 1, bucketColumns - 1);
+        int z0 = Math.Max(bz - 1, 0), z1 = Math.Min(bz + 1, bucketRows - 1);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int j = heads[z * bucketColumns + x]; j >= 0; j = next[j])
+                {
+                    NavAgent other = agents[j];
+                    if (other == self) continue;
+                    Vector2 away = position - positions[j];
+                    float reach = self.radius + other.radius;
+                    float squared = away.LengthSquared();
+                    if (squared >= reach * reach * Contact * Contact) continue;
+                    float distance = MathF.Sqrt(squared);
+                    if (distance < reach)
+                    {
+                        Vector2 direction = distance > 1e-4f ? away / distance : TieBreak(self.crowdSlot, j);
+                        push += direction * ((reach - distance) * 0.5f);
+                    }
+                    if (!blocked && self.hasPath && other.restingAtEnd)
+                    {
+                        Vector2 end = self.pathEnd;
+                        float ends = reach + self.stoppingDistance + other.stoppingDistance;
+                        blocked = Vector2.DistanceSquared(other.pathEnd, end) <= ends * ends
+                            && Vector2.DistanceSquared(positions[j], end) < Vector2.DistanceSquared(position, end);
+                    }
+                }
+            }
+        }
+        return push;
+    }
+
+    private void Index(int frame)
+    {
+        if (!stale && frame == indexedFrame) return;
+        int n = agents.Count;
+        if (positions.Length < n)
+        {
+            int size = Math.Max(n, positions.Length * 2);
+            positions = new Vector2[size];
+            next = new int[size];
+        }
+        float maxRadius = 0f;
+        for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].radius);
+        // A bucket at least as wide as any touching pair, so the 3 x 3 buckets around an agent hold all it touches.
+        float bucketSize = MathF.Max(MinBucketSize, 2f * maxRadius * Contact);
+        inverseBucket = 1f / bucketSize;
+        bucketColumns = Math.Min(capacityColumns, (int)MathF.Ceiling(width * inverseBucket) + 1);
+        bucketRows = Math.Min(heads.Length / capacityColumns, (int)MathF.Ceiling(depth * inverseBucket) + 1);
+        Array.Fill(heads, -1, 0, bucketColumns * bucketRows);
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = agents[i].transform.position;
+            positions[i] = new Vector2(p.X, p.Z);
+            int bucket = BucketZ(p.Z) * bucketColumns + BucketX(p.X);
+            next[i] = heads[bucket];
+            heads[bucket] = i;
+        }
+        indexedFrame = frame;
+        stale = false;
+    }
+
+    private int BucketX(float x)
+    {
+        float f = (x - minX) * inverseBucket;
+        return f >= 0f ? Math.Min((int)MathF.Min(f, bucketColumns - 1), bucketColumns - 1) : 0;
+    }
+
+    private int BucketZ(float z)
+    {
+        float f = (z - minZ) * inverseBucket;
+        return f >= 0f ? Math.Min((int)MathF.Min(f, bucketRows - 1), bucketRows - 1) : 0;
+    }
+
+    /// <summary>Two agents on the very same spot part along a direction fixed by their slots, opposite for each.</summary>
+    private static Vector2 TieBreak(int self, int other)
+    {
+        float angle = Math.Min(self, other) * 2.3999632f;
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        return self < other ? direction : -direction;
+    }
+}

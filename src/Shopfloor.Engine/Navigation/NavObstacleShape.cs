@@ -1,0 +1,7 @@
+namespace Shopfloor.Engine.Navigation;
+
+public enum NavObstacleShape
+{
+    Box,
+    Circle,
+}
