@@ -13,8 +13,8 @@ namespace Shopfloor.Engine.Physics;
 /// <summary>
 /// The floor physics of one world, run once per fixed step after the fixed updates: loose props fly and
 /// settle, every collider is moved to where its object is, the overlaps are found, and the trigger hooks
-/// are sent. Aether only detects overlaps here (every fixture is a sensor); pushing out of walls is our
-/// own sweep, so nothing is ever shoved by the solver.
+/// are sent. Aether only detects overlaps here: every contact is switched off before it is solved, and
+/// pushing out of walls is our own sweep, so nothing is ever shoved by the solver.
 /// </summary>
 public sealed class FloorPhysics : IFixedStepSystem
 {
@@ -47,6 +47,7 @@ public sealed class FloorPhysics : IFixedStepSystem
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
         aether.ContactManager.ContactFilter = ShouldPair;
+        aether.ContactManager.PreSolve = KeepApart;
         contactFinder = aether.CreateBody(AetherVector2.Zero, 0f, BodyType.Static);
         collectSolid = CollectSolid;
     }
@@ -134,7 +135,6 @@ public sealed class FloorPhysics : IFixedStepSystem
             body = aether.CreateBody(AetherConvert.ToAether(now.center), AetherConvert.ToAetherAngle(now.yawDegrees), dynamic ? BodyType.Dynamic : BodyType.Static);
             if (dynamic) Float(body);
             Fixture fixture = body.CreateFixture(AetherConvert.CreateShape(now));
-            fixture.IsSensor = true;
             fixture.Tag = collider;
             SetFilter(fixture, collider.isTrigger);
             body.Tag = collider;
@@ -169,6 +169,7 @@ public sealed class FloorPhysics : IFixedStepSystem
         body.FixedRotation = true;
         body.IgnoreGravity = true;
         body.SleepingAllowed = false;
+        body.IgnoreCCD = true;
     }
 
     private static void SetFilter(Fixture fixture, bool trigger)
@@ -177,6 +178,10 @@ public sealed class FloorPhysics : IFixedStepSystem
         fixture.CollisionCategories = trigger ? TriggerCategory : SolidCategory;
         fixture.CollidesWith = trigger ? Category.All : TriggerCategory;
     }
+
+    // Sensor fixtures would touch the same way, but Aether's sensor test allocates for every contact on every
+    // step; a contact switched off here touches alike and allocates nothing.
+    private static void KeepApart(Contact contact, ref Manifold oldManifold) => contact.Enabled = false;
 
     private static bool ShouldPair(Fixture a, Fixture b) =>
         !ReferenceEquals(((Collider)a.Tag).gameObject, ((Collider)b.Tag).gameObject);
