@@ -253,7 +253,7 @@ public sealed class FloorPhysics : IFixedStepSystem
             bool pushed = false;
             for (int i = 0; i < solids.Count; i++)
             {
-                if (solids[i].shape.PushOut(ref point, radius, out _)) pushed = true;
+                if (solids[i].shape.PushOut(ref point, radius)) pushed = true;
             }
             if (!pushed) return;
         }

@@ -55,23 +55,18 @@ internal struct FloorShape
 
     /// <summary>
     /// Moves a circle of radius <paramref name="circleRadius"/> at <paramref name="point"/> out of this shape
-    /// along the shortest way; <paramref name="normal"/> is the direction it was pushed. False when they do not overlap.
+    /// along the shortest way. False when they do not overlap.
     /// </summary>
-    public readonly bool PushOut(ref Vector2 point, float circleRadius, out Vector2 normal)
+    public readonly bool PushOut(ref Vector2 point, float circleRadius)
     {
         Vector2 delta = point - center;
         if (isCircle)
         {
             float reach = radius + circleRadius;
             float distanceSquared = delta.LengthSquared();
-            if (distanceSquared >= reach * reach)
-            {
-                normal = default;
-                return false;
-            }
+            if (distanceSquared >= reach * reach) return false;
             float distance = MathF.Sqrt(distanceSquared);
-            normal = distance > 1e-6f ? delta / distance : Vector2.UnitX;
-            point = center + normal * reach;
+            point = center + (distance > 1e-6f ? delta / distance : Vector2.UnitX) * reach;
             return true;
         }
 
@@ -82,16 +77,8 @@ internal struct FloorShape
         if (insideX >= 0f && insideZ >= 0f)
         {
             // The centre is inside: leave through the nearest side.
-            if (insideX <= insideZ)
-            {
-                normal = localX >= 0f ? axisX : -axisX;
-                point += normal * (insideX + circleRadius);
-            }
-            else
-            {
-                normal = localZ >= 0f ? axisZ : -axisZ;
-                point += normal * (insideZ + circleRadius);
-            }
+            if (insideX <= insideZ) point += (localX >= 0f ? axisX : -axisX) * (insideX + circleRadius);
+            else point += (localZ >= 0f ? axisZ : -axisZ) * (insideZ + circleRadius);
             return true;
         }
 
@@ -99,14 +86,9 @@ internal struct FloorShape
         float nearZ = Math.Clamp(localZ, -halfExtents.Y, halfExtents.Y);
         Vector2 away = axisX * (localX - nearX) + axisZ * (localZ - nearZ);
         float gapSquared = away.LengthSquared();
-        if (gapSquared >= circleRadius * circleRadius)
-        {
-            normal = default;
-            return false;
-        }
+        if (gapSquared >= circleRadius * circleRadius) return false;
         float gap = MathF.Sqrt(gapSquared);
-        normal = away / gap;
-        point += normal * (circleRadius - gap);
+        point += away * ((circleRadius - gap) / gap);
         return true;
     }
 }
