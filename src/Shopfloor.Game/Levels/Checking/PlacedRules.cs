@@ -1,0 +1,29 @@
+namespace Shopfloor.Game.Levels;
+
+/// <summary>What every placed object needs: a room of the right store and a place on its floor.</summary>
+internal static class PlacedRules
+{
+    /// <summary>The object's room, or none after reporting why not.</summary>
+    public static RoomData? Check(RuleContext rules, PlacedData placed, string path, StoreData? store)
+    {
+        RoomData? room = rules.Room(placed.room, JsonPathText.Field(path, nameof(PlacedData.room)));
+        if (room is null) return null;
+        if (store is not null && room.store != store.id)
+        {
+            string owner = room.store is null ? "belongs to no store" : $"belongs to store \"{room.store}\"";
+            rules.Add(JsonPathText.Field(path, nameof(PlacedData.room)), $"room \"{room.id}\" {owner}; members of store \"{store.id}\" stand in its rooms");
+        }
+        rules.RequireOnFloor(room, placed.position, JsonPathText.Field(path, nameof(PlacedData.position)));
+        return room;
+    }
+
+    public static void CheckZone(RuleContext rules, ZoneData? zone, string path)
+    {
+        if (zone is not null) rules.RequirePositive(zone.size, JsonPathText.Field(path, nameof(ZoneData.size)));
+    }
+
+    public static void CheckBody(RuleContext rules, PrimitiveData? body, string path)
+    {
+        if (body is not null) rules.RequirePositive(body.size, JsonPathText.Field(path, nameof(PrimitiveData.size)));
+    }
+}

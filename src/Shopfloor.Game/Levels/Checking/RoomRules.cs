@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>Rooms: floors, walls and their openings, roof, mirrors, exit tile, roof-view zones and the store they belong to.</summary>
+internal static class RoomRules
+{
+    public static void Check(RuleContext rules)
+    {
+        if (rules.file.rooms.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.rooms)), "a level needs at least one room");
+        foreach (Located<RoomData> located in rules.index.rooms)
+        {
+            RoomData room = located.record;
+            string path = located.path;
+            if (room.store is not null && rules.index.Store(room.store) is null)
+            {
+                rules.Add(JsonPathText.Field(path, nameof(RoomData.store)), rules.Missing(room.store, "store"));
+            }
+            CheckFloors(rules, room, path);
+            for (int i = 0; i < room.walls.Count; i++) CheckWall(rules, room.walls[i], JsonPathText.Item(path, nameof(RoomData.walls), i));
+            for (int i = 0; i < room.roof.Count; i++)
+            {
+                RoofData roof = room.roof[i];
+                string roofPath = JsonPathText.Item(path, nameof(RoomData.roof), i);
+                CheckCorners(rules, roof.from, roof.to, roofPath);
+                rules.RequirePositive(roof.thickness, JsonPathText.Field(roofPath, nameof(RoofData.thickness)));
+            }
+            for (int i = 0; i < room.mirrors.Count; i++)
+            {
+                MirrorData mirror = room.mirrors[i];
+                string mirrorPath = JsonPathText.Item(path, nameof(RoomData.mirrors), i);
+                rules.RequirePositive(mirror.size, JsonPathText.Field(mirrorPath, nameof(MirrorData.size)));
+                if (mirror.opacity is < 0f or > 1f) rules.Add(JsonPathText.Field(mirrorPath, nameof(MirrorData.opacity)), "must lie between 0 and 1");
+            }
+            if (room.floors.Count > 0) rules.RequireOnFloor(room, room.exitTile, JsonPathText.Field(path, nameof(RoomData.exitTile)));
+            if (room.roofView is { } view) CheckRoofView(rules, view, JsonPathText.Field(path, nameof(RoomData.roofView)));
+        }
+    }
+
+    private static void CheckFloors(RuleContext rules, RoomData room, string path)
+    {
+        string floorsPath = JsonPathText.Field(path, nameof(RoomData.floors));
+        if (room.floors.Count == 0) rules.Add(floorsPath, "a room needs at least one floor");
+        for (int i = 0; i < room.floors.Count; i++)
+        {
+            FloorData floor = room.floors[i];
+            string floorPath = JsonPathText.Index(floorsPath, i);
+            CheckCorners(rules, floor.from, floor.to, floorPath);
+            if (floor.area is < 0 or > 3) rules.Add(JsonPathText.Field(floorPath, nameof(FloorData.area)), "a navigation area is 0, 1, 2 or 3");
+        }
+    }
+
+    private static void CheckCorners(RuleContext rules, Vector2 from, Vector2 to, string path)
+    {
+        if (!(to.X > from.X && to.Y > from.Y))
+        {
+            rules.Add(JsonPathText.Field(path, "to"), $"{FloorGeometry.Text(to)} must lie beyond {FloorGeometry.Text(from)} on both axes");
+        }
+    }
+
+    private static void CheckWall(RuleContext rules, WallData wall, string path)
+    {
+        float length = Vector2.Distance(wall.from, wall.to);
+        if (!(length > 0f)) rules.Add(JsonPathText.Field(path, nameof(WallData.to)), "a wall needs two different ends");
+        rules.RequirePositive(wall.height, JsonPathText.Field(path, nameof(WallData.height)));
+        rules.RequirePositive(wall.thickness, JsonPathText.Field(path, nameof(WallData.thickness)));
+        for (int i = 0; i < wall.openings.Count; i++)
+        {
+            OpeningData opening = wall.openings[i];
+            string openingPath = JsonPathText.Item(path, nameof(WallData.openings), i);
+            if (!(opening.width > 0f))
+            {
+                rules.Add(JsonPathText.Field(openingPath, nameof(OpeningData.width)), "must be above 0");
+            }
+            else if (opening.at - opening.width / 2f < -0.01f || opening.at + opening.width / 2f > length + 0.01f)
+            {
+                rules.Add(JsonPathText.Field(openingPath, nameof(OpeningData.at)), $"the opening runs past the wall, which is {length:0.##} long");
+            }
+        }
+    }
+
+    private static void CheckRoofView(RuleContext rules, RoofViewData view, string path)
+    {
+        if (view.zone is null && view.childZones.Count == 0) rules.Add(path, "a roof view needs a zone or child zones");
+        if (view.zone is { } zone) CheckCorners(rules, zone.from, zone.to, JsonPathText.Field(path, nameof(RoofViewData.zone)));
+        for (int i = 0; i < view.childZones.Count; i++)
+        {
+            CheckCorners(rules, view.childZones[i].from, view.childZones[i].to, JsonPathText.Item(path, nameof(RoofViewData.childZones), i));
+        }
+    }
+}

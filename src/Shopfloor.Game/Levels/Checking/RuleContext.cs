@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>What every rule reads: the file, its index and the report the problems go to.</summary>
+internal sealed class RuleContext
+{
+    private readonly Dictionary<RoomData, Located<RoomSpotData>> revealers = new(ReferenceEqualityComparer.Instance);
+
+    public RuleContext(LevelFile file, LevelReport report, LevelIndex index)
+    {
+        this.file = file;
+        this.report = report;
+        this.index = index;
+        foreach (Located<SpotData> spot in index.spots)
+        {
+            if (spot.record is RoomSpotData roomSpot && index.Room(roomSpot.opens) is { } opened)
+            {
+                revealers.TryAdd(opened, new Located<RoomSpotData>(roomSpot, spot.path));
+            }
+        }
+    }
+
+    public LevelFile file { get; }
+
+    public LevelReport report { get; }
+
+    public LevelIndex index { get; }
+
+    public void Add(string path, string message) => report.Add(path, message);
+
+    /// <summary>The room an id names, or none after reporting why not.</summary>
+    public RoomData? Room(string id, string path)
+    {
+        RoomData? room = index.Room(id);
+        if (room is null) Add(path, Missing(id, "room"));
+        return room;
+    }
+
+    /// <summary>"no room has id "x"", or "x" names something else.</summary>
+    public string Missing(string id, string kind) =>
+        index.TryGet(id, out Located<object> other)
+            ? $"\"{id}\" is a {LevelIndex.KindOf(other.record)}, not a {kind}"
+            : $"no {kind} has id \"{id}\"";
+
+    /// <summary>The room spot that opens a room; none for a room there from the start.</summary>
+    public Located<RoomSpotData>? RevealerOf(RoomData room) =>
+        revealers.TryGetValue(room, out Located<RoomSpotData> spot) ? spot : null;
+
+    public void RequireOnFloor(RoomData room, Vector2 point, string path)
+    {
+        if (!FloorGeometry.OnFloors(room, point)) Add(path, $"{FloorGeometry.Text(point)} is not on the floor of room \"{room.id}\"");
+    }
+
+    public void RequireOnAnyFloor(Vector2 point, string path)
+    {
+        if (!FloorGeometry.OnAnyFloor(file, point)) Add(path, $"{FloorGeometry.Text(point)} is on no floor of the level");
+    }
+
+    public void RequirePositive(float value, string path)
+    {
+        if (!(value > 0f)) Add(path, "must be above 0");
+    }
+
+    public void RequirePositive(Vector2 value, string path)
+    {
+        if (!(value.X > 0f && value.Y > 0f)) Add(path, "both sizes must be above 0");
+    }
+
+    public void RequirePositive(Vector3 value, string path)
+    {
+        if (!(value.X > 0f && value.Y > 0f && value.Z > 0f)) Add(path, "every size must be above 0");
+    }
+
+    /// <summary>The number of slots of a grid of this size, truncated as the game counts them.</summary>
+    public static int Capacity(Vector3 size) => (int)(size.X * size.Y * size.Z);
+
+    public void RequireCapacity(Vector3 size, string path)
+    {
+        if (Capacity(size) < 1) Add(path, "holds no slot: the product of the three sizes must be at least 1");
+    }
+}

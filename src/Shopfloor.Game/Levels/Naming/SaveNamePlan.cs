@@ -1,0 +1,98 @@
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Unlocks;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>
+/// The names the naming rules give a level's saving objects, worked out from the file alone, and the save
+/// keys those objects write. Spots are numbered in file order, then generators; the running number starts
+/// at the file's <c>nameOrder</c>, so one file always yields the same names.
+/// </summary>
+public sealed class SaveNamePlan
+{
+    private readonly Dictionary<string, string> names = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> openObjects = new(StringComparer.Ordinal);
+    private readonly List<SaveKey> keys = [];
+
+    private SaveNamePlan()
+    {
+    }
+
+    /// <summary>Every key written by the level's objects, with the JSON path of the object that writes it.</summary>
+    public IReadOnlyList<SaveKey> saveKeys => keys;
+
+    /// <summary>The scene name of a spot or generator.</summary>
+    public string NameOf(string id) => names.TryGetValue(id, out string? name)
+        ? name
+        : throw new KeyNotFoundException($"No spot or generator has id '{id}'.");
+
+    /// <summary>The object whose name keys a stand's or counter's saved count: the spot that opens it, else itself.</summary>
+    public string OpenObjectNameOf(string memberId) => openObjects.TryGetValue(memberId, out string? name) ? name : memberId;
+
+    internal static SaveNamePlan Make(LevelFile file, LevelIndex index)
+    {
+        var plan = new SaveNamePlan();
+        var order = new NameOrdersO { currentOrder = file.nameOrder };
+        foreach (Located<SpotData> located in index.spots)
+        {
+            plan.NameSpot(located.record, located.path, order, index);
+        }
+        foreach (Located<PlacedData> located in index.placed)
+        {
+            if (located.record is GeneratorData generator)
+            {
+                string name = NameGenerator.Compose(OpenType.ResourceGenerator, "", "", NameGenerator.Next(order), NameDetails.ForGenerator(generator.type));
+                plan.names[generator.id] = name;
+                plan.Keys(name, located.path, SaveKeys.IsSaved, SaveKeys.Count);
+            }
+        }
+        foreach (Located<PlacedData> located in index.placed)
+        {
+            if (located.record is StandData or CounterData)
+            {
+                plan.Keys(plan.OpenObjectNameOf(located.record.id), located.path, SaveKeys.InvCount);
+            }
+        }
+        return plan;
+    }
+
+    private void NameSpot(SpotData spot, string path, NameOrdersO order, LevelIndex index)
+    {
+        if (spot is NextStoreSpotData)
+        {
+            // Nothing of it is saved, so it takes no number.
+            names[spot.id] = spot.id;
+            return;
+        }
+        string number = NameGenerator.Next(order);
+        string? name = spot switch
+        {
+            StandSpotData stand when index.Placed(stand.opens) is { } opened =>
+                NameGenerator.Compose(OpenType.StandOpen, LevelLayout.ContainerOf(opened), opened.room, number, NameDetails.None),
+            RoomSpotData room =>
+                NameGenerator.Compose(OpenType.RoomOpen, LevelLayout.RoomSpotContainer, room.room, number, NameDetails.ForRoomOpen(room.opens)),
+            HireSpotData hire when index.Room(hire.room)?.store is { } store =>
+                NameGenerator.Compose(OpenType.Worker, LevelLayout.Hires, store, number, NameDetails.ForHire(hire.hire == HireKind.Worker)),
+            UpgradeSpotData upgrade =>
+                NameGenerator.Compose(OpenType.Upgrade, "", "", number, NameDetails.ForUpgrade(upgrade.target == UpgradeTarget.Player)),
+            DecorationSpotData decoration =>
+                NameGenerator.Compose(OpenType.FurnitureOpen, LevelLayout.DecorationSpotContainer, decoration.room, number, NameDetails.None),
+            _ => null,
+        };
+        if (name is null) return;
+        names[spot.id] = name;
+        if (spot is StandSpotData standSpot) openObjects[standSpot.opens] = name;
+        if (spot is DecorationSpotData)
+        {
+            Keys(name, path, SaveKeys.IsOpened);
+            Keys(LevelLayout.ChooserOf(name), path, SaveKeys.IndexOf);
+            return;
+        }
+        Keys(name, path, SaveKeys.IsOpened, SaveKeys.TakenForOpen);
+    }
+
+    private void Keys(string name, string path, params ReadOnlySpan<string> suffixes)
+    {
+        foreach (string suffix in suffixes) keys.Add(new SaveKey(string.Concat(name, suffix), path));
+    }
+}

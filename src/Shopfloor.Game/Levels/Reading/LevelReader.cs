@@ -1,0 +1,50 @@
+using System.Text.Json;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>Reads one level file into its records: syntax, then structure, then the records themselves.</summary>
+internal static class LevelReader
+{
+    /// <summary>The records and the line map, or null with the reasons added to <paramref name="problems"/>.</summary>
+    public static (LevelFile file, LevelReport report)? Read(string path, string shownName, List<LevelProblem> problems)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new LevelProblem(shownName, 0, "", "cannot be read: " + error.Message));
+            return null;
+        }
+        // Editors on some systems add a byte-order mark the parser would reject.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
+        JsonLineMap? lines = JsonLineMap.Read(json.Span, shownName, problems);
+        if (lines is null) return null;
+        var report = new LevelReport(shownName, lines);
+        using (JsonDocument document = JsonDocument.Parse(json))
+        {
+            StructureCheck.Check(document.RootElement, LevelJsonContext.Default.LevelFile, LevelJsonContext.Default, report);
+        }
+        if (report.hasProblems)
+        {
+            problems.AddRange(report.problems);
+            return null;
+        }
+        LevelFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize(json.Span, LevelJsonContext.Default.LevelFile);
+        }
+        catch (JsonException error)
+        {
+            // The structure check should have caught it; keep the serializer's word as a last resort.
+            string at = error.Path ?? "$";
+            problems.Add(new LevelProblem(shownName, lines.LineOf(at), at, JsonMessages.Clean(error.Message)));
+            return null;
+        }
+        return (file!, report);
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Shopfloor.Engine.Rendering;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>A floor rectangle between two corners, with its navigation area (0, 2 and 3 are walkable, 1 is not).</summary>
+public sealed record FloorData
+{
+    public required Vector2 from { get; set; }
+
+    public required Vector2 to { get; set; }
+
+    public int area { get; set; }
+
+    public Color? color { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Shopfloor.Game.Levels;
+
+public enum HireKind
+{
+    Worker,
+    Cashier,
+}

@@ -1,0 +1,8 @@
+namespace Shopfloor.Game.Levels;
+
+public enum PrimitiveShape
+{
+    Box,
+    Cylinder,
+    Sphere,
+}

@@ -1,0 +1,12 @@
+namespace Shopfloor.Game.Levels;
+
+/// <summary>The first-play tutorial: one object per step and the stand whose deliveries it watches.</summary>
+public sealed record TutorialData
+{
+    /// <summary>Thirteen ids, one per step.</summary>
+    public required IReadOnlyList<string> objects { get; set; }
+
+    public required string standForControl { get; set; }
+
+    public int tutorialLevel { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Shopfloor.Game.Levels;
+
+public enum UpgradeTarget
+{
+    Player,
+    Workers,
+}
