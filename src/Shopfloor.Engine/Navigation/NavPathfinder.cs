@@ -5,38 +5,52 @@ namespace Shopfloor.Engine.Navigation;
 
 /// <summary>
 /// A* over one grid: 8 neighbours without corner cutting, costs 10 straight and 14 diagonal, the octile
-/// heuristic, a binary heap with decrease-key. Node arrays are sized once per grid and told apart per
-/// search by a stamp, so a query clears nothing and allocates nothing.
+/// heuristic (raised by landmarks), a binary heap with decrease-key. A child whose f equals its parent's
+/// is as good as anything open, so it skips the heap and waits on a small stack to be expanded next.
+/// Node arrays are sized once per grid and told apart per search by a stamp, so a query clears nothing
+/// and allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const int Straight = 10;
     private const int Diagonal = 14;
+    private const int Closed = -1;
+    private const int OnFront = -2;
 
-    private readonly int[] cost;
-    private readonly int[] parent;
-    private readonly int[] stamp;
-    private readonly int[] heapSlot;
+    /// <summary>How many landmarks a query uses: the ones that bound its start best.</summary>
+    private const int ActiveLandmarks = 3;
+
+    private readonly Node[] nodes;
     private readonly long[] heapKeys;
     private readonly int[] heapCells;
+    private readonly int[] front;
     private readonly int[] route;
     private readonly int[] turns;
-    private int heapCount;
+    private readonly int[] neighbourOffset;
+    private readonly NavLandmarks landmarks;
+    private readonly int[] activeColumn = new int[ActiveLandmarks];
+    private readonly int[] activeGoal = new int[ActiveLandmarks];
+    private readonly int[] activeBound = new int[ActiveLandmarks];
+    private int activeCount;
     private int search;
-    private int goalX;
-    private int goalZ;
 
-    public NavPathfinder(int cellCount)
+    public NavPathfinder(NavGrid grid)
     {
-        cost = new int[cellCount];
-        parent = new int[cellCount];
-        stamp = new int[cellCount];
-        heapSlot = new int[cellCount];
+        int cellCount = grid.cellCount;
+        int stride = grid.stride;
+        nodes = new Node[cellCount];
         heapKeys = new long[cellCount];
         heapCells = new int[cellCount];
+        front = new int[cellCount];
         route = new int[cellCount];
         turns = new int[cellCount + 2];
+        // Same order as the neighbour bits: east, west, north, south, north-east, north-west, south-east, south-west.
+        neighbourOffset = [1, -1, stride, -stride, stride + 1, stride - 1, 1 - stride, -1 - stride];
+        landmarks = new NavLandmarks(cellCount);
     }
+
+    /// <summary>Works out what the searches need from a freshly carved grid.</summary>
+    public void Prepare(NavGrid grid) => landmarks.Update(grid);
 
     /// <summary>
     /// Writes the smoothed path from <paramref name="start"/> towards <paramref name="goal"/>. A goal off
@@ -84,9 +98,9 @@ internal sealed class NavPathfinder
         }
 
         int length = 0;
-        for (int cell = reached; cell >= 0; cell = parent[cell]) length++;
+        for (int cell = reached; cell >= 0; cell = nodes[cell].parent) length++;
         int index = length;
-        for (int cell = reached; cell >= 0; cell = parent[cell]) route[--index] = cell;
+        for (int cell = reached; cell >= 0; cell = nodes[cell].parent) route[--index] = cell;
 
         Smooth(grid, startPoint, goalPoint, length, mask, path);
         path.status = status;
@@ -96,74 +110,183 @@ internal sealed class NavPathfinder
     private int Search(NavGrid grid, int startCell, int goalCell, byte mask)
     {
         NextSearch();
-        int stride = grid.stride;
+        // Arrays in locals: the JIT then keeps them in registers instead of reloading fields after every store.
+        Node[] nodes = this.nodes;
+        long[] keys = heapKeys;
+        int[] cells = heapCells;
+        int[] front = this.front;
+        int[] offsets = neighbourOffset;
         byte[] bits = grid.bits;
-        goalZ = goalCell / stride;
-        goalX = goalCell - goalZ * stride;
+        int stride = grid.stride;
+        int stamp = search;
+        int goalZ = goalCell / stride;
+        int goalX = goalCell - goalZ * stride;
+        ChooseLandmarks(startCell, goalCell);
+        int[] table = landmarks.distances;
+        int active = activeCount;
+        int column0 = activeColumn[0], column1 = activeColumn[1], column2 = activeColumn[2];
+        int goal0 = activeGoal[0], goal1 = activeGoal[1], goal2 = activeGoal[2];
 
-        heapCount = 0;
-        stamp[startCell] = search;
-        cost[startCell] = 0;
-        parent[startCell] = -1;
+        int heapCount = 0;
+        int frontCount = 0;
         int startZ = startCell / stride;
-        int startH = Heuristic(startCell - startZ * stride, startZ);
-        Push(startCell, Key(0, startH));
+        int startH = Octile(startCell - startZ * stride - goalX, startZ - goalZ);
+        if (active > 0) startH = Raise(startH, table, startCell * NavLandmarks.MaxCount, active, column0, goal0, column1, goal1, column2, goal2);
+        ref Node start = ref nodes[startCell];
+        start.stamp = stamp;
+        start.cost = 0;
+        start.parent = -1;
+        start.h = startH;
+        start.slot = OnFront;
+        front[frontCount++] = startCell;
         int best = startCell;
         int bestH = startH;
 
-        while (heapCount > 0)
+        while (frontCount > 0 || heapCount > 0)
         {
-            int current = Pop();
-            if (current == goalCell) return current;
-            int cz = current / stride;
-            int cx = current - cz * stride;
-            int h = Heuristic(cx, cz);
-            if (h < bestH)
+            int current;
+            if (frontCount > 0)
             {
-                bestH = h;
+                current = front[--frontCount];
+            }
+            else
+            {
+                current = cells[0];
+                heapCount--;
+                if (heapCount > 0) SiftDown(keys, cells, nodes, heapCount, cells[heapCount], keys[heapCount]);
+            }
+            if (current == goalCell) return current;
+            ref Node node = ref nodes[current];
+            node.slot = Closed;
+            if (node.h < bestH)
+            {
+                bestH = node.h;
                 best = current;
             }
-            int g = cost[current];
-            bool east = (bits[current + 1] & mask) != 0;
-            bool west = (bits[current - 1] & mask) != 0;
-            bool north = (bits[current + stride] & mask) != 0;
-            bool south = (bits[current - stride] & mask) != 0;
-            if (east) Relax(current, current + 1, cx + 1, cz, g + Straight);
-            if (west) Relax(current, current - 1, cx - 1, cz, g + Straight);
-            if (north) Relax(current, current + stride, cx, cz + 1, g + Straight);
-            if (south) Relax(current, current - stride, cx, cz - 1, g + Straight);
-            if (east && north && (bits[current + stride + 1] & mask) != 0) Relax(current, current + stride + 1, cx + 1, cz + 1, g + Diagonal);
-            if (west && north && (bits[current + stride - 1] & mask) != 0) Relax(current, current + stride - 1, cx - 1, cz + 1, g + Diagonal);
-            if (east && south && (bits[current - stride + 1] & mask) != 0) Relax(current, current - stride + 1, cx + 1, cz - 1, g + Diagonal);
-            if (west && south && (bits[current - stride - 1] & mask) != 0) Relax(current, current - stride - 1, cx - 1, cz - 1, g + Diagonal);
+
+            int cz = current / stride;
+            int cx = current - cz * stride;
+            int g = node.cost;
+            int f = g + node.h;
+            int firstChild = frontCount;
+            int open = NeighbourBits(bits, current, stride, mask);
+            while (open != 0)
+            {
+                int k = BitOperations.TrailingZeroCount(open);
+                open &= open - 1;
+                int cell = current + offsets[k];
+                int childCost = g + (k < 4 ? Straight : Diagonal);
+                ref Node child = ref nodes[cell];
+                if (child.stamp != stamp)
+                {
+                    int h = Octile(cx + StepsX[k] - goalX, cz + StepsZ[k] - goalZ);
+                    if (active > 0) h = Raise(h, table, cell * NavLandmarks.MaxCount, active, column0, goal0, column1, goal1, column2, goal2);
+                    child.stamp = stamp;
+                    child.cost = childCost;
+                    child.parent = current;
+                    child.h = h;
+                    if (childCost + h == f)
+                    {
+                        child.slot = OnFront;
+                        front[frontCount++] = cell;
+                    }
+                    else
+                    {
+                        SiftUp(keys, cells, nodes, heapCount++, cell, Key(childCost, h));
+                    }
+                }
+                else if (child.slot >= 0 && childCost < child.cost)
+                {
+                    // Closed cells never improve with a consistent heuristic, nor do stacked ones, whose f is already the least.
+                    child.cost = childCost;
+                    child.parent = current;
+                    SiftUp(keys, cells, nodes, child.slot, cell, Key(childCost, child.h));
+                }
+            }
+            if (frontCount - firstChild > 1) NearestOnTop(nodes, front, firstChild, frontCount);
         }
         return best;
     }
 
+    /// <summary>One bit per neighbour that can be entered: 0-3 straight (E, W, N, S), 4-7 diagonal, never past a corner.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Relax(int from, int cell, int x, int z, int g)
+    private static int NeighbourBits(byte[] bits, int cell, int stride, byte mask)
     {
-        if (stamp[cell] != search)
+        bool east = (bits[cell + 1] & mask) != 0;
+        bool west = (bits[cell - 1] & mask) != 0;
+        bool north = (bits[cell + stride] & mask) != 0;
+        bool south = (bits[cell - stride] & mask) != 0;
+        int open = (east ? 1 : 0) | (west ? 2 : 0) | (north ? 4 : 0) | (south ? 8 : 0);
+        if (east && north && (bits[cell + stride + 1] & mask) != 0) open |= 16;
+        if (west && north && (bits[cell + stride - 1] & mask) != 0) open |= 32;
+        if (east && south && (bits[cell - stride + 1] & mask) != 0) open |= 64;
+        if (west && south && (bits[cell - stride - 1] & mask) != 0) open |= 128;
+        return open;
+    }
+
+    /// <summary>Column and row steps of the neighbours in bit order; constant data, so reading them allocates nothing.</summary>
+    private static ReadOnlySpan<sbyte> StepsX => [1, -1, 0, 0, 1, -1, 1, -1];
+
+    private static ReadOnlySpan<sbyte> StepsZ => [0, 0, 1, -1, 1, 1, -1, -1];
+
+    /// <summary>Of the children just put on the stack, the one nearest the goal goes on top.</summary>
+    private static void NearestOnTop(Node[] nodes, int[] front, int firstChild, int frontCount)
+    {
+        int top = frontCount - 1;
+        int nearest = top;
+        for (int i = firstChild; i < top; i++)
         {
-            stamp[cell] = search;
-            cost[cell] = g;
-            parent[cell] = from;
-            Push(cell, Key(g, Heuristic(x, z)));
-            return;
+            if (nodes[front[i]].h < nodes[front[nearest]].h) nearest = i;
         }
-        // The heuristic is consistent, so a closed cell (slot -1) never improves.
-        int slot = heapSlot[cell];
-        if (slot < 0 || g >= cost[cell]) return;
-        cost[cell] = g;
-        parent[cell] = from;
-        SiftUp(slot, cell, Key(g, Heuristic(x, z)));
+        (front[nearest], front[top]) = (front[top], front[nearest]);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Heuristic(int x, int z)
+    private static int Octile(int dx, int dz)
     {
-        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
         return dx > dz ? Straight * dx + (Diagonal - Straight) * dz : Straight * dz + (Diagonal - Straight) * dx;
+    }
+
+    /// <summary>Raises <paramref name="h"/> to the bound of each active landmark: |d(L, goal) - d(L, cell)|.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Raise(int h, int[] table, int row, int active, int column0, int goal0, int column1, int goal1, int column2, int goal2)
+    {
+        h = Math.Max(h, Math.Abs(goal0 - table[row + column0]));
+        if (active > 1) h = Math.Max(h, Math.Abs(goal1 - table[row + column1]));
+        if (active > 2) h = Math.Max(h, Math.Abs(goal2 - table[row + column2]));
+        return h;
+    }
+
+    /// <summary>Keeps the landmarks whose bound at the start is largest; those that cannot reach both ends are no help.</summary>
+    private void ChooseLandmarks(int startCell, int goalCell)
+    {
+        activeCount = 0;
+        int[] table = landmarks.distances;
+        for (int l = 0; l < landmarks.count; l++)
+        {
+            int fromStart = table[startCell * NavLandmarks.MaxCount + l];
+            int fromGoal = table[goalCell * NavLandmarks.MaxCount + l];
+            if (fromStart == NavLandmarks.Unreached || fromGoal == NavLandmarks.Unreached) continue;
+            int bound = Math.Abs(fromGoal - fromStart);
+            int slot = activeCount < ActiveLandmarks ? activeCount++ : ActiveLandmarks;
+            // Insertion into the short list, largest bound first.
+            while (slot > 0 && activeBound[slot - 1] < bound)
+            {
+                if (slot < ActiveLandmarks)
+                {
+                    activeBound[slot] = activeBound[slot - 1];
+                    activeColumn[slot] = activeColumn[slot - 1];
+                    activeGoal[slot] = activeGoal[slot - 1];
+                }
+                slot--;
+            }
+            if (slot >= ActiveLandmarks) continue;
+            activeBound[slot] = bound;
+            activeColumn[slot] = l;
+            activeGoal[slot] = fromGoal;
+        }
     }
 
     /// <summary>Orders by f, then by h, so among equal totals the cell nearer the goal comes first.</summary>
@@ -174,65 +297,54 @@ internal sealed class NavPathfinder
     {
         if (search == int.MaxValue)
         {
-            Array.Clear(stamp);
+            Array.Clear(nodes);
             search = 0;
         }
         search++;
     }
 
-    private void Push(int cell, long key) => SiftUp(heapCount++, cell, key);
-
-    private int Pop()
-    {
-        int top = heapCells[0];
-        heapSlot[top] = -1;
-        int last = --heapCount;
-        if (last > 0) SiftDown(heapCells[last], heapKeys[last]);
-        return top;
-    }
-
-    private void SiftUp(int slot, int cell, long key)
+    private static void SiftUp(long[] keys, int[] cells, Node[] nodes, int slot, int cell, long key)
     {
         while (slot > 0)
         {
             int up = (slot - 1) >> 1;
-            long upKey = heapKeys[up];
+            long upKey = keys[up];
             if (upKey <= key) break;
-            heapKeys[slot] = upKey;
-            int moved = heapCells[up];
-            heapCells[slot] = moved;
-            heapSlot[moved] = slot;
+            keys[slot] = upKey;
+            int moved = cells[up];
+            cells[slot] = moved;
+            nodes[moved].slot = slot;
             slot = up;
         }
-        heapKeys[slot] = key;
-        heapCells[slot] = cell;
-        heapSlot[cell] = slot;
+        keys[slot] = key;
+        cells[slot] = cell;
+        nodes[cell].slot = slot;
     }
 
-    private void SiftDown(int cell, long key)
+    /// <summary>Puts the entry taken from the end back in, moving down from the top of a heap of <paramref name="count"/>.</summary>
+    private static void SiftDown(long[] keys, int[] cells, Node[] nodes, int count, int cell, long key)
     {
         int slot = 0;
-        int count = heapCount;
         while (true)
         {
             int child = 2 * slot + 1;
             if (child >= count) break;
-            long childKey = heapKeys[child];
-            if (child + 1 < count && heapKeys[child + 1] < childKey)
+            long childKey = keys[child];
+            if (child + 1 < count && keys[child + 1] < childKey)
             {
                 child++;
-                childKey = heapKeys[child];
+                childKey = keys[child];
             }
             if (childKey >= key) break;
-            heapKeys[slot] = childKey;
-            int moved = heapCells[child];
-            heapCells[slot] = moved;
-            heapSlot[moved] = slot;
+            keys[slot] = childKey;
+            int moved = cells[child];
+            cells[slot] = moved;
+            nodes[moved].slot = slot;
             slot = child;
         }
-        heapKeys[slot] = key;
-        heapCells[slot] = cell;
-        heapSlot[cell] = slot;
+        keys[slot] = key;
+        cells[slot] = cell;
+        nodes[cell].slot = slot;
     }
 
     /// <summary>
@@ -272,5 +384,15 @@ internal sealed class NavPathfinder
         if (index == 0) return startPoint;
         if (index == length + 1) return goalPoint;
         return grid.CellCenter(route[index - 1]);
+    }
+
+    /// <summary>One cell's search state, kept together so a visit touches one cache line.</summary>
+    private struct Node
+    {
+        public int stamp;
+        public int cost;
+        public int parent;
+        public int slot;
+        public int h;
     }
 }

@@ -80,7 +80,7 @@ public sealed class NavSurface : Component
             if (grid is null || pathfinder is null || !grid.Matches(minX, minZ, cols, rowCount, cellSize))
             {
                 grid = new NavGrid(minX, minZ, cols, rowCount, cellSize);
-                pathfinder = new NavPathfinder(grid.cellCount);
+                pathfinder = new NavPathfinder(grid);
                 crowd.SetBounds(minX, minZ, cols * cellSize, rowCount * cellSize);
             }
 
@@ -177,6 +177,7 @@ public sealed class NavSurface : Component
             footprints.Clear();
         }
         target.ComputeRegions();
+        pathfinder!.Prepare(target);
         carvingStale = false;
         dataVersion++;
         for (int i = 0; i < crowd.count; i++) crowd[i].OnSurfaceChanged(this);

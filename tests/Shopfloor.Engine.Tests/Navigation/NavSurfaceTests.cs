@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Randomness;
 
 namespace Shopfloor.Engine.Tests.Navigation;
 
@@ -292,6 +293,50 @@ public sealed class NavSurfaceTests
         Assert.Equal(2, CornersFromAToB(map));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void Paths_stay_shortest_while_obstacles_come_and_go(int seed)
+    {
+        string[] lines = RandomLines(seed, 24, 16);
+        var map = NavMap.Build(world, lines);
+        var random = new GameRandom(seed);
+        var blocks = new List<(int x, int z)>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            for (int x = 0; x < lines[i].Length; x++)
+            {
+                if (lines[i][x] == '#') blocks.Add((x, lines.Length - 1 - i));
+            }
+        }
+
+        for (int round = 0; round < 6; round++)
+        {
+            // Alternate: open some cells (the grid gains floor), then close them again (it only loses floor).
+            foreach ((int x, int z) in blocks)
+            {
+                if (random.value < 0.3f) map.ObstacleAt(x, z).enabled = round % 2 == 1;
+            }
+            if (round % 2 == 1)
+            {
+                foreach ((int x, int z) in blocks) map.ObstacleAt(x, z).enabled = true;
+            }
+            char[][] now = lines.Select(l => l.ToCharArray()).ToArray();
+            foreach ((int x, int z) in blocks)
+            {
+                if (!map.ObstacleAt(x, z).enabled) now[lines.Length - 1 - z][x] = '.';
+            }
+            var fresh = NavMap.Build(new World(), now.Select(c => new string(c)).ToArray());
+            var expected = new NavPath();
+            fresh.surface.CalculatePath(fresh.Point('A'), fresh.Point('B'), NavAreas.AllAreas, expected);
+
+            map.surface.CalculatePath(map.Point('A'), map.Point('B'), NavAreas.AllAreas, path);
+
+            Assert.Equal(expected.status, path.status);
+            Assert.Equal(expected.length, path.length, 3);
+        }
+    }
+
     [Fact]
     public void Steady_queries_allocate_nothing()
     {
@@ -316,6 +361,22 @@ public sealed class NavSurfaceTests
         Assert.True(map.surface.CalculatePath(map.Point('A'), map.Point('B'), NavAreas.AllAreas, path));
         Assert.Equal(NavPathStatus.Complete, path.status);
         return path.cornerCount;
+    }
+
+    /// <summary>About a fifth of the tiles blocked, A and B in opposite corners.</summary>
+    private static string[] RandomLines(int seed, int width, int depth)
+    {
+        var random = new GameRandom(seed);
+        var lines = new string[depth];
+        for (int i = 0; i < depth; i++)
+        {
+            var row = new char[width];
+            for (int x = 0; x < width; x++) row[x] = random.value < 0.2f ? '#' : '.';
+            lines[i] = new string(row);
+        }
+        lines[0] = lines[0][..(width - 1)] + "B";
+        lines[depth - 1] = "A" + lines[depth - 1][1..];
+        return lines;
     }
 
     private static void AddFloor(World w, GameObject parent, Vector2 size, int area)
