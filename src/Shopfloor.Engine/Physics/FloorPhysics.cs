@@ -43,7 +43,7 @@ public sealed class FloorPhysics : IFixedStepSystem
     internal FloorPhysics(World world)
     {
         this.world = world;
-        aether = new AetherWorld(AetherVector2.Zero);
+        aether = new AetherWorld(new PredictingBroadPhase()) { Gravity = AetherVector2.Zero };
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
         aether.ContactManager.ContactFilter = ShouldPair;
