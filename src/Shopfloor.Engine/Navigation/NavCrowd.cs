@@ -66,8 +66,8 @@ internal sealed class NavCrowd
 
     /// <summary>
     /// How far <paramref name="self"/> at <paramref name="position"/> should move to stop overlapping its
-    /// neighbours (its half of each overlap), and whether an agent already resting at the end of a path
-    /// that ends next to ours stands between us and that end, so we should rest too.
+    /// neighbours (its half of each overlap), and whether others heading for the same spot hold it up
+    /// there, so that it should rest rather than push on for ever.
     /// </summary>
     public Vector2 Separate(NavAgent self, Vector2 position, int frame, out bool blocked)
     {
@@ -95,17 +95,26 @@ internal sealed class NavCrowd
                         Vector2 direction = distance > 1e-4f ? away / distance : TieBreak(self.crowdSlot, j);
                         push += direction * ((reach - distance) * 0.5f);
                     }
-                    if (!blocked && self.hasPath && other.restingAtEnd)
-                    {
-                        Vector2 end = self.pathEnd;
-                        float ends = reach + self.stoppingDistance + other.stoppingDistance;
-                        blocked = Vector2.DistanceSquared(other.pathEnd, end) <= ends * ends
-                            && Vector2.DistanceSquared(positions[j], end) < Vector2.DistanceSquared(position, end);
-                    }
+                    if (!blocked && self.hasPath && other.hasPath) blocked = HeldUp(self, position, other, positions[j], reach);
                 }
             }
         }
         return push;
+    }
+
+    /// <summary>
+    /// True when a touching agent heads for an end next to ours and stands in the way: it already rests
+    /// there and is nearer the end, or we arrive together and are both about as near as the crowd allows.
+    /// </summary>
+    private static bool HeldUp(NavAgent self, Vector2 position, NavAgent other, Vector2 otherPosition, float reach)
+    {
+        Vector2 end = self.pathEnd;
+        float ends = reach + self.stoppingDistance + other.stoppingDistance;
+        if (Vector2.DistanceSquared(other.pathEnd, end) > ends * ends) return false;
+        float mine = Vector2.Distance(position, end);
+        float theirs = Vector2.Distance(otherPosition, end);
+        if (other.restingAtEnd && theirs < mine) return true;
+        return mine <= self.stoppingDistance + reach * Contact && theirs <= mine + 0.1f * reach;
     }
 
     private void Index(int frame)
