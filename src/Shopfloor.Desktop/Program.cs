@@ -1,46 +1,56 @@
-using System.Diagnostics;
-using System.Globalization;
-using Shopfloor.Engine.Loop;
+using Shopfloor.Desktop.Bench;
+using Shopfloor.Desktop.Hosting;
+using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Storage;
-using Shopfloor.Game.Core;
 
-// Headless entry until the window lands: runs game time as fast as the machine allows.
-string? dataDir = null;
-int seed = 0;
-float seconds = 10f;
-for (int i = 0; i < args.Length; i++)
+namespace Shopfloor.Desktop;
+
+internal static class Program
 {
-    switch (args[i])
+    private static int Main(string[] args)
     {
-        case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
-        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed): i++; break;
-        case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0f: i++; break;
-        case "--headless": break;
-        case "--help":
-            Console.WriteLine("Shopfloor [--headless] [--seconds S] [--seed N] [--data-dir DIR]");
-            return 0;
-        default:
-            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Try --help.");
-            return 2;
+        LaunchOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+            CheckOutputFolder("--screenshot", options.screenshotPath);
+            CheckOutputFolder("--report", options.reportPath);
+        }
+        catch (OptionException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.Usage;
+        }
+        if (options.mode == RunMode.Help)
+        {
+            Console.WriteLine(OptionParser.HelpText);
+            return ExitCodes.Done;
+        }
+
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(options.dataDir);
+            return options.mode switch
+            {
+                RunMode.Headless => HeadlessRunner.Run(options, folder),
+                RunMode.Bench => FrameBench.Run(options, folder),
+                _ => WindowRunner.Run(options, folder),
+            };
+        }
+        catch (DataFolderException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.Fault;
+        }
+    }
+
+    // A typo in an output path should fail now, not after the run.
+    private static void CheckOutputFolder(string option, string? path)
+    {
+        if (path is null) return;
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null && !Directory.Exists(folder)) throw new OptionException($"{option} cannot write to '{path}': the folder '{folder}' does not exist.");
+        if (Directory.Exists(path)) throw new OptionException($"{option} needs a file name, but '{path}' is a folder.");
     }
 }
-
-DataFolder folder;
-try
-{
-    folder = DataFolder.Open(dataDir);
-}
-catch (DataFolderException error)
-{
-    Console.Error.WriteLine(error.Message);
-    return 1;
-}
-
-World world = GameBoot.Start(folder, seed, []);
-var watch = Stopwatch.StartNew();
-int frames = (int)Math.Round(seconds * 60f);
-for (int f = 0; f < frames; f++) world.Advance(1f / 60f);
-world.SendApplicationPause(true);
-world.preferences.Save();
-Console.WriteLine($"{world.time.time:F2} game seconds, {world.time.frameCount} frames, {world.time.fixedStepCount} fixed steps in {watch.Elapsed.TotalSeconds:F3} s");
-return 0;

@@ -1,0 +1,8 @@
+namespace Shopfloor.Desktop.Audio;
+
+internal enum SynthWave
+{
+    Sine,
+    Triangle,
+    Square,
+}

@@ -1,0 +1,29 @@
+using System.Buffers.Binary;
+
+namespace Shopfloor.Desktop.Audio;
+
+/// <summary>Wraps mono 16-bit samples in a RIFF/WAVE file image, which raylib reads from memory.</summary>
+internal static class WavEncoder
+{
+    public static byte[] Encode(short[] samples, int sampleRate)
+    {
+        int dataBytes = samples.Length * 2;
+        var file = new byte[44 + dataBytes];
+        Span<byte> s = file;
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], samples[i]);
+        return file;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using Shopfloor.Desktop.Demo;
+using Shopfloor.Desktop.Hosting;
+using Shopfloor.Desktop.Interface;
+using Shopfloor.Desktop.Options;
+using Shopfloor.Desktop.Platform;
+using Shopfloor.Desktop.Rendering;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Desktop.Bench;
+
+/// <summary>
+/// Frame times with vsync off: an empty frame (clear and present), the demo store, and 2,000 drawn
+/// pieces. Each scene warms up, then its frames are timed from one present to the next.
+/// </summary>
+internal static class FrameBench
+{
+    private const int WarmUpFrames = 60;
+
+    public static int Run(LaunchOptions options, DataFolder folder)
+    {
+        var log = new GameLog(folder);
+        RaylibLog.Attach(log);
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options.window, options.fullscreen, vsync: false);
+        }
+        catch (WindowException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.Fault;
+        }
+        try
+        {
+            using var scene = new SceneRenderer();
+            using var ui = new UiRenderer(log);
+            int frames = options.benchFrames;
+            var results = new List<BenchResult>
+            {
+                Measure("empty frame", 0, frames, null, scene, ui, window),
+            };
+            World demo = DemoGame.Start(folder, options.seed);
+            results.Add(Measure("demo store", RenderRegistry.Of(demo).meshRenderers.Length, frames, demo, scene, ui, window));
+            World crowd = CrowdScene.Start(options.seed);
+            results.Add(Measure("2,000 objects", RenderRegistry.Of(crowd).meshRenderers.Length, frames, crowd, scene, ui, window));
+
+            Vector2 size = window.size;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame times at {size.X}x{size.Y}, vsync off, {frames} frames each:"));
+            Console.WriteLine("| scene | pieces | median ms | p99 ms | median vs empty |");
+            Console.WriteLine("|---|---|---|---|---|");
+            double empty = results[0].median;
+            foreach (BenchResult r in results)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.name} | {r.pieces} | {r.median:F3} | {r.p99:F3} | {r.median / empty:F2}x |"));
+            }
+            if (options.reportPath is not null) WriteReport(options.reportPath, size, frames, results);
+            return ExitCodes.Done;
+        }
+        finally
+        {
+            window.Dispose();
+        }
+    }
+
+    private static BenchResult Measure(string name, int pieces, int frames, World? world, SceneRenderer scene, UiRenderer ui, DesktopWindow window)
+    {
+        UiSystem? system = world is null ? null : UiSystem.Of(world);
+        if (system is not null) ui.Use(system);
+        var times = new double[frames];
+        var clock = Stopwatch.StartNew();
+        long previous = clock.ElapsedTicks;
+        for (int f = -WarmUpFrames; f < frames; f++)
+        {
+            Raylib.BeginDrawing();
+            if (world is null || system is null)
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(191, 227, 240, 255));
+            }
+            else
+            {
+                world.Advance(1f / 60f);
+                Vector2 size = window.size;
+                system.Layout(size);
+                scene.Render(world, size, ui);
+                ui.DrawScreen(system);
+            }
+            Raylib.EndDrawing();
+            long now = clock.ElapsedTicks;
+            if (f >= 0) times[f] = (now - previous) * 1000d / Stopwatch.Frequency;
+            previous = now;
+        }
+        Array.Sort(times);
+        return new BenchResult(name, pieces, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]);
+    }
+
+    private static void WriteReport(string path, Vector2 size, int frames, List<BenchResult> results)
+    {
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("width", (int)size.X);
+        json.WriteNumber("height", (int)size.Y);
+        json.WriteNumber("frames", frames);
+        json.WriteStartArray("scenes");
+        foreach (BenchResult r in results)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", r.name);
+            json.WriteNumber("pieces", r.pieces);
+            json.WriteNumber("medianMs", Math.Round(r.median, 4));
+            json.WriteNumber("p99Ms", Math.Round(r.p99, 4));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}

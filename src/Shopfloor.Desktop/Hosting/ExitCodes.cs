@@ -1,0 +1,14 @@
+namespace Shopfloor.Desktop.Hosting;
+
+internal static class ExitCodes
+{
+    public const int Done = 0;
+
+    /// <summary>The data folder, the window or the save could not be used, or the game stopped on a fault.</summary>
+    public const int Fault = 1;
+
+    public const int Usage = 2;
+
+    /// <summary>A headless run finished but the game reported exceptions along the way.</summary>
+    public const int GameExceptions = 3;
+}

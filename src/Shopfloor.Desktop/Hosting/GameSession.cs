@@ -1,0 +1,89 @@
+using Shopfloor.Desktop.Audio;
+using Shopfloor.Desktop.Options;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as the host sees it: the world, where its exceptions go, and the moments it is told
+/// about pausing, focus and saving. Pause and focus notices go out only when the state really changes.
+/// </summary>
+internal sealed class GameSession
+{
+    public const double AutosaveSeconds = 30d;
+
+    private GameSession(World world, ExceptionRecorder exceptions)
+    {
+        this.world = world;
+        this.exceptions = exceptions;
+    }
+
+    public World world { get; }
+
+    public ExceptionRecorder exceptions { get; }
+
+    public bool paused { get; private set; }
+
+    public bool focused { get; private set; } = true;
+
+    /// <summary>Autosaves since the start, for the report.</summary>
+    public int autosaves { get; private set; }
+
+    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips)
+    {
+        if (options.level is int level) StoreLevel(folder, log, level);
+        var exceptions = new ExceptionRecorder(log);
+        World world = GameEntry.Start(folder, options.seed);
+        world.exceptionHandler = exceptions.Record;
+        SoundBank.Register(AudioSystem.Of(world), clips);
+        return new GameSession(world, exceptions);
+    }
+
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        world.SendApplicationPause(value);
+    }
+
+    public void SetFocused(bool value)
+    {
+        if (focused == value) return;
+        focused = value;
+        world.SendApplicationFocus(value);
+    }
+
+    /// <summary>
+    /// A pause and a resume, so every saver writes and nothing is left believing the game is paused, then the
+    /// store goes to disk. While minimised the savers already wrote at the pause.
+    /// </summary>
+    public bool Autosave()
+    {
+        autosaves++;
+        if (!paused)
+        {
+            world.SendApplicationPause(true);
+            world.SendApplicationPause(false);
+        }
+        return world.preferences.Save();
+    }
+
+    /// <summary>The game goes to the background for good: focus lost, paused, everything written. False when the disk refused.</summary>
+    public bool Quit()
+    {
+        SetFocused(false);
+        SetPaused(true);
+        return world.preferences.Save();
+    }
+
+    // Written before the world exists, so the store scene reads it as the saved level.
+    private static void StoreLevel(DataFolder folder, GameLog log, int level)
+    {
+        var store = new PreferenceStore(folder, log);
+        store.SetInt(SaveKeys.CurrentLevel, level);
+        if (!store.Save()) throw new DataFolderException($"The level could not be stored in '{store.FilePath}'; the log in the data folder says why.");
+    }
+}

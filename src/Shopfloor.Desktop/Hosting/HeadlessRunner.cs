@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using Shopfloor.Desktop.Audio;
+using Shopfloor.Desktop.Options;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Desktop.Hosting;
+
+/// <summary>Runs game time without a window, frame after frame of 1/60 s, as fast as the machine allows.</summary>
+internal static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options, DataFolder folder)
+    {
+        var log = new GameLog(folder);
+        using var signals = new ShutdownSignals();
+        GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll());
+        var probe = new SessionProbe();
+        UiSystem ui = UiSystem.Of(session.world);
+        var clock = Stopwatch.StartNew();
+        long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);
+        for (long f = 0; f < frames && !signals.stopRequested; f++)
+        {
+            session.world.Advance(FrameSeconds);
+            if (f % 60 == 0) probe.Sample(session.world, ui);
+        }
+        probe.Finish(session.world);
+        bool saved = session.Quit();
+        double wall = clock.Elapsed.TotalSeconds;
+
+        if (options.reportPath is not null)
+        {
+            new SessionReport { mode = "headless", session = session, wallSeconds = wall, probe = probe, saved = saved }.Write(options.reportPath);
+        }
+        var time = session.world.time;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{time.timeAsDouble:F2} game seconds, {time.frameCount} frames, {time.fixedStepCount} fixed steps in {wall:F3} s, {session.exceptions.count} exceptions"));
+        if (!saved)
+        {
+            Console.Error.WriteLine($"Progress could not be saved in {folder.FullPath}; the log there says why.");
+            return ExitCodes.Fault;
+        }
+        return session.exceptions.count > 0 ? ExitCodes.GameExceptions : ExitCodes.Done;
+    }
+}

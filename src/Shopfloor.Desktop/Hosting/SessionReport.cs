@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text.Json;
+using Shopfloor.Engine.Audio;
+
+namespace Shopfloor.Desktop.Hosting;
+
+/// <summary>The figures of a run, written as JSON for scripts and tests.</summary>
+internal sealed class SessionReport
+{
+    public required string mode { get; init; }
+
+    public required GameSession session { get; init; }
+
+    public required double wallSeconds { get; init; }
+
+    public SessionProbe? probe { get; init; }
+
+    public int pointerPresses { get; init; }
+
+    public bool? audioDevice { get; init; }
+
+    public Vector2? windowSize { get; init; }
+
+    public bool saved { get; init; }
+
+    public void Write(string path)
+    {
+        var world = session.world;
+        AudioSystem audio = AudioSystem.Of(world);
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("mode", mode);
+            json.WriteNumber("gameSeconds", Math.Round(world.time.timeAsDouble, 4));
+            json.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));
+            json.WriteNumber("frames", world.time.frameCount);
+            json.WriteNumber("fixedSteps", world.time.fixedStepCount);
+            json.WriteNumber("exceptionCount", session.exceptions.count);
+            json.WriteStartArray("exceptions");
+            foreach (string message in session.exceptions.kept) json.WriteStringValue(message);
+            json.WriteEndArray();
+            json.WriteNumber("soundsPlayed", audio.playCount);
+            json.WriteNumber("autosaves", session.autosaves);
+            json.WriteBoolean("saved", saved);
+            if (audioDevice is bool device) json.WriteBoolean("audioDevice", device);
+            if (windowSize is Vector2 size)
+            {
+                json.WriteStartObject("window");
+                json.WriteNumber("width", (int)size.X);
+                json.WriteNumber("height", (int)size.Y);
+                json.WriteEndObject();
+            }
+            if (probe is not null)
+            {
+                json.WriteNumber("pointerPresses", pointerPresses);
+                json.WriteNumber("largestJoystick", Math.Round(probe.largestJoystick, 4));
+                json.WriteStartArray("players");
+                foreach (PlayerTrack track in probe.tracks)
+                {
+                    json.WriteStartObject();
+                    json.WriteString("name", track.target.name);
+                    WriteVector(json, "start", track.start);
+                    WriteVector(json, "position", track.position);
+                    json.WriteEndObject();
+                }
+                json.WriteEndArray();
+            }
+            json.WriteEndObject();
+        }
+        File.WriteAllBytes(path, stream.ToArray());
+    }
+
+    private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(Math.Round(v.X, 4));
+        json.WriteNumberValue(Math.Round(v.Y, 4));
+        json.WriteNumberValue(Math.Round(v.Z, 4));
+        json.WriteEndArray();
+    }
+}

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Desktop.Audio;
+using Shopfloor.Desktop.Input;
+using Shopfloor.Desktop.Interface;
+using Shopfloor.Desktop.Options;
+using Shopfloor.Desktop.Platform;
+using Shopfloor.Desktop.Rendering;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Desktop.Hosting;
+
+/// <summary>
+/// The game in its window: input, one frame of the world with the real frame time, drawing, and the saves
+/// on autosave, minimising, losing focus and quitting. With --screenshot it draws a set number of frames of
+/// 1/60 s each and writes the last one as a PNG.
+/// </summary>
+internal static class WindowRunner
+{
+    /// <summary>The longest frame the world is told about; a stall beyond it is not caught up.</summary>
+    public const float LongestFrame = 0.1f;
+
+    public static int Run(LaunchOptions options, DataFolder folder)
+    {
+        var log = new GameLog(folder);
+        RaylibLog.Attach(log);
+        using var signals = new ShutdownSignals();
+        SynthClip[] clips = SoundBank.MakeAll();
+
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options.window, options.fullscreen, vsync: true);
+        }
+        catch (WindowException error)
+        {
+            log.Write(error.Message);
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.Fault;
+        }
+
+        bool audioReady;
+        using (QuietStderr.Begin()) Raylib.InitAudioDevice();
+        audioReady = Raylib.IsAudioDeviceReady();
+        if (!audioReady) log.Write("No sound device could be opened; the game runs silent and still records what it plays.");
+        RaylibAudioOutput? output = audioReady ? new RaylibAudioOutput(clips) : null;
+        GameSession? session = null;
+        try
+        {
+            using var scene = new SceneRenderer();
+            using var interfaceDrawing = new UiRenderer(log);
+            session = GameSession.Start(options, folder, log, clips);
+            AudioSystem.Of(session.world).output = output;
+            return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            log.Write($"The game stopped on a fault: {error}");
+            Console.Error.WriteLine($"The game stopped on a fault: {error.Message} The log is {log.FilePath}.");
+            if (session is not null) TrySave(session, log);
+            return ExitCodes.Fault;
+        }
+        finally
+        {
+            if (session is not null) AudioSystem.Of(session.world).output = null;
+            output?.Dispose();
+            if (audioReady) Raylib.CloseAudioDevice();
+            window.Dispose();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, ShutdownSignals signals, bool audioReady)
+    {
+        World world = session.world;
+        UiSystem ui = UiSystem.Of(world);
+        Keyboard keyboard = Keyboard.Of(world);
+        var input = new DesktopInput();
+        var probe = new SessionProbe();
+        interfaceDrawing.Use(ui);
+        bool screenshot = options.mode == RunMode.Screenshot;
+        var clock = Stopwatch.StartNew();
+        double last = 0d, lastSave = 0d;
+        int drawn = 0;
+        bool shotTaken = false;
+
+        while (!signals.stopRequested && !window.closeRequested)
+        {
+            window.HandleShortcuts();
+            bool focused = window.focused;
+            if (!focused && session.focused) DesktopInput.LetGo(ui, keyboard);
+            session.SetFocused(focused);
+            session.SetPaused(window.minimized);
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - lastSave >= GameSession.AutosaveSeconds)
+            {
+                session.Autosave();
+                lastSave = now;
+            }
+            if (session.paused && !screenshot)
+            {
+                // Minimised: nothing to draw and no game time passes; look again shortly.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            float frame = screenshot ? HeadlessRunner.FrameSeconds : (float)Math.Min(now - last, LongestFrame);
+            last = now;
+            input.Feed(ui, keyboard);
+            world.Advance(frame);
+            Vector2 size = window.size;
+            ui.Layout(size);
+            probe.Sample(world, ui);
+
+            Raylib.BeginDrawing();
+            scene.Render(world, size, interfaceDrawing);
+            interfaceDrawing.DrawScreen(ui);
+            drawn++;
+            if (screenshot && drawn >= options.frames)
+            {
+                shotTaken = DesktopWindow.SaveScreenshot(options.screenshotPath!);
+                Raylib.EndDrawing();
+                break;
+            }
+            Raylib.EndDrawing();
+        }
+
+        probe.Finish(world);
+        bool saved = session.Quit();
+        if (options.reportPath is not null)
+        {
+            new SessionReport
+            {
+                mode = screenshot ? "screenshot" : "window",
+                session = session,
+                wallSeconds = clock.Elapsed.TotalSeconds,
+                probe = probe,
+                pointerPresses = input.pointerPresses,
+                audioDevice = audioReady,
+                windowSize = window.size,
+                saved = saved,
+            }.Write(options.reportPath);
+        }
+        if (screenshot && !shotTaken)
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to {Path.GetFullPath(options.screenshotPath!)}.");
+            return ExitCodes.Fault;
+        }
+        if (!saved)
+        {
+            Console.Error.WriteLine("Progress could not be saved; the log in the data folder says why.");
+            return ExitCodes.Fault;
+        }
+        return ExitCodes.Done;
+    }
+
+    private static void TrySave(GameSession session, GameLog log)
+    {
+        try
+        {
+            session.Quit();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            log.Write($"Saving after the fault failed too: {error}");
+        }
+    }
+}

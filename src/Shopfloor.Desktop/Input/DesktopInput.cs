@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Interface;
+
+namespace Shopfloor.Desktop.Input;
+
+/// <summary>
+/// Feeds raylib's mouse, keyboard and gamepads into a world before its frame: the mouse as pointer 0 of
+/// the interface, keys into the keyboard model, and WASD, the arrow keys or a gamepad's left stick as the
+/// joystick's axis.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private const float StickDeadZone = 0.2f;
+
+    private Vector2 lastMouse = new(float.NaN);
+
+    /// <summary>Presses the player made on the play field or a control, for diagnostics.</summary>
+    public int pointerPresses { get; private set; }
+
+    public void Feed(UiSystem ui, Keyboard keyboard)
+    {
+        FeedPointer(ui);
+        FeedKeys(keyboard);
+        ui.axisInput = Axis(keyboard);
+    }
+
+    /// <summary>The window lost focus: it will not see releases, so everything held is let go.</summary>
+    public static void LetGo(UiSystem ui, Keyboard keyboard)
+    {
+        ui.CancelPointers();
+        keyboard.ReleaseAll();
+        ui.axisInput = Vector2.Zero;
+    }
+
+    private void FeedPointer(UiSystem ui)
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse)
+        {
+            ui.PointerMove(0, mouse);
+            lastMouse = mouse;
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            if (Raylib.IsMouseButtonPressed(button))
+            {
+                pointerPresses++;
+                ui.PointerDown(0, mouse, (PointerButton)b);
+            }
+            if (Raylib.IsMouseButtonReleased(button)) ui.PointerUp(0, mouse, (PointerButton)b);
+        }
+    }
+
+    private static void FeedKeys(Keyboard keyboard)
+    {
+        keyboard.BeginFrame();
+        // The queue keeps presses shorter than a frame, which polling the state would miss.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Key key = KeyMap.EngineKey(code);
+            if (key != Key.None) keyboard.Press(key);
+        }
+        for (int i = 1; i < KeyMap.count; i++)
+        {
+            var key = (Key)i;
+            bool down = Raylib.IsKeyDown(KeyMap.RaylibKey(key));
+            if (down) keyboard.Press(key);
+            else keyboard.Release(key);
+        }
+    }
+
+    private static Vector2 Axis(Keyboard keyboard)
+    {
+        float x = 0f, y = 0f;
+        if (keyboard.GetKey(Key.D) || keyboard.GetKey(Key.Right)) x += 1f;
+        if (keyboard.GetKey(Key.A) || keyboard.GetKey(Key.Left)) x -= 1f;
+        if (keyboard.GetKey(Key.W) || keyboard.GetKey(Key.Up)) y += 1f;
+        if (keyboard.GetKey(Key.S) || keyboard.GetKey(Key.Down)) y -= 1f;
+        var keys = new Vector2(x, y);
+        if (keys.LengthSquared() > 1f) keys = Vector2.Normalize(keys);
+
+        Vector2 stick = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            // Gamepads count y downwards.
+            var s = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (s.Length() > stick.Length()) stick = s;
+        }
+        float length = stick.Length();
+        if (length < StickDeadZone) stick = Vector2.Zero;
+        else
+        {
+            float eased = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+            stick *= eased / length;
+        }
+        return stick.LengthSquared() > keys.LengthSquared() ? stick : keys;
+    }
+}

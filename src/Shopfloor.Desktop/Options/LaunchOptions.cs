@@ -1,0 +1,33 @@
+namespace Shopfloor.Desktop.Options;
+
+/// <summary>What the command line asked for, checked and with the defaults filled in.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public RunMode mode { get; init; } = RunMode.Window;
+
+    public string? dataDir { get; init; }
+
+    /// <summary>The level to start on, stored before the store loads; null keeps the saved one.</summary>
+    public int? level { get; init; }
+
+    public int seed { get; init; }
+
+    public WindowSize window { get; init; } = WindowSize.Default;
+
+    public bool fullscreen { get; init; }
+
+    public string? screenshotPath { get; init; }
+
+    /// <summary>Frames drawn before the screenshot is taken.</summary>
+    public int frames { get; init; } = DefaultScreenshotFrames;
+
+    /// <summary>Game seconds a headless run lasts.</summary>
+    public float seconds { get; init; }
+
+    public string? reportPath { get; init; }
+
+    /// <summary>Frames measured per scene in the frame-time benchmark.</summary>
+    public int benchFrames { get; init; }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+
+namespace Shopfloor.Desktop.Options;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>; anything it cannot use is one clear <see cref="OptionException"/>.</summary>
+internal static class OptionParser
+{
+    public const string HelpText =
+        """
+        Usage: Shopfloor [options]
+
+          --data-dir DIR          keep saves and logs in DIR instead of the default data folder
+          --level N               start on level N (1 or more); it is stored as the current level
+          --seed N                seed the game's random source, so a run can be repeated
+          --window WxH            open the window at W by H pixels (default 1280x720, at least 640x360)
+          --fullscreen            start in fullscreen; F11 switches back and forth
+          --screenshot FILE       draw --frames frames, write the window as a PNG to FILE, and exit
+          --frames N              frames to draw before the screenshot (default 60, each 1/60 s of game time)
+          --headless              run without a window; needs --seconds
+          --seconds S             game seconds a headless run lasts, in frames of 1/60 s
+          --report FILE           write the run's figures (frames, times, exceptions) as JSON to FILE on exit
+          --bench-frames N        measure N frames of an empty frame, the demo store and 2,000 objects, print the times
+          --help                  show this list
+
+        Exit codes: 0 done, 1 the data folder or the window could not be used,
+        2 the command line is wrong, 3 the game reported exceptions in a headless run.
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var options = new LaunchOptions();
+        bool headless = false, help = false;
+        bool framesGiven = false, secondsGiven = false, windowGiven = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+            if (!name.StartsWith('-')) throw new OptionException($"Unexpected argument '{arg}'. Options start with --; try --help.");
+            if (name is "-h") name = "--help";
+            if (!seen.Add(name)) throw new OptionException($"{name} is given twice.");
+
+            switch (name)
+            {
+                case "--help":
+                    NoValue(name, inline);
+                    help = true;
+                    break;
+                case "--fullscreen":
+                    NoValue(name, inline);
+                    options = options with { fullscreen = true };
+                    break;
+                case "--headless":
+                    NoValue(name, inline);
+                    headless = true;
+                    break;
+                case "--data-dir":
+                    options = options with { dataDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--screenshot":
+                    options = options with { screenshotPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--report":
+                    options = options with { reportPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--level":
+                    options = options with { level = Whole(name, Value(args, ref i, name, inline), 1, "a whole number of 1 or more") };
+                    break;
+                case "--seed":
+                    options = options with { seed = Whole(name, Value(args, ref i, name, inline), int.MinValue, "a whole number") };
+                    break;
+                case "--frames":
+                    options = options with { frames = Whole(name, Value(args, ref i, name, inline), 1, "a whole number of 1 or more") };
+                    framesGiven = true;
+                    break;
+                case "--bench-frames":
+                    options = options with { benchFrames = Whole(name, Value(args, ref i, name, inline), 10, "a whole number of 10 or more") };
+                    break;
+                case "--seconds":
+                    options = options with { seconds = Seconds(name, Value(args, ref i, name, inline)) };
+                    secondsGiven = true;
+                    break;
+                case "--window":
+                    options = options with { window = Size(name, Value(args, ref i, name, inline)) };
+                    windowGiven = true;
+                    break;
+                default:
+                    throw new OptionException($"Unknown option '{arg}'. Try --help.");
+            }
+        }
+
+        if (help) return options with { mode = RunMode.Help };
+
+        bool screenshot = options.screenshotPath is not null;
+        bool bench = options.benchFrames > 0;
+        if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
+        if (headless && bench) throw new OptionException("--headless has no window to measure with --bench-frames.");
+        if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
+        if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
+        if (framesGiven && !screenshot) throw new OptionException("--frames only goes with --screenshot.");
+        if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless.");
+        if (headless && !secondsGiven) throw new OptionException("--headless needs --seconds S: how many game seconds to run.");
+
+        RunMode mode = headless ? RunMode.Headless : screenshot ? RunMode.Screenshot : bench ? RunMode.Bench : RunMode.Window;
+        return options with { mode = mode };
+    }
+
+    private static void NoValue(string name, string? inline)
+    {
+        if (inline is not null) throw new OptionException($"{name} takes no value.");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    {
+        if (inline is not null) return inline;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new OptionException($"{name} needs a value.");
+        return args[++i];
+    }
+
+    private static string PathValue(string name, string value)
+    {
+        if (value.Length == 0 || value.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            throw new OptionException($"{name} needs a usable path, not '{value}'.");
+        return value;
+    }
+
+    private static int Whole(string name, string value, int minimum, string wanted)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) || number < minimum)
+            throw new OptionException($"{name} wants {wanted}, not '{value}'.");
+        return number;
+    }
+
+    private static float Seconds(string name, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds)
+            || !(seconds > 0f) || float.IsInfinity(seconds) || seconds > 1e6f)
+            throw new OptionException($"{name} wants a number of seconds above 0, such as 30 or 2.5, not '{value}'.");
+        return seconds;
+    }
+
+    private static WindowSize Size(string name, string value)
+    {
+        WindowSize min = WindowSize.Minimum;
+        string wanted = $"{name} wants WIDTHxHEIGHT from {min} to {WindowSize.Largest}x{WindowSize.Largest}, such as 1280x720, not '{value}'.";
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width < min.width || height < min.height || width > WindowSize.Largest || height > WindowSize.Largest)
+            throw new OptionException(wanted);
+        return new WindowSize(width, height);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Shopfloor.Desktop.Options;
+
+internal enum RunMode
+{
+    /// <summary>The game in its window until the player quits.</summary>
+    Window,
+
+    /// <summary>A fixed number of frames in the window, then a picture of it.</summary>
+    Screenshot,
+
+    /// <summary>Game time without a window, as fast as the machine allows.</summary>
+    Headless,
+
+    /// <summary>Frame times of fixed scenes, printed as a table.</summary>
+    Bench,
+
+    Help,
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Desktop.Options;
+
+namespace Shopfloor.Desktop.Platform;
+
+/// <summary>
+/// The game's window: resizable down to <see cref="WindowSize.Minimum"/>, multisampled where the driver
+/// offers it, and borderless fullscreen on F11 or Alt+Enter. Escape does not close it; the close button does.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Shopfloor";
+
+    private bool open;
+
+    private DesktopWindow()
+    {
+        open = true;
+    }
+
+    public Vector2 size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    public bool minimized => Raylib.IsWindowMinimized();
+
+    public bool focused => Raylib.IsWindowFocused();
+
+    public bool fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
+    public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowException("No display to open the window on (DISPLAY is not set); use --headless to run without one.");
+        // Always run: the loop itself notices minimising and waits, so raylib must not block in its event poll.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(windowSize.width, windowSize.height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowException("The window could not be opened: the display offers no OpenGL 3.3. The log in the data folder has the driver's words.");
+        Raylib.SetWindowMinSize(WindowSize.Minimum.width, WindowSize.Minimum.height);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new DesktopWindow();
+        if (startFullscreen) Raylib.ToggleBorderlessWindowed();
+        return window;
+    }
+
+    /// <summary>Handles the window's own keys; call once a frame.</summary>
+    public void HandleShortcuts()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Writes what has been drawn this frame as a PNG at <paramref name="path"/>; call before the frame ends.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, Path.GetFullPath(path));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

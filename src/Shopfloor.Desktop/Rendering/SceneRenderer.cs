@@ -1,0 +1,323 @@
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Rendering;
+using Camera = Shopfloor.Engine.Rendering.Camera;
+using Color = Shopfloor.Engine.Rendering.Color;
+
+namespace Shopfloor.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's scene through its cameras: the main camera fills the window, any other enabled camera
+/// draws into a texture shown in its viewport. Opaque pieces are drawn in instanced batches per mesh
+/// (static ones from a buffer that is uploaded only when they change), then blob shadows, then see-through
+/// pieces back to front, then trails and the world-space interface. Nothing here allocates per frame once
+/// the buffers have grown to the scene.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowLift = 0.012f;
+
+    private readonly LitShader shader = new();
+    private readonly MeshLibrary meshes = new();
+    private readonly InstanceStream staticStream = new();
+    private readonly InstanceStream dynamicStream = new();
+    private readonly InstanceStream sortedStream = new();
+    private readonly InstanceList[] staticByMesh;
+    private readonly InstanceList[] dynamicByMesh;
+    private readonly int[] staticStart, dynamicStart;
+    private readonly InstanceList staticAll = new();
+    private readonly InstanceList dynamicAll = new();
+    private readonly InstanceList sortedAll = new();
+    private readonly InstanceList shadows = new();
+    private readonly ParticleState[] particles = new ParticleState[ParticleBurst.MaxParticles];
+    private readonly Camera[] extraCameras = new Camera[8];
+    private readonly ViewTexture[] viewTextures = new ViewTexture[8];
+    private SurfacePiece[] specials = new SurfacePiece[16];
+    private SurfacePiece[] seeThrough = new SurfacePiece[64];
+    private int specialCount, seeThroughCount, specialStart, shadowStart;
+    private double now;
+
+    public SceneRenderer()
+    {
+        int keys = meshes.keyCount;
+        staticByMesh = new InstanceList[keys];
+        dynamicByMesh = new InstanceList[keys];
+        staticStart = new int[keys];
+        dynamicStart = new int[keys];
+        for (int i = 0; i < keys; i++)
+        {
+            staticByMesh[i] = new InstanceList();
+            dynamicByMesh[i] = new InstanceList();
+        }
+        for (int i = 0; i < viewTextures.Length; i++) viewTextures[i] = new ViewTexture();
+    }
+
+    /// <summary>Instances drawn in the last frame, shadows and particles included.</summary>
+    public int lastInstanceCount { get; private set; }
+
+    /// <summary>Whether the last frame had to send the static batches to the GPU again.</summary>
+    public bool lastStaticUpload { get; private set; }
+
+    public void Render(World world, Vector2 screenSize, IWorldOverlay? overlay)
+    {
+        RenderRegistry registry = RenderRegistry.Of(world);
+        RenderSettings settings = RenderSettings.Of(world);
+        now = world.time.timeAsDouble;
+        Camera? main = registry.mainCamera;
+        if (main is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
+            return;
+        }
+        Gather(registry, settings);
+
+        int extras = 0;
+        ReadOnlySpan<Camera> cameras = registry.activeCameras;
+        for (int i = 0; i < cameras.Length && extras < extraCameras.Length; i++)
+        {
+            if (cameras[i] != main) extraCameras[extras++] = cameras[i];
+        }
+        SortByDepth(extras);
+        for (int i = 0; i < extras; i++)
+        {
+            Rect pixels = extraCameras[i].PixelRect(screenSize, isMain: false);
+            viewTextures[i].Render(this, extraCameras[i], pixels, registry, settings, overlay);
+        }
+
+        Raylib.ClearBackground(ToRaylib(main.backgroundColor));
+        if (screenSize.X >= 1f && screenSize.Y >= 1f) DrawView(main, screenSize.X / screenSize.Y, registry, settings, overlay);
+        for (int i = 0; i < extras; i++)
+        {
+            viewTextures[i].Present(extraCameras[i].PixelRect(screenSize, isMain: false));
+            extraCameras[i] = null!;
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < viewTextures.Length; i++) viewTextures[i].Dispose();
+        staticStream.Dispose();
+        dynamicStream.Dispose();
+        sortedStream.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    internal void DrawView(Camera camera, float aspect, RenderRegistry registry, RenderSettings settings, IWorldOverlay? overlay)
+    {
+        Matrix4x4 viewProjection = camera.worldToCameraMatrix * camera.GetProjectionMatrix(aspect);
+        BeginImmediate(viewProjection);
+        shader.Begin(viewProjection, settings);
+        int attribute = shader.instanceAttribute;
+
+        for (int key = 0; key < staticByMesh.Length; key++)
+        {
+            int statics = staticByMesh[key].count, dynamics = dynamicByMesh[key].count;
+            if (statics == 0 && dynamics == 0) continue;
+            GpuMesh mesh = meshes.Get(key);
+            InstanceDrawer.Draw(mesh, staticStream, staticStart[key], statics, attribute);
+            InstanceDrawer.Draw(mesh, dynamicStream, dynamicStart[key], dynamics, attribute);
+        }
+        for (int i = 0; i < specialCount; i++)
+        {
+            ref SurfacePiece piece = ref specials[i];
+            shader.SetSurface(piece.surface.tiling, piece.surface.offset, piece.surface.remap, piece.surface.alphaTest);
+            InstanceDrawer.Draw(meshes.Get(piece.meshKey), dynamicStream, specialStart + i, 1, attribute);
+        }
+        shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
+
+        Rlgl.DisableDepthMask();
+        if (shadows.count > 0)
+        {
+            shader.SetMode(LitShader.ShadowMode);
+            InstanceDrawer.Draw(meshes.Get(MeshLibrary.PlaneKey), dynamicStream, shadowStart, shadows.count, attribute);
+            shader.SetMode(LitShader.LitMode);
+        }
+        DrawSeeThrough(camera, attribute);
+        Rlgl.EnableDepthMask();
+        shader.End();
+
+        TrailDrawer.Draw(registry.activeTrails, camera.transform.forward, now);
+        overlay?.DrawInWorld(camera, viewProjection);
+        EndImmediate();
+    }
+
+    private void DrawSeeThrough(Camera camera, int attribute)
+    {
+        if (seeThroughCount == 0) return;
+        Vector3 eye = camera.transform.position;
+        Vector3 forward = camera.transform.forward;
+        for (int i = 0; i < seeThroughCount; i++) seeThrough[i].depth = Vector3.Dot(seeThrough[i].centre - eye, forward);
+        Array.Sort(seeThrough, 0, seeThroughCount, FarthestFirst.Instance);
+        sortedAll.Clear();
+        for (int i = 0; i < seeThroughCount; i++) sortedAll.Add(seeThrough[i].instance);
+        sortedStream.Upload(sortedAll.span);
+
+        // Neighbours that share a mesh and parameters go out in one draw, keeping the order.
+        int start = 0;
+        while (start < seeThroughCount)
+        {
+            ref SurfacePiece first = ref seeThrough[start];
+            int end = start + 1;
+            while (end < seeThroughCount && seeThrough[end].meshKey == first.meshKey && seeThrough[end].surface.Equals(first.surface)) end++;
+            if (first.surface.writesDepth) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+            shader.SetSurface(first.surface.tiling, first.surface.offset, first.surface.remap, first.surface.alphaTest);
+            InstanceDrawer.Draw(meshes.Get(first.meshKey), sortedStream, start, end - start, attribute);
+            start = end;
+        }
+        shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
+    }
+
+    private void Gather(RenderRegistry registry, RenderSettings settings)
+    {
+        for (int i = 0; i < staticByMesh.Length; i++)
+        {
+            staticByMesh[i].Clear();
+            dynamicByMesh[i].Clear();
+        }
+        shadows.Clear();
+        specialCount = 0;
+        seeThroughCount = 0;
+
+        ReadOnlySpan<MeshRenderer> renderers = registry.meshRenderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            Color colour = renderer.color;
+            if (colour.a <= 0.004f) continue;
+            Vector3 size = renderer.size;
+            if (renderer.shape == MeshShape.Plane) size.Y = 1f;
+            Matrix4x4 world = renderer.transform.localToWorldMatrix;
+            Matrix4x4 instance = Matrix4x4.CreateScale(size) * world;
+            int key = MeshLibrary.KeyOf(renderer.shape, size);
+            bool special = SurfaceParameters.Read(renderer, out SurfaceParameters surface);
+            if (renderer.castShadows && renderer.shape != MeshShape.Plane) AddShadow(instance, renderer.shape, colour.a, settings);
+            Paint(ref instance, colour);
+            if (colour.a < 0.995f) AddPiece(ref seeThrough, ref seeThroughCount, instance, key, surface, world.Translation);
+            else if (special) AddPiece(ref specials, ref specialCount, instance, key, surface, world.Translation);
+            else (renderer.isStatic ? staticByMesh : dynamicByMesh)[key].Add(instance);
+        }
+
+        ReadOnlySpan<ParticleBurst> bursts = registry.particleBursts;
+        for (int b = 0; b < bursts.Length; b++)
+        {
+            ParticleBurst burst = bursts[b];
+            int alive = burst.GetParticles(particles);
+            if (alive == 0) continue;
+            InstanceList into = dynamicByMesh[MeshLibrary.KeyOf(burst.shape, Vector3.One)];
+            for (int p = 0; p < alive; p++)
+            {
+                ref ParticleState particle = ref particles[p];
+                if (particle.size <= 1e-4f) continue;
+                Matrix4x4 instance = Matrix4x4.CreateScale(particle.size) * Matrix4x4.CreateFromQuaternion(particle.rotation) * Matrix4x4.CreateTranslation(particle.position);
+                Paint(ref instance, particle.color);
+                into.Add(instance);
+            }
+        }
+
+        staticAll.Clear();
+        dynamicAll.Clear();
+        for (int key = 0; key < staticByMesh.Length; key++)
+        {
+            staticStart[key] = staticAll.count;
+            staticAll.AddRange(staticByMesh[key].span);
+            dynamicStart[key] = dynamicAll.count;
+            dynamicAll.AddRange(dynamicByMesh[key].span);
+        }
+        specialStart = dynamicAll.count;
+        for (int i = 0; i < specialCount; i++) dynamicAll.Add(specials[i].instance);
+        shadowStart = dynamicAll.count;
+        dynamicAll.AddRange(shadows.span);
+
+        lastStaticUpload = staticStream.UploadIfChanged(staticAll.span);
+        dynamicStream.Upload(dynamicAll.span);
+        lastInstanceCount = staticAll.count + dynamicAll.count + seeThroughCount;
+    }
+
+    /// <summary>A soft shadow on the floor, as large as the piece's footprint and fading as it rises.</summary>
+    private void AddShadow(in Matrix4x4 piece, MeshShape shape, float opacity, RenderSettings settings)
+    {
+        var acrossX = new Vector2(piece.M11, piece.M13);
+        var acrossZ = new Vector2(piece.M31, piece.M33);
+        float lengthX = acrossX.Length(), lengthZ = acrossZ.Length();
+        if (lengthX < 1e-4f || lengthZ < 1e-4f) return;
+        float halfHeight = 0.5f * new Vector3(piece.M21, piece.M22, piece.M23).Length();
+        float floor = settings.floorHeight;
+        float lift = MathF.Max(0f, piece.M42 - halfHeight - floor);
+        // Pieces standing on the floor cast full shadows; jumping ones fade theirs with height.
+        float strength = settings.shadowStrength * opacity * Math.Clamp(1.2f - lift / 2.5f, 0f, 1f);
+        if (strength <= 0.01f) return;
+        float grow = 1f + lift * 0.12f;
+        float scaleX = (lengthX * 1.45f + 0.3f) * grow / lengthX;
+        float scaleZ = (lengthZ * 1.45f + 0.3f) * grow / lengthZ;
+        var shadow = new Matrix4x4(
+            acrossX.X * scaleX, 0f, acrossX.Y * scaleX, 0f,
+            0f, 1f, 0f, 0f,
+            acrossZ.X * scaleZ, 0f, acrossZ.Y * scaleZ, 0f,
+            piece.M41, floor + ShadowLift, piece.M43, 1f);
+        float roundness = shape == MeshShape.Box ? 0.3f : 1f;
+        Paint(ref shadow, new Color(roundness, 0f, 0f, strength));
+        shadows.Add(shadow);
+    }
+
+    private static void AddPiece(ref SurfacePiece[] pieces, ref int count, in Matrix4x4 instance, int key, in SurfaceParameters surface, Vector3 centre)
+    {
+        if (count == pieces.Length) Array.Resize(ref pieces, pieces.Length * 2);
+        pieces[count] = new SurfacePiece { instance = instance, meshKey = key, surface = surface, centre = centre, order = count };
+        count++;
+    }
+
+    /// <summary>Stores the colour in the column an affine matrix leaves at (0, 0, 0, 1); the shader takes it out again.</summary>
+    private static void Paint(ref Matrix4x4 instance, Color colour)
+    {
+        instance.M14 = colour.r;
+        instance.M24 = colour.g;
+        instance.M34 = colour.b;
+        instance.M44 = colour.a;
+    }
+
+    private void SortByDepth(int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            Camera item = extraCameras[i];
+            int j = i - 1;
+            while (j >= 0 && extraCameras[j].depth > item.depth)
+            {
+                extraCameras[j + 1] = extraCameras[j];
+                j--;
+            }
+            extraCameras[j + 1] = item;
+        }
+    }
+
+    private static void BeginImmediate(in Matrix4x4 viewProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(viewProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void EndImmediate()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+}
