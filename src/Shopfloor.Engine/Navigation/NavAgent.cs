@@ -192,11 +192,14 @@ public sealed class NavAgent : Component
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
-        NavSurface? on = Joined(Time.time >= nextSurfaceSearch);
+        NavSurface? on = Joined(false);
         if (on is null)
         {
+            // Looking through the scene every frame would cost more than an agent with nowhere to walk is worth.
+            if (Time.time < nextSurfaceSearch) return;
             nextSurfaceSearch = Time.time + SurfaceSearchInterval;
-            return;
+            on = Joined(true);
+            if (on is null) return;
         }
         if (!on.hasData || !Settle(on, repath: true)) return;
         NavGrid grid = on.Current()!;
