@@ -49,6 +49,7 @@ internal static class LevelLoader
             var problems = new List<LevelProblem>();
             foreach (SaveKey key in level.names.saveKeys)
             {
+                if (!key.uniqueAcrossLevels) continue;
                 if (!owners.TryAdd(key.key, level) && owners[key.key] != level)
                 {
                     problems.Add(new LevelProblem(level.source, level.lines.LineOf(key.path), key.path, $"saves under \"{key.key}\", as {owners[key.key].source} does; give this level another nameOrder or other ids"));

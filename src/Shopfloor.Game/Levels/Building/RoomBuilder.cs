@@ -53,7 +53,7 @@ internal static class RoomBuilder
     }
 
     /// <summary>Splits a wall at its openings into solid segments and puts a door in each opening that has one.</summary>
-    private static void Wall(BuildContext build, Transform parent, WallData wall, ref int segments, ref int doors)
+    public static void Wall(BuildContext build, Transform parent, WallData wall, ref int segments, ref int doors)
     {
         Vector2 along = wall.to - wall.from;
         float length = along.Length();

@@ -25,7 +25,13 @@ internal static class SpotBuilder
         build.Child(label.transform, LevelLayout.Sign, Vector3.Zero);
         GameObject labelZone = build.Child(made.transform, LevelLayout.LabelZone, Vector3.Zero);
         Parts.AddTrigger(labelZone, spot.labelZone);
-        if (spot is RoomSpotData { smoke.Count: > 0 } room) Parts.Points(build, made.transform, LevelLayout.Smoke, room.smoke);
+        if (spot is RoomSpotData room)
+        {
+            if (room.smoke.Count > 0) Parts.Points(build, made.transform, LevelLayout.Smoke, room.smoke);
+            // Beside the spot, not under it: the parent is what goes away when the room is bought.
+            int segments = 0, doors = 0;
+            foreach (WallData barrier in room.barriers) RoomBuilder.Wall(build, parent, barrier, ref segments, ref doors);
+        }
         return made;
     }
 

@@ -90,13 +90,12 @@ internal static class CustomerRules
                 rules.Add(itemPath, $"{item} is not a product");
                 continue;
             }
-            int price = HighestPrice(store, item);
-            if (price == 0)
+            if (!Sells(store, item, out int price))
             {
                 rules.Add(itemPath, $"no stand of store \"{store.id}\" makes {item}, so the template is never chosen");
                 continue;
             }
-            bill += price;
+            bill += Math.Max(0, price);
         }
         foreach (CounterData counter in store.counters)
         {
@@ -108,13 +107,17 @@ internal static class CustomerRules
         }
     }
 
-    private static int HighestPrice(StoreData store, DropType product)
+    /// <summary>Whether a stand of the store makes the product, and the dearest such stand's price.</summary>
+    private static bool Sells(StoreData store, DropType product, out int price)
     {
-        int price = 0;
+        bool found = false;
+        price = 0;
         foreach (StandData stand in store.stands)
         {
-            if (stand.makes == product && stand.price > price) price = stand.price;
+            if (stand.makes != product) continue;
+            price = found ? Math.Max(price, stand.price) : stand.price;
+            found = true;
         }
-        return price;
+        return found;
     }
 }

@@ -58,7 +58,7 @@ internal static class RoomRules
         }
     }
 
-    private static void CheckWall(RuleContext rules, WallData wall, string path)
+    public static void CheckWall(RuleContext rules, WallData wall, string path)
     {
         float length = Vector2.Distance(wall.from, wall.to);
         if (!(length > 0f)) rules.Add(JsonPathText.Field(path, nameof(WallData.to)), "a wall needs two different ends");

@@ -134,6 +134,7 @@ internal static class SpotRules
             rules.Add(opensPath, rules.Missing(spot.opens, "room"));
             return;
         }
+        for (int i = 0; i < spot.barriers.Count; i++) RoomRules.CheckWall(rules, spot.barriers[i], JsonPathText.Item(path, nameof(RoomSpotData.barriers), i));
         if (spot.opens == spot.room)
         {
             rules.Add(opensPath, $"the spot stands in room \"{spot.room}\", which stays hidden until the spot is paid");

@@ -56,6 +56,15 @@ internal static class StoreRules
         PlacedRules.Check(rules, stand, path, store);
         CheckProduct(rules, store, stand, path);
         if (stand.price <= 0) rules.Add(JsonPathText.Field(path, nameof(StandData.price)), "a price must be above 0");
+        foreach (CounterData counter in store.counters)
+        {
+            if (stand.price > 0 && counter.moneyValue > 0 && stand.price % counter.moneyValue != 0)
+            {
+                rules.Add(JsonPathText.Field(path, nameof(StandData.price)),
+                    $"counter \"{counter.id}\" pays out in money worth {counter.moneyValue} and drops the rest, so the price must be a multiple of {counter.moneyValue}");
+                break;
+            }
+        }
         if (stand.neededPerItem < 1) rules.Add(JsonPathText.Field(path, nameof(StandData.neededPerItem)), "a product needs at least 1 material");
         rules.RequirePositive(stand.totalAnimationDuration, JsonPathText.Field(path, nameof(StandData.totalAnimationDuration)));
         int products = stand.inventoryPositions.Count;

@@ -43,14 +43,15 @@ public sealed class SaveNamePlan
             {
                 string name = NameGenerator.Compose(OpenType.ResourceGenerator, "", "", NameGenerator.Next(order), NameDetails.ForGenerator(generator.type));
                 plan.names[generator.id] = name;
-                plan.Keys(name, located.path, SaveKeys.IsSaved, SaveKeys.Count);
+                plan.Keys(name, located.path, true, SaveKeys.IsSaved, SaveKeys.Count);
             }
         }
         foreach (Located<PlacedData> located in index.placed)
         {
             if (located.record is StandData or CounterData)
             {
-                plan.Keys(plan.OpenObjectNameOf(located.record.id), located.path, SaveKeys.InvCount);
+                // Named after the spot that opens it, which is checked across levels already.
+                plan.Keys(plan.OpenObjectNameOf(located.record.id), located.path, false, SaveKeys.InvCount);
             }
         }
         return plan;
@@ -84,15 +85,15 @@ public sealed class SaveNamePlan
         if (spot is StandSpotData standSpot) openObjects[standSpot.opens] = name;
         if (spot is DecorationSpotData)
         {
-            Keys(name, path, SaveKeys.IsOpened);
-            Keys(LevelLayout.ChooserOf(name), path, SaveKeys.IndexOf);
+            Keys(name, path, true, SaveKeys.IsOpened);
+            Keys(LevelLayout.ChooserOf(name), path, true, SaveKeys.IndexOf);
             return;
         }
-        Keys(name, path, SaveKeys.IsOpened, SaveKeys.TakenForOpen);
+        Keys(name, path, true, SaveKeys.IsOpened, SaveKeys.TakenForOpen);
     }
 
-    private void Keys(string name, string path, params ReadOnlySpan<string> suffixes)
+    private void Keys(string name, string path, bool uniqueAcrossLevels, params ReadOnlySpan<string> suffixes)
     {
-        foreach (string suffix in suffixes) keys.Add(new SaveKey(string.Concat(name, suffix), path));
+        foreach (string suffix in suffixes) keys.Add(new SaveKey(string.Concat(name, suffix), path, uniqueAcrossLevels));
     }
 }

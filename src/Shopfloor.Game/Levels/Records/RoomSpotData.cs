@@ -15,4 +15,7 @@ public sealed record RoomSpotData : SpotData
 
     /// <summary>Smoke bursts at opening, local to the spot.</summary>
     public IReadOnlyList<Vector2> smoke { get; set; } = [];
+
+    /// <summary>Walls that close the way into the room until it is bought; they go with the spot's parent.</summary>
+    public IReadOnlyList<WallData> barriers { get; set; } = [];
 }

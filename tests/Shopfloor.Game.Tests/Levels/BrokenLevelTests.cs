@@ -1,0 +1,100 @@
+using Shopfloor.Game.Levels;
+
+namespace Shopfloor.Game.Tests.Levels;
+
+/// <summary>Each broken file is the small level with one change; each is refused with a message naming file, line, JSON path and rule.</summary>
+public sealed class BrokenLevelTests : IDisposable
+{
+    private readonly LevelFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>
+    /// find/replace: the change. anchor: text on the line the problem must point at (in the changed file).
+    /// path and rule: the JSON path and a part of the rule's wording.
+    /// </summary>
+    [Theory]
+    // Syntax.
+    [InlineData("\"price\": 10,", "\"price\": 10,,", "\"price\": 10,,", "$.stores[0].stands[0].price", "not valid JSON")]
+    // Shape: unknown fields, enum names, wrong types, missing and null values, duplicates.
+    [InlineData("\"price\": 10,", "\"price\": 10, \"prices\": 12,", "\"prices\": 12", "$.stores[0].stands[0].prices", "unknown field \"prices\"; did you mean \"price\"?")]
+    [InlineData("\"type\": \"ChairStand\",", "\"type\": \"chairstand\",", "\"chairstand\"", "$.stores[0].stands[0].type", "\"chairstand\" is not a StandType; expected one of None, BedStand, ChairStand")]
+    [InlineData("\"type\": \"ChairStand\",", "\"type\": 2,", "\"type\": 2", "$.stores[0].stands[0].type", "2 is not a StandType")]
+    [InlineData("\"price\": 10,", "\"price\": \"10\",", "\"price\": \"10\"", "$.stores[0].stands[0].price", "expected a whole number, found \"10\"")]
+    [InlineData("\"position\": [0, 5],", "\"position\": [0, 5, 1],", "[0, 5, 1]", "$.stores[0].stands[0].position", "expected [x, z], found [0, 5, 1]")]
+    [InlineData("\"makes\": \"Chair\",", "", "{ \"id\": \"chairs\"", "$.stores[0].stands[0]", "missing required field \"makes\"")]
+    [InlineData("\"room\": \"hall\", \"opens\"", "\"room\": null, \"opens\"", "\"room\": null", "$.spots[1].room", "expected text, found null")]
+    [InlineData("\"price\": 10,", "\"price\": 10, \"price\": 12,", "\"price\": 12", "$.stores[0].stands[0].price", "field \"price\" is given twice")]
+    [InlineData("\"kind\": \"StandOpen\"", "\"kind\": \"Shelf\"", "\"Shelf\"", "$.spots[0].kind", "\"Shelf\" is not a spot kind; expected one of StandOpen, RoomOpen")]
+    [InlineData("\"kind\": \"StandOpen\", \"id\": \"open-chairs\",", "\"kind\": \"StandOpen\", \"id\": \"open-chairs\", \"room\": \"hall\",", "\"open-chairs\"", "$.spots[0].room", "unknown field \"room\"")]
+    // References.
+    [InlineData("\"opens\": \"chairs\"", "\"opens\": \"sofas\"", "\"sofas\"", "$.spots[0].opens", "no object has id \"sofas\"")]
+    [InlineData("\"opens\": \"back\"", "\"opens\": \"chairs\"", "\"opens\": \"chairs\", \"position\": [8, 5]", "$.spots[1].opens", "\"chairs\" is a stand, not a room")]
+    [InlineData("\"opens\": \"chairs\"", "\"opens\": \"\"", "\"opens\": \"\"", "$.spots[0].opens", "opens nothing")]
+    [InlineData("{ \"id\": \"door\"", "{ \"id\": \"till\"", "\"id\": \"till\", \"room\": \"hall\", \"position\": [0, -9]", "$.exits[0].id", "id \"till\" is already used by the counter at $.stores[0].counters[0]")]
+    [InlineData("\"id\": \"back\", \"store\": \"shop\"", "\"id\": \"back\", \"store\": \"shops\"", "\"shops\"", "$.rooms[1].store", "no store has id \"shops\"")]
+    // Unlock groups.
+    [InlineData("\"group\": 1 }", "\"group\": 5 }", "\"group\": 5", "$.spots[1].group", "group 5 is outside the priority list, which has groups 0 to 1")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [1, 0],", "\"priortyList\"", "$.priortyList[0]", "never reaches 0, so group 1 would never become available")]
+    // Prices, lists and the product table.
+    [InlineData("\"price\": 20 }", "\"price\": 0 }", "\"price\": 0", "$.spots[0].price", "a price must be above 0")]
+    [InlineData("\"price\": 10,", "\"price\": -5,", "\"price\": -5", "$.stores[0].stands[0].price", "a price must be above 0")]
+    [InlineData("\"itemList\": [\"Chair\"]", "\"itemList\": []", "\"itemList\": []", "$.customers.templates[0].shoppingList[0].itemList", "lists no items")]
+    [InlineData("\"shoppingList\": [{ \"storeType\": \"FurnitureStore\", \"itemList\": [\"Chair\"] }]", "\"shoppingList\": []", "\"shoppingList\": []", "$.customers.templates[0].shoppingList", "needs at least one store")]
+    [InlineData("\"makes\": \"Chair\",", "\"makes\": \"Sofa\",", "\"Sofa\"", "$.stores[0].stands[0].makes", "a ChairStand makes Chair, not Sofa")]
+    [InlineData("\"needs\": \"Plank\",", "\"needs\": \"Metal\",", "\"Metal\"", "$.stores[0].stands[0].needs", "Chair is made from Plank, not Metal")]
+    [InlineData("\"storeType\": \"FurnitureStore\",\n", "\"storeType\": \"CarStore\",\n", "\"type\": \"ChairStand\"", "$.stores[0].stands[0].type", "a CarStore sells Car1, Car2, Car3, Car4; Chair belongs in a FurnitureStore")]
+    [InlineData("\"pileOffset\": [0, 1, -1.5]", "\"pileOffset\": [0, 1, -1.5], \"moneyValue\": 4", "\"price\": 10,", "$.stores[0].stands[0].price", "pays out in money worth 4 and drops the rest, so the price must be a multiple of 4")]
+    // Things that would leave the game stuck.
+    [InlineData("\"queuePoints\": [[0, -2], [0, -3]]", "\"queuePoints\": [[0, -2], [0, -3]], \"zone\": { \"offset\": [0, -1], \"size\": [1, 1] }", "[[0, -2], [0, -3]]", "$.stores[0].stands[0].queuePoints[0]", "outside the stand's zone")]
+    [InlineData("\"group\": 1 }", "\"group\": 1 },\n    { \"kind\": \"StandOpen\", \"id\": \"open-bin\", \"opens\": \"bin\", \"position\": [15, 3], \"group\": 0 }", "\"open-bin\"", "$.spots[2].group", "in group 0 it would be counted before anyone can reach it")]
+    [InlineData("\"position\": [0, -9], \"disappear\"", "\"position\": [0, -4], \"disappear\"", "\"exitTile\": [0, -9]", "$.rooms[0].exitTile", "no exit's zone covers its exit tile")]
+    [InlineData("\"maxStackSize\": [3, 10, 3]", "\"maxStackSize\": [2, 2, 2]", "\"itemList\": [\"Chair\"]", "$.customers.templates[0].shoppingList[0].itemList", "takes payments below 8 only")]
+    public void A_broken_file_is_refused_with_file_line_path_and_rule(string find, string replace, string anchor, string path, string rule)
+    {
+        string json = SmallLevel.With(find, replace);
+        if (json.Contains("\"open-bin\"", StringComparison.Ordinal)) json = WithBackRoomBin(json);
+        string file = folder.Write("01-small.json", json);
+
+        IReadOnlyList<LevelProblem> problems = LevelCheck.CheckFolder(folder.path);
+
+        int line = LineOf(json, anchor);
+        LevelProblem problem = Assert.Single(problems, p => p.path == path && p.message.Contains(rule, StringComparison.Ordinal));
+        Assert.Equal(file, problem.file);
+        Assert.Equal(line, problem.line);
+        Assert.StartsWith($"{file}:{line}: {path}: ", problem.ToString(), StringComparison.Ordinal);
+        Assert.All(problems, p => Assert.Equal(file, p.file));
+    }
+
+    [Fact]
+    public void Every_problem_of_a_file_is_reported_at_once_in_file_order()
+    {
+        string json = SmallLevel.With("\"price\": 10,", "\"price\": \"10\", \"colour\": 1,")
+            .Replace("\"opens\": \"chairs\"", "\"opens\": \"sofas\"", StringComparison.Ordinal);
+        folder.Write("01-small.json", json);
+
+        IReadOnlyList<LevelProblem> shapeOnly = LevelCheck.CheckFolder(folder.path);
+
+        // The shape is checked first and as a whole; rules on the records wait until it is right.
+        Assert.Equal(["$.stores[0].stands[0].price", "$.stores[0].stands[0].colour"], shapeOnly.Select(p => p.path));
+
+        folder.Write("01-small.json", SmallLevel.With("\"price\": 10,", "\"price\": 0,").Replace("\"opens\": \"chairs\"", "\"opens\": \"sofas\"", StringComparison.Ordinal));
+        IReadOnlyList<LevelProblem> rules = LevelCheck.CheckFolder(folder.path);
+
+        Assert.Equal(["$.stores[0].stands[0].price", "$.spots[0].opens"], rules.Select(p => p.path));
+        Assert.True(rules[0].line < rules[1].line);
+    }
+
+    /// <summary>A bin in the back room, which only a later room spot opens.</summary>
+    private static string WithBackRoomBin(string json) => json.Replace(
+        "\"counters\": [",
+        "\"bins\": [{ \"id\": \"bin\", \"room\": \"back\", \"position\": [15, 4] }],\n      \"counters\": [",
+        StringComparison.Ordinal);
+
+    private static int LineOf(string json, string anchor)
+    {
+        int at = json.IndexOf(anchor, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{anchor}' is not in the changed file");
+        return json.AsSpan(0, at).Count('\n') + 1;
+    }
+}
