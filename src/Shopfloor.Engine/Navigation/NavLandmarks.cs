@@ -31,6 +31,7 @@ internal sealed class NavLandmarks
     private readonly int[] next;
     private readonly int[] previous;
     private readonly int[] bucketHeads = new int[Buckets];
+    private int[] regionSizes = new int[64];
     private int queued;
     private bool measuredOnce;
 
@@ -94,11 +95,13 @@ internal sealed class NavLandmarks
         }
     }
 
-    private static int LargestRegionCell(NavGrid grid, out int size)
+    private int LargestRegionCell(NavGrid grid, out int size)
     {
         size = 0;
         if (grid.regionCount == 0) return -1;
-        Span<int> sizes = grid.regionCount < 1024 ? stackalloc int[grid.regionCount + 1] : new int[grid.regionCount + 1];
+        if (regionSizes.Length <= grid.regionCount) regionSizes = new int[Math.Max(grid.regionCount + 1, regionSizes.Length * 2)];
+        int[] sizes = regionSizes;
+        Array.Clear(sizes, 0, grid.regionCount + 1);
         int[] regions = grid.regions;
         for (int i = 0; i < grid.cellCount; i++) sizes[regions[i]]++;
         int best = 1;

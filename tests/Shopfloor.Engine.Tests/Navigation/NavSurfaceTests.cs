@@ -118,6 +118,27 @@ public sealed class NavSurfaceTests
     }
 
     [Theory]
+    [InlineData(NavAreas.AllAreas, NavPathStatus.Complete)]
+    [InlineData(0b1101, NavPathStatus.Complete)]
+    [InlineData(0b1001, NavPathStatus.Partial)]
+    public void An_agent_mask_without_an_area_cannot_cross_it(int mask, NavPathStatus expected)
+    {
+        var map = NavMap.Build(world,
+        [
+            "....2....",
+            ".A..2..B.",
+            "....2....",
+        ]);
+
+        Assert.True(map.surface.CalculatePath(map.Point('A'), map.Point('B'), mask, path));
+
+        Assert.Equal(expected, path.status);
+        Vector3 end = path.GetCorner(path.cornerCount - 1);
+        if (expected == NavPathStatus.Partial) Assert.InRange(end.X, 3.5f, 4f);
+        else Assert.Equal(map.Point('B'), end);
+    }
+
+    [Theory]
     [InlineData(NavAreas.Walkable, NavAreas.NotWalkable, -1)]
     [InlineData(NavAreas.NotWalkable, NavAreas.Walkable, -1)]
     [InlineData(2, 3, 3)]
