@@ -3,6 +3,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Levels;
 
 namespace Shopfloor.Game.Tests.Levels;
@@ -82,16 +83,35 @@ public sealed class BuilderTests : IDisposable
     public void A_wall_is_cut_at_its_openings_and_a_barrier_goes_with_its_room_spot()
     {
         LevelObject level = Build();
-        Transform walls = level.Get("hall").transform.Find(LevelLayout.Walls)!;
+        Transform wall = level.Get("hall").transform.Find(LevelLayout.Walls)!.Find("Wall 0")!;
 
-        Assert.Equal(["Wall 0", "Door 0", "Wall 1"], Children(walls));
+        Assert.Equal(["Segment 0", "Door 0", "Segment 1"], Children(wall));
         float lengths = 0f;
-        foreach (string segment in (string[])["Wall 0", "Wall 1"]) lengths += walls.Find(segment)!.gameObject.GetComponent<BoxCollider>()!.size.X;
+        foreach (string segment in (string[])["Segment 0", "Segment 1"]) lengths += wall.Find(segment)!.gameObject.GetComponent<BoxCollider>()!.size.X;
         Assert.Equal(20f - 4f, lengths, 3);
-        Assert.True(walls.Find("Door 0")!.gameObject.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(wall.Find("Door 0")!.gameObject.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.Equal([LevelLayout.RightDoor, LevelLayout.LeftDoor], Children(wall.Find("Door 0")!));
         Transform spotParent = level.Get("open-back").transform.parent!;
-        Assert.Equal(["back hall openCollider 2", "Wall 0"], Children(spotParent));
-        Assert.False(spotParent.Find("Wall 0")!.gameObject.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.Equal(["back hall openCollider 2", "Barrier 0"], Children(spotParent));
+        Assert.False(spotParent.Find("Barrier 0")!.GetChild(0).gameObject.GetComponent<BoxCollider>()!.isTrigger);
+    }
+
+    [Fact]
+    public void Floors_walls_bodies_and_markers_are_drawn_in_the_files_sizes()
+    {
+        LevelObject level = Build();
+
+        MeshRenderer floor = level.Get("back").transform.Find(LevelLayout.Floor)!.GetChild(0).gameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal((MeshShape.Plane, new Vector3(10f, 0f, 20f)), (floor.shape, floor.size));
+        Transform body = level.Get("chairs").transform.Find(LevelLayout.Body)!;
+        MeshRenderer look = body.gameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal((MeshShape.Box, new Vector3(2f, 1f, 1.2f)), (look.shape, look.size));
+        // The renderer fills its size around the object, so a body standing on the floor sits at half its height.
+        Assert.Equal(0.5f, body.position.Y, 3);
+        MeshRenderer marker = level.Get("open-chairs").transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal((MeshShape.Plane, new Vector3(2f, 0f, 2f)), (marker.shape, marker.size));
+        MeshRenderer preview = level.Get("chairs").transform.Find(LevelLayout.Preview)!.GetChild(0).gameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(preview.color.a < 1f);
     }
 
     [Fact]

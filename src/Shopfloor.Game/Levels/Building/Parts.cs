@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
 
 namespace Shopfloor.Game.Levels;
 
-/// <summary>The pieces objects are made of: points, trigger zones, solid bodies and models.</summary>
+/// <summary>The pieces objects are made of: points, trigger zones, solid bodies and coloured shapes.</summary>
 internal static class Parts
 {
     // Heights only matter for drawing; the floor physics works on the X/Z plane.
@@ -38,10 +39,10 @@ internal static class Parts
         return zone;
     }
 
-    /// <summary>A body walkers cannot pass: a solid collider of the shape's footprint.</summary>
-    public static GameObject Solid(BuildContext build, Transform parent, string name, PrimitiveData shape)
+    /// <summary>A body walkers cannot pass: a shape with a solid collider of its footprint.</summary>
+    public static GameObject Solid(BuildContext build, Transform parent, string name, PrimitiveData shape, Color fallback)
     {
-        GameObject made = Shape(build, parent, name, shape);
+        GameObject made = Shape(build, parent, name, shape, fallback, isStatic: true);
         AddSolid(made, shape);
         return made;
     }
@@ -50,26 +51,47 @@ internal static class Parts
     {
         if (shape.shape == PrimitiveShape.Box)
         {
-            var box = owner.AddComponent<BoxCollider>();
-            box.size = shape.size;
-            box.center = new Vector3(0f, shape.size.Y * 0.5f, 0f);
+            owner.AddComponent<BoxCollider>().size = shape.size;
         }
         else
         {
-            var circle = owner.AddComponent<CircleCollider>();
-            circle.radius = Math.Max(shape.size.X, shape.size.Z) * 0.5f;
+            owner.AddComponent<CircleCollider>().radius = Math.Max(shape.size.X, shape.size.Z) * 0.5f;
         }
     }
 
-    /// <summary>An object standing where a shape stands, its base at the shape's position.</summary>
-    public static GameObject Shape(BuildContext build, Transform parent, string name, PrimitiveData shape) =>
-        build.Child(parent, name, shape.position, shape.yaw);
-
-    /// <summary>A model: one child per shape, "Part 0", "Part 1", ...</summary>
-    public static void Model(BuildContext build, Transform parent, IReadOnlyList<PrimitiveData> shapes)
+    /// <summary>A drawn shape standing on its position: the object sits at the shape's middle, where the renderer fills it.</summary>
+    public static GameObject Shape(BuildContext build, Transform parent, string name, PrimitiveData shape, Color fallback, bool isStatic, float opacity = 1f)
     {
-        for (int i = 0; i < shapes.Count; i++) Shape(build, parent, "Part " + Number(i), shapes[i]);
+        GameObject made = build.Child(parent, name, shape.position + new Vector3(0f, shape.size.Y * 0.5f, 0f), shape.yaw);
+        Color color = shape.color ?? fallback;
+        color.a *= opacity;
+        Look(made, MeshOf(shape.shape), shape.size, color, isStatic);
+        return made;
+    }
+
+    /// <summary>A model: one shape per part, "Part 0", "Part 1", ...</summary>
+    public static void Model(BuildContext build, Transform parent, IReadOnlyList<PrimitiveData> shapes, Color fallback, bool isStatic, float opacity = 1f)
+    {
+        for (int i = 0; i < shapes.Count; i++) Shape(build, parent, "Part " + Number(i), shapes[i], fallback, isStatic, opacity);
+    }
+
+    public static MeshRenderer Look(GameObject owner, MeshShape shape, Vector3 size, Color color, bool isStatic)
+    {
+        var look = owner.AddComponent<MeshRenderer>();
+        look.shape = shape;
+        look.size = size;
+        look.color = color;
+        look.isStatic = isStatic;
+        look.castShadows = isStatic && shape != MeshShape.Plane && size.Y > 0.3f;
+        return look;
     }
 
     public static string Number(int index) => index.ToString(CultureInfo.InvariantCulture);
+
+    private static MeshShape MeshOf(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cylinder => MeshShape.Cylinder,
+        PrimitiveShape.Sphere => MeshShape.Sphere,
+        _ => MeshShape.Box,
+    };
 }

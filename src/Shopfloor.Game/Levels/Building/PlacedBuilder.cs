@@ -15,7 +15,7 @@ internal static class PlacedBuilder
         switch (placed)
         {
             case SupplierData supplier:
-                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.SupplierBody(supplier));
+                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.SupplierBody(supplier), Palette.Supplier);
                 Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.SupplierZone(supplier));
                 build.Child(at, LevelLayout.Pile, supplier.pileOffset);
                 Parts.Point(build, at, LevelLayout.WorkerPoint, PartDefaults.SupplierWorkerPoint(supplier));
@@ -27,7 +27,7 @@ internal static class PlacedBuilder
                 Counter(build, at, counter);
                 break;
             case BinData bin:
-                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.BinBody(bin));
+                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.BinBody(bin), Palette.Bin);
                 Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.BinZone(bin));
                 Parts.Point(build, at, LevelLayout.WorkerPoint, bin.aiBinPoint);
                 break;
@@ -38,11 +38,11 @@ internal static class PlacedBuilder
                 Decoration(build, at, decoration);
                 break;
             case KioskData kiosk:
-                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.KioskBody(kiosk));
+                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.KioskBody(kiosk), Palette.Kiosk);
                 Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.KioskZone(kiosk));
                 break;
             case WardrobeData wardrobe:
-                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.WardrobeBody(wardrobe));
+                Parts.Solid(build, at, LevelLayout.Body, PartDefaults.WardrobeBody(wardrobe), Palette.Wardrobe);
                 Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.WardrobeZone(wardrobe));
                 break;
             case ExitData exit:
@@ -57,7 +57,7 @@ internal static class PlacedBuilder
 
     private static void Stand(BuildContext build, Transform at, StandData stand)
     {
-        Parts.Solid(build, at, LevelLayout.Body, PartDefaults.StandBody(stand));
+        Parts.Solid(build, at, LevelLayout.Body, PartDefaults.StandBody(stand), Palette.Stand);
         Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.StandZone(stand));
         Parts.Points(build, at, LevelLayout.Queue, stand.queuePoints);
         GameObject inventory = build.Child(at, LevelLayout.Inventory, Vector3.Zero);
@@ -65,13 +65,13 @@ internal static class PlacedBuilder
         if (stand.preview)
         {
             GameObject preview = build.Child(at, LevelLayout.Preview, stand.inventoryPositions[0]);
-            Parts.Model(build, preview.transform, stand.model);
+            Parts.Model(build, preview.transform, PartDefaults.ProductModel(stand), Palette.Model, isStatic: false, Palette.PreviewOpacity);
         }
     }
 
     private static void Counter(BuildContext build, Transform at, CounterData counter)
     {
-        Parts.Solid(build, at, LevelLayout.Body, PartDefaults.CounterBody(counter));
+        Parts.Solid(build, at, LevelLayout.Body, PartDefaults.CounterBody(counter), Palette.Counter);
         Parts.Zone(build, at, LevelLayout.PaymentZone, PartDefaults.PaymentZone(counter));
         Parts.Zone(build, at, LevelLayout.CashierZone, PartDefaults.CashierZone(counter));
         Parts.Zone(build, at, LevelLayout.CollectZone, PartDefaults.CollectZone(counter));
@@ -83,7 +83,7 @@ internal static class PlacedBuilder
     private static void Showroom(BuildContext build, Transform at, ShowroomData showroom)
     {
         GameObject piece = build.Child(at, LevelLayout.Piece, Vector3.Zero);
-        Parts.Model(build, piece.transform, showroom.model);
+        Parts.Model(build, piece.transform, showroom.model, Palette.Model, isStatic: true);
         GameObject points = build.Child(at, LevelLayout.StandPoints, Vector3.Zero);
         for (int i = 0; i < showroom.standPoints.Count; i++)
         {
@@ -99,7 +99,7 @@ internal static class PlacedBuilder
         for (int i = 0; i < decoration.model.Count; i++)
         {
             PrimitiveData shape = decoration.model[i];
-            GameObject part = Parts.Shape(build, at, "Part " + Parts.Number(i), shape);
+            GameObject part = Parts.Shape(build, at, "Part " + Parts.Number(i), shape, Palette.Model, isStatic: true);
             if (decoration.solid) Parts.AddSolid(part, shape);
         }
     }

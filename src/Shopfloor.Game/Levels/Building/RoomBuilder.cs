@@ -1,13 +1,17 @@
 using System.Numerics;
-using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
 
 namespace Shopfloor.Game.Levels;
 
 /// <summary>A room's own pieces: floors that agents walk on, walls with their doors, roof, mirrors, exit tile and roof-view zones.</summary>
 internal static class RoomBuilder
 {
+    // A hair above the floor, so markers on it are not drawn into it.
+    private const float MarkerLift = 0.02f;
+
     public static void Build(BuildContext build, RoomData room)
     {
         // Rooms rest at the origin, so everything in them is placed in world units; the reveal moves the room as a whole.
@@ -18,8 +22,7 @@ internal static class RoomBuilder
         if (room.walls.Count > 0)
         {
             Transform walls = build.Group(room.id, LevelLayout.Walls);
-            int segments = 0, doors = 0;
-            foreach (WallData wall in room.walls) Wall(build, walls, wall, ref segments, ref doors);
+            for (int i = 0; i < room.walls.Count; i++) Wall(build, walls, "Wall " + Parts.Number(i), room.walls[i]);
         }
         if (room.roof.Count > 0)
         {
@@ -27,8 +30,9 @@ internal static class RoomBuilder
             for (int i = 0; i < room.roof.Count; i++)
             {
                 RoofData piece = room.roof[i];
-                Vector2 centre = (piece.from + piece.to) * 0.5f;
-                build.Child(roof, "Roof " + Parts.Number(i), BuildContext.OnFloor(centre, piece.height));
+                Vector2 extent = piece.to - piece.from;
+                GameObject slab = build.Child(roof, "Roof " + Parts.Number(i), BuildContext.OnFloor((piece.from + piece.to) * 0.5f, piece.height + piece.thickness * 0.5f));
+                Parts.Look(slab, MeshShape.Box, new Vector3(extent.X, piece.thickness, extent.Y), piece.color ?? Palette.Roof, isStatic: true);
             }
         }
         if (room.mirrors.Count > 0)
@@ -37,11 +41,34 @@ internal static class RoomBuilder
             for (int i = 0; i < room.mirrors.Count; i++)
             {
                 MirrorData mirror = room.mirrors[i];
-                build.Child(mirrors, "Mirror " + Parts.Number(i), BuildContext.OnFloor(mirror.position, mirror.elevation), mirror.yaw);
+                GameObject pane = build.Child(mirrors, "Mirror " + Parts.Number(i), BuildContext.OnFloor(mirror.position, mirror.elevation + mirror.size.Y * 0.5f), mirror.yaw);
+                Color color = mirror.color ?? Palette.Mirror;
+                color.a = mirror.opacity;
+                Parts.Look(pane, MeshShape.Box, mirror.size, color, isStatic: true);
             }
         }
         build.Child(made.transform, LevelLayout.ExitTile, room.exitTile);
         if (room.roofView is { } view) RoofView(build, made.transform, view);
+    }
+
+    /// <summary>One object per wall of the file, holding its solid segments between the openings and a door in each opening that has one.</summary>
+    public static void Wall(BuildContext build, Transform parent, string name, WallData wall)
+    {
+        Transform holder = build.Child(parent, name, Vector3.Zero).transform;
+        Vector2 along = wall.to - wall.from;
+        float length = along.Length();
+        Vector2 direction = along / length;
+        var openings = new List<OpeningData>(wall.openings);
+        openings.Sort((a, b) => a.at.CompareTo(b.at));
+        float start = 0f;
+        int segments = 0, doors = 0;
+        foreach (OpeningData opening in openings)
+        {
+            Segment(build, holder, wall, direction, start, opening.at - opening.width * 0.5f, ref segments);
+            if (opening.door is { } door) Door(build, holder, wall, direction, opening, door, doors++);
+            start = opening.at + opening.width * 0.5f;
+        }
+        Segment(build, holder, wall, direction, start, length, ref segments);
     }
 
     private static void Floor(BuildContext build, Transform parent, FloorData floor, int index)
@@ -50,37 +77,19 @@ internal static class RoomBuilder
         var walkable = made.AddComponent<NavFloor>();
         walkable.size = floor.to - floor.from;
         walkable.area = floor.area;
+        Parts.Look(made, MeshShape.Plane, new Vector3(walkable.size.X, 0f, walkable.size.Y), floor.color ?? Palette.Floor, isStatic: true);
     }
 
-    /// <summary>Splits a wall at its openings into solid segments and puts a door in each opening that has one.</summary>
-    public static void Wall(BuildContext build, Transform parent, WallData wall, ref int segments, ref int doors)
-    {
-        Vector2 along = wall.to - wall.from;
-        float length = along.Length();
-        Vector2 direction = along / length;
-        // The segment's local X runs along the wall; a positive yaw turns +Z towards +X.
-        float yaw = MathF.Atan2(-direction.Y, direction.X) * (180f / MathF.PI);
-        var openings = new List<OpeningData>(wall.openings);
-        openings.Sort((a, b) => a.at.CompareTo(b.at));
-        float start = 0f;
-        foreach (OpeningData opening in openings)
-        {
-            float gapStart = opening.at - opening.width * 0.5f;
-            Segment(build, parent, wall, direction, yaw, start, gapStart, ref segments);
-            if (opening.door is { } door) Door(build, parent, wall, direction, opening, door, doors++);
-            start = opening.at + opening.width * 0.5f;
-        }
-        Segment(build, parent, wall, direction, yaw, start, length, ref segments);
-    }
-
-    private static void Segment(BuildContext build, Transform parent, WallData wall, Vector2 direction, float yaw, float from, float to, ref int segments)
+    private static void Segment(BuildContext build, Transform parent, WallData wall, Vector2 direction, float from, float to, ref int segments)
     {
         if (to - from < 0.01f) return;
         Vector2 middle = wall.from + direction * ((from + to) * 0.5f);
-        GameObject made = build.Child(parent, "Wall " + Parts.Number(segments++), middle, yaw);
-        var solid = made.AddComponent<BoxCollider>();
-        solid.size = new Vector3(to - from, wall.height, wall.thickness);
-        solid.center = new Vector3(0f, wall.height * 0.5f, 0f);
+        // The segment's local X runs along the wall; a positive yaw turns +Z towards +X.
+        float yaw = MathF.Atan2(-direction.Y, direction.X) * (180f / MathF.PI);
+        GameObject made = build.Child(parent, "Segment " + Parts.Number(segments++), BuildContext.OnFloor(middle, wall.height * 0.5f), yaw);
+        var size = new Vector3(to - from, wall.height, wall.thickness);
+        made.AddComponent<BoxCollider>().size = size;
+        Parts.Look(made, MeshShape.Box, size, wall.color ?? Palette.Wall, isStatic: true);
     }
 
     /// <summary>The leaves slide along the door's local z, which runs along the wall.</summary>
@@ -90,8 +99,11 @@ internal static class RoomBuilder
         float yaw = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
         GameObject made = build.Child(parent, LevelLayout.Door + " " + Parts.Number(number), middle, yaw);
         float quarter = opening.width * 0.25f;
-        build.Child(made.transform, LevelLayout.RightDoor, new Vector3(0f, 0f, door.rightStartZ ?? quarter));
-        build.Child(made.transform, LevelLayout.LeftDoor, new Vector3(0f, 0f, door.leftStartZ ?? -quarter));
+        var leaf = new Vector3(wall.thickness * 0.5f, wall.height * 0.8f, opening.width * 0.5f);
+        GameObject right = build.Child(made.transform, LevelLayout.RightDoor, new Vector3(0f, leaf.Y * 0.5f, door.rightStartZ ?? quarter));
+        GameObject left = build.Child(made.transform, LevelLayout.LeftDoor, new Vector3(0f, leaf.Y * 0.5f, door.leftStartZ ?? -quarter));
+        Parts.Look(right, MeshShape.Box, leaf, Palette.Door, isStatic: false);
+        Parts.Look(left, MeshShape.Box, leaf, Palette.Door, isStatic: false);
         Parts.AddTrigger(made, door.zone ?? new Vector2(3f, opening.width + 1f));
     }
 
@@ -110,5 +122,12 @@ internal static class RoomBuilder
             child.transform.SetParent(changer.transform, worldPositionStays: true);
             Parts.AddTrigger(child, zone.to - zone.from);
         }
+    }
+
+    /// <summary>The flat sign on the floor that shows where a spot is.</summary>
+    public static void Marker(BuildContext build, Transform spot, Vector2 size)
+    {
+        GameObject marker = build.Child(spot, LevelLayout.Marker, new Vector3(0f, MarkerLift, 0f));
+        Parts.Look(marker, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), Palette.Marker, isStatic: false);
     }
 }

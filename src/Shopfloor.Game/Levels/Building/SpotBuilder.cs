@@ -14,7 +14,7 @@ internal static class SpotBuilder
         Transform parent = Parent(build, spot);
         GameObject made = build.Child(parent, build.level.names.NameOf(spot.id), spot.position, spot.yaw);
         build.Register(spot.id, made);
-        build.Child(made.transform, LevelLayout.Marker, Vector3.Zero);
+        RoomBuilder.Marker(build, made.transform, spot.size);
         if (spot is DecorationSpotData decoration)
         {
             Decoration(build, made.transform, decoration);
@@ -29,8 +29,7 @@ internal static class SpotBuilder
         {
             if (room.smoke.Count > 0) Parts.Points(build, made.transform, LevelLayout.Smoke, room.smoke);
             // Beside the spot, not under it: the parent is what goes away when the room is bought.
-            int segments = 0, doors = 0;
-            foreach (WallData barrier in room.barriers) RoomBuilder.Wall(build, parent, barrier, ref segments, ref doors);
+            for (int i = 0; i < room.barriers.Count; i++) RoomBuilder.Wall(build, parent, "Barrier " + Parts.Number(i), room.barriers[i]);
         }
         return made;
     }
@@ -56,7 +55,7 @@ internal static class SpotBuilder
         for (int i = 0; i < decoration.variants.Count; i++)
         {
             GameObject variant = build.Child(chooser.transform, "Variant " + Parts.Number(i), decoration.pieceOffset);
-            Parts.Model(build, variant.transform, decoration.variants[i].model);
+            Parts.Model(build, variant.transform, decoration.variants[i].model, Palette.Model, isStatic: false);
         }
         build.Child(spot, LevelLayout.Label, new Vector3(0f, build.file.label.height, 0f));
     }
