@@ -1,0 +1,57 @@
+using System.Numerics;
+using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Mathematics;
+using Shopfloor.Engine.Objects;
+
+namespace Shopfloor.Game.Avatar;
+
+/// <summary>
+/// The avatar's figure posed from its animation parameters: legs and arms swing while "state" is 1, the
+/// arms reach back to steady the stack while "isCarrying", and "Sex" picks the long or the short hair.
+/// </summary>
+public sealed class AvatarFigure : Component
+{
+    /// <summary>Strides per second of animation time.</summary>
+    public const float StrideRate = 2.2f;
+
+    public const float LegSwing = 38f;
+    public const float ArmSwing = 32f;
+    public const float CarryLean = -55f;
+    public const float Bounce = 0.06f;
+
+    public Animator animator = null!;
+    public Transform body = null!;
+    public Transform leftArm = null!;
+    public Transform rightArm = null!;
+    public Transform leftLeg = null!;
+    public Transform rightLeg = null!;
+    public GameObject? shortHair;
+    public GameObject? longHair;
+
+    private float bodyHeight;
+
+    protected override void Awake() => bodyHeight = body.localPosition.Y;
+
+    protected override void LateUpdate()
+    {
+        bool running = animator.GetInteger(PlayerMove.StateParameter) == 1;
+        bool carrying = animator.GetBool(PlayerMove.CarryingParameter);
+        float phase = animator.time * StrideRate * MathF.Tau;
+        float swing = running ? MathF.Sin(phase) : 0f;
+
+        leftLeg.localRotation = Rotation.Euler(swing * LegSwing, 0f, 0f);
+        rightLeg.localRotation = Rotation.Euler(-swing * LegSwing, 0f, 0f);
+        float armBase = carrying ? CarryLean : 0f;
+        float armSwing = carrying ? ArmSwing * 0.3f : ArmSwing;
+        leftArm.localRotation = Rotation.Euler(armBase - swing * armSwing, 0f, 0f);
+        rightArm.localRotation = Rotation.Euler(armBase + swing * armSwing, 0f, 0f);
+
+        Vector3 at = body.localPosition;
+        at.Y = bodyHeight + (running ? MathF.Abs(MathF.Sin(phase)) * Bounce : 0f);
+        body.localPosition = at;
+
+        bool longLook = animator.GetFloat(PlayerMove.SexParameter) >= 0.5f;
+        if (longHair is not null && longHair.activeSelf != longLook) longHair.SetActive(longLook);
+        if (shortHair is not null && shortHair.activeSelf == longLook) shortHair.SetActive(!longLook);
+    }
+}

@@ -1,0 +1,248 @@
+using System.Globalization;
+using System.Numerics;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Production;
+
+namespace Shopfloor.Game.Avatar;
+
+/// <summary>
+/// The avatar's carry stack and its money. Items sit in slot objects under <see cref="stackParent"/>, item k
+/// in slot k; every hand-over to a stand or bin is paced by one timer and happens only while standing still.
+/// Money is never carried: earning and spending go straight to the cash.
+/// </summary>
+public sealed class Player : Component
+{
+    public const string CollectSound = "no3_collect";
+    public const string FillUpSound = "no4_fill_up";
+    public const string PurchasingSound = "no8_purchasing";
+    public const string TrashBinSound = "no9_trash_bin";
+
+    /// <summary>The short "pop" vibration.</summary>
+    public const long PopMilliseconds = 30;
+
+    /// <summary>The bin sound plays at most once in this many seconds while items keep going in.</summary>
+    public const float BinSoundPause = 3f;
+
+    // Game time is a float; without this a 0.1 s pace could slip by a whole fixed step on rounding.
+    private const float PaceTolerance = 1e-3f;
+
+    private const float MoneyJumpPower = 2.5f;
+    private const float MoneyFlightSeconds = 1f;
+
+    /// <summary>Slots along x, y and z.</summary>
+    public Vector3 maxStackSize;
+
+    public Vector3 distanceBetweenProducts;
+
+    /// <summary>Seconds between two hand-overs to a stand or bin.</summary>
+    public float fillingSpeed = 0.1f;
+
+    /// <summary>Played when the capacity grows after the game has started.</summary>
+    public ParticleBurst? upgradePart;
+
+    /// <summary>The avatar's back; the slot objects are created under it.</summary>
+    public Transform stackParent = null!;
+
+    /// <summary>Where collected money flies to.</summary>
+    public Transform? moneyUIPosition;
+
+    /// <summary>The money item that flies from the avatar on every second spend step.</summary>
+    public Prefab? moneyObject;
+
+    public GameManager? manager;
+
+    public PlayerMove? movement;
+
+    /// <summary>Capacity: the number of slots.</summary>
+    public int maxDropCount = 3;
+
+    /// <summary>The carried items; index 0 is the bottom slot.</summary>
+    public readonly List<Drop> inventory = new();
+
+    /// <summary>Set by the first pick-up, earning or spending; until then upgrades play no effect.</summary>
+    public bool isStarted;
+
+    public float lastGiveTime;
+
+    public float lastBinTime;
+
+    public int totalSpendCount;
+
+    public float lastX;
+    public float lastY;
+    public float lastZ;
+
+    private AudioSource? audioSource;
+
+    /// <summary>The avatar of the running store.</summary>
+    public static Player? Instance { get; private set; }
+
+    private bool isMoving => movement is not null && movement.isMoving;
+
+    /// <summary>Takes a carried item onto the stack; the caller has checked that a slot is free.</summary>
+    public void AddToStack(Drop item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        PlaySound(CollectSound);
+        VibratePop();
+        isStarted = true;
+        inventory.Add(item);
+        item.GoToPlayer();
+    }
+
+    /// <summary>Hands one matching item to <paramref name="stand"/> if the pace, stillness and the stand allow.</summary>
+    public void GiveToTheStand(Stand stand)
+    {
+        ArgumentNullException.ThrowIfNull(stand);
+        float now = Time.time;
+        if (IsBefore(now, lastGiveTime) || inventory.Count == 0 || isMoving) return;
+        DropSO? needed = stand.standInfos.neededObject;
+        if (needed is null || !stand.CanTakeTheResources()) return;
+        int index = -1;
+        for (int i = 0; i < inventory.Count; i++)
+        {
+            if (inventory[i].type == needed.type)
+            {
+                index = i;
+                break;
+            }
+        }
+        if (index < 0) return;
+
+        Drop item = inventory[index];
+        PlaySound(FillUpSound);
+        VibratePop();
+        lastGiveTime = now + fillingSpeed;
+        stand.TakeTheResources();
+        inventory.RemoveAt(index);
+        item.GoToTheStand(stand);
+        ReSeat();
+    }
+
+    /// <summary>Throws the bottom item, whatever its kind, into the bin standing at <paramref name="bin"/>.</summary>
+    public void GiveToBin(Transform bin)
+    {
+        ArgumentNullException.ThrowIfNull(bin);
+        float now = Time.time;
+        if (IsBefore(now, lastGiveTime) || inventory.Count == 0 || isMoving) return;
+        Drop item = inventory[0];
+        if (lastBinTime < now)
+        {
+            lastBinTime = now + BinSoundPause;
+            PlaySound(TrashBinSound);
+        }
+        lastGiveTime = now + fillingSpeed;
+        inventory.RemoveAt(0);
+        item.GoToBin(bin);
+        ReSeat();
+    }
+
+    /// <summary>Destroys everything carried.</summary>
+    public void ResetInventory()
+    {
+        for (int i = 0; i < inventory.Count; i++) Destroy(inventory[i].gameObject);
+        inventory.Clear();
+        ReSeat();
+    }
+
+    /// <summary>The slot object with index <paramref name="count"/>.</summary>
+    public Transform GetStackParent(int count) => stackParent.GetChild(count);
+
+    public void AddMoney(int count)
+    {
+        isStarted = true;
+        Manager()?.AddCash(count);
+    }
+
+    /// <summary>One pay-in step: the cash drops at once, and every second step a money item flies to <paramref name="target"/>.</summary>
+    public void SpendMoney(int count, Vector3 target)
+    {
+        PlaySound(PurchasingSound);
+        VibratePop();
+        isStarted = true;
+        totalSpendCount++;
+        Manager()?.AddCash(-count);
+        if (totalSpendCount % 2 != 0 || moneyObject is null) return;
+        GameObject money = moneyObject.Instantiate(world, transform.position, transform.rotation);
+        world.tweens.JumpTo(money.transform, target, MoneyJumpPower, 1, MoneyFlightSeconds).OnComplete(() => world.Destroy(money));
+    }
+
+    /// <summary>Adds <paramref name="count"/> slots in one column above the slot made last.</summary>
+    public void Upgrade(float count)
+    {
+        int extra = (int)count;
+        if (extra <= 0) return;
+        if (isStarted) upgradePart?.Play();
+        for (int i = 0; i < extra; i++)
+        {
+            Vector3 position = StackLayout.Above(distanceBetweenProducts, lastX, ref lastY, lastZ);
+            CreateSlot(stackParent.childCount, position);
+        }
+        maxDropCount += extra;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        movement = GetComponent<PlayerMove>();
+        audioSource = GetComponent<AudioSource>();
+        BuildSlots();
+    }
+
+    protected override void Start() => manager = GameManager.Instance(world);
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void BuildSlots()
+    {
+        lastX = 0f;
+        lastY = 0f;
+        lastZ = 0f;
+        maxDropCount = StackLayout.Capacity(maxStackSize);
+        for (int i = 0; i < maxDropCount; i++)
+        {
+            Vector3 position = StackLayout.Next(i, maxStackSize, distanceBetweenProducts, ref lastX, ref lastY, ref lastZ);
+            CreateSlot(i, position);
+        }
+    }
+
+    private void CreateSlot(int index, Vector3 position)
+    {
+        var slot = new GameObject(world, index.ToString(CultureInfo.InvariantCulture), stackParent);
+        slot.transform.localRotation = Quaternion.Identity;
+        slot.transform.localPosition = position;
+    }
+
+    // The stack closes up at once after an item leaves.
+    private void ReSeat()
+    {
+        for (int k = 0; k < inventory.Count; k++)
+        {
+            Transform item = inventory[k].transform;
+            item.SetParent(GetStackParent(k));
+            item.localPosition = Vector3.Zero;
+        }
+    }
+
+    private GameManager? Manager() => manager ??= GameManager.Instance(world);
+
+    private static bool IsBefore(float now, float due) => now + PaceTolerance < due;
+
+    private void PlaySound(string soundName)
+    {
+        if (audioSource is null || !PlayerData.SoundOn) return;
+        AudioClip? clip = AudioSystem.Of(world).GetClip(soundName);
+        if (clip is not null) audioSource.PlayOneShot(clip);
+    }
+
+    private void VibratePop()
+    {
+        if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+    }
+}

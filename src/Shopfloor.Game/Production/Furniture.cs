@@ -1,0 +1,88 @@
+using System.Numerics;
+using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Avatar;
+
+namespace Shopfloor.Game.Production;
+
+/// <summary>
+/// A product made on a stand. Its build animation is divided into <see cref="totalCount"/> shares; every
+/// material that reaches the stand plays one more share and the assembly stops there. Landing materials
+/// puff the dust effects in turn.
+/// </summary>
+public sealed class Furniture : Component
+{
+    private const float DefaultFillingSpeed = 0.1f;
+
+    /// <summary>Shares the build is divided into; the stand sets its materials per product.</summary>
+    public int totalCount = 10;
+
+    /// <summary>The build plays on regardless of the target.</summary>
+    public bool isGoingToPlayer;
+
+    /// <summary>The renderers that take the stand's material.</summary>
+    public MeshRenderer[] allMeshes = [];
+
+    /// <summary>Where arriving materials land, in turn.</summary>
+    public ParticleBurst[] dustEffects = [];
+
+    /// <summary>What the product sells for.</summary>
+    public int price = 10;
+
+    /// <summary>Seconds of the whole build animation.</summary>
+    public float totalAnimationDuration = 4.5f;
+
+    public Animator? furnitureAnimator;
+
+    public float playedTime;
+
+    public float targetTime;
+
+    public float animSpeed;
+
+    public int effectCount;
+
+    /// <summary>Moves the build target on by <paramref name="count"/> shares.</summary>
+    public void UseResources(int count)
+    {
+        if (totalCount <= 0) return;
+        targetTime += totalAnimationDuration * ((float)count / totalCount);
+    }
+
+    /// <summary>Where the next material lands.</summary>
+    public Vector3 ReturnPos() => dustEffects.Length == 0 ? transform.position : dustEffects[effectCount % dustEffects.Length].transform.position;
+
+    /// <summary>A material has landed: the next dust effect puffs.</summary>
+    public void HandleEffect()
+    {
+        if (dustEffects.Length > 0) dustEffects[effectCount % dustEffects.Length].Play();
+        effectCount++;
+    }
+
+    /// <summary>Gives every mesh the stand's material and times one share to one hand-over of the avatar.</summary>
+    public void SetMaterial(Material mat)
+    {
+        for (int i = 0; i < allMeshes.Length; i++) allMeshes[i].sharedMaterial = mat;
+        float filling = Player.Instance is { } avatar ? avatar.fillingSpeed : DefaultFillingSpeed;
+        float shares = filling * totalCount;
+        if (shares > 0f) animSpeed = totalAnimationDuration / shares;
+    }
+
+    protected override void Update()
+    {
+        if (playedTime < targetTime || isGoingToPlayer)
+        {
+            float frame = Time.deltaTime;
+            float step = frame * animSpeed;
+            // The last frame of a share lands exactly on it, so the pose never runs into the next part.
+            if (!isGoingToPlayer && playedTime + step > targetTime) step = targetTime - playedTime;
+            if (furnitureAnimator is not null) furnitureAnimator.speed = frame > 0f ? step / frame : animSpeed;
+            playedTime += step;
+        }
+        else if (furnitureAnimator is not null)
+        {
+            furnitureAnimator.speed = 0f;
+        }
+    }
+}

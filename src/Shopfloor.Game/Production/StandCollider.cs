@@ -1,0 +1,44 @@
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Production;
+
+/// <summary>
+/// A zone on the floor through which its owner is served: every physics step it forwards whoever stands in
+/// it, recognised by tag, to the operation its <see cref="type"/> calls for. The zone keeps no state; pace
+/// and capacity are the owner's business.
+/// </summary>
+public sealed class StandCollider : Component
+{
+    public TriggerType type;
+
+    public Stand? stand;
+
+    public Suplier? suplier;
+
+    public Player? player;
+
+    protected override void Start() => player = Player.Instance;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag(Tags.Player)) PlayerStays();
+    }
+
+    private void PlayerStays()
+    {
+        Player? avatar = player ??= Player.Instance;
+        if (avatar is null) return;
+        switch (type)
+        {
+            case TriggerType.Stand:
+                if (stand is not null) avatar.GiveToTheStand(stand);
+                break;
+            case TriggerType.Suplier:
+                suplier?.GiveToPlayer();
+                break;
+        }
+    }
+}
