@@ -11,6 +11,9 @@ namespace Shopfloor.Game.Production;
 /// </summary>
 public sealed class FurnitureParts : Component
 {
+    // Shares add up in floats; a rounding error must not show a sliver of the next part.
+    private const float Sliver = 1e-4f;
+
     public Animator animator = null!;
 
     /// <summary>The parts in building order.</summary>
@@ -43,7 +46,8 @@ public sealed class FurnitureParts : Component
         shownProgress = now;
         for (int i = 0; i < parts.Length; i++)
         {
-            float grown = FloatMath.Clamp01(now - i);
+            float grown = now - i;
+            grown = grown < Sliver ? 0f : grown > 1f - Sliver ? 1f : grown;
             Transform part = parts[i];
             part.gameObject.SetActive(grown > 0f);
             // A small overshoot makes each part pop into place.
