@@ -49,6 +49,7 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"queuePoints\": [[0, -2], [0, -3]]", "\"queuePoints\": [[0, -2], [0, -3]], \"zone\": { \"offset\": [0, -1], \"size\": [1, 1] }", "[[0, -2], [0, -3]]", "$.stores[0].stands[0].queuePoints[0]", "outside the stand's zone")]
     [InlineData("\"group\": 1 }", "\"group\": 1 },\n    { \"kind\": \"StandOpen\", \"id\": \"open-bin\", \"opens\": \"bin\", \"position\": [15, 3], \"group\": 0 }", "\"open-bin\"", "$.spots[2].group", "in group 0 it would be counted before anyone can reach it")]
     [InlineData("\"position\": [0, -9], \"disappear\"", "\"position\": [0, -4], \"disappear\"", "\"exitTile\": [0, -9]", "$.rooms[0].exitTile", "no exit's zone covers its exit tile")]
+    [InlineData("\"value\": 20", "\"value\": 5", "\"money\": [", "$.money", "starts with 5 in money lying about, but the first sale needs 20 paid into spots first (open-chairs), so a new player would be stuck")]
     [InlineData("\"maxStackSize\": [3, 10, 3]", "\"maxStackSize\": [2, 2, 2]", "\"itemList\": [\"Chair\"]", "$.customers.templates[0].shoppingList[0].itemList", "takes payments below 8 only")]
     public void A_broken_file_is_refused_with_file_line_path_and_rule(string find, string replace, string anchor, string path, string rule)
     {
@@ -64,6 +65,34 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.Equal(line, problem.line);
         Assert.StartsWith($"{file}:{line}: {path}: ", problem.ToString(), StringComparison.Ordinal);
         Assert.All(problems, p => Assert.Equal(file, p.file));
+    }
+
+    [Theory]
+    [InlineData("", 1, "$", "not valid JSON: the file holds no JSON value")]
+    [InlineData("[]", 1, "$", "expected an object, found []")]
+    [InlineData("{\n  \"priortyList\": [0]\n", 3, "$.priortyList[0]", "not valid JSON: Expected depth to be zero")]
+    public void A_file_that_is_not_a_level_object_is_refused(string json, int line, string path, string rule)
+    {
+        string file = folder.Write("01-small.json", json);
+
+        LevelProblem problem = LevelCheck.CheckFolder(folder.path)[0];
+
+        Assert.Equal((file, line, path), (problem.file, problem.line, problem.path));
+        Assert.StartsWith(rule, problem.message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_refused_with_their_line_instead_of_failing_the_reader()
+    {
+        byte[] json = System.Text.Encoding.UTF8.GetBytes(SmallLevel.Json.Replace("\"id\": \"shop\"", "\"id\": \"sh?p\"", StringComparison.Ordinal));
+        json[Array.IndexOf(json, (byte)'?')] = 0xFF;
+        string file = System.IO.Path.Combine(folder.path, "01-small.json");
+        File.WriteAllBytes(file, json);
+
+        LevelProblem problem = Assert.Single(LevelCheck.CheckFolder(folder.path));
+
+        Assert.Equal(SmallLevel.Json.Split('\n').TakeWhile(line => !line.Contains("\"id\": \"shop\"", StringComparison.Ordinal)).Count() + 1, problem.line);
+        Assert.StartsWith("not UTF-8 text", problem.message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
@@ -73,6 +74,18 @@ public sealed class ShippedLevelTests
         {
             Assert.True(surface.SamplePosition(where, 0.05f, NavAreas.AllAreas, out _), $"{level.name}: {what} at {where} is not walkable");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_written_back_out_reads_the_same(int index)
+    {
+        // Points, colours and spot kinds go out in the form they are read in, so tools can write levels.
+        string written = JsonSerializer.Serialize(catalog.levels[index].file, LevelJsonContext.Default.LevelFile);
+        LevelFile read = JsonSerializer.Deserialize(written, LevelJsonContext.Default.LevelFile)!;
+
+        Assert.Equal(written, JsonSerializer.Serialize(read, LevelJsonContext.Default.LevelFile));
+        Assert.Contains("\"kind\":\"StandOpen\"", written, StringComparison.Ordinal);
     }
 
     [Theory]

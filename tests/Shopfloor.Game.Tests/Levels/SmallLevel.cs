@@ -2,7 +2,8 @@ namespace Shopfloor.Game.Tests.Levels;
 
 /// <summary>
 /// The smallest level that validates: a hall with a plank supplier, a chair stand opened by a spot, a
-/// counter and an exit, and a back room opened by a room spot. Broken files are this one with one change.
+/// counter, an exit and the money to open the stand, and a back room opened by a room spot. Broken files
+/// are this one with one change.
 /// </summary>
 public static class SmallLevel
 {
@@ -54,7 +55,8 @@ public static class SmallLevel
             "models": [{ "color": "#3366CC" }],
             "startPoints": [[0, -9]]
           },
-          "exits": [{ "id": "door", "room": "hall", "position": [0, -9], "disappear": [0, -0.5] }]
+          "exits": [{ "id": "door", "room": "hall", "position": [0, -9], "disappear": [0, -0.5] }],
+          "money": [{ "room": "hall", "position": [-8, -8], "value": 20 }]
         }
         """;
 

@@ -102,6 +102,7 @@ internal static class FixtureRules
         CheckTrack(rules, kiosk.speedUpgrades, JsonPathText.Field(path, nameof(KioskData.speedUpgrades)));
         CheckTrack(rules, kiosk.inventoryUpgrades, JsonPathText.Field(path, nameof(KioskData.inventoryUpgrades)));
         PlacedRules.CheckZone(rules, kiosk.zone, JsonPathText.Field(path, nameof(KioskData.zone)));
+        PlacedRules.CheckBody(rules, kiosk.body, JsonPathText.Field(path, nameof(KioskData.body)));
     }
 
     private static void CheckTrack(RuleContext rules, UpgradeTrackData track, string path)
@@ -118,6 +119,7 @@ internal static class FixtureRules
     {
         PlacedRules.Check(rules, wardrobe, path, null);
         PlacedRules.CheckZone(rules, wardrobe.zone, JsonPathText.Field(path, nameof(WardrobeData.zone)));
+        PlacedRules.CheckBody(rules, wardrobe.body, JsonPathText.Field(path, nameof(WardrobeData.body)));
         AvatarData avatar = rules.file.avatar;
         for (int i = 0; i < wardrobe.buttons.Count; i++)
         {
@@ -144,6 +146,7 @@ internal static class FixtureRules
             rules.Add(JsonPathText.Field(path, nameof(GeneratorData.type)), $"a generator lays out money or a raw material, not {generator.type}");
         }
         rules.RequireCapacity(generator.stackSize, JsonPathText.Field(path, nameof(GeneratorData.stackSize)));
+        if (generator.moneyValue < 1) rules.Add(JsonPathText.Field(path, nameof(GeneratorData.moneyValue)), "a money item is worth at least 1");
     }
 
     /// <summary>Paid customers walk to the exit tile of the room where they paid; an exit there must take them off the count.</summary>

@@ -14,6 +14,7 @@ internal static class LevelRules
         CustomerRules.Check(rules);
         FixtureRules.Check(rules);
         TutorialRules.Check(rules);
+        StartRules.Check(rules);
         SaveNamePlan plan = SaveNamePlan.Make(file, index);
         SaveKeyRules.Check(plan, rules);
         return plan;

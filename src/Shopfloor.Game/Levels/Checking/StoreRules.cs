@@ -30,6 +30,7 @@ internal static class StoreRules
                 string binPath = JsonPathText.Item(path, nameof(StoreData.bins), i);
                 PlacedRules.Check(rules, store.bins[i], binPath, store);
                 PlacedRules.CheckZone(rules, store.bins[i].zone, JsonPathText.Field(binPath, nameof(BinData.zone)));
+                PlacedRules.CheckBody(rules, store.bins[i].body, JsonPathText.Field(binPath, nameof(BinData.body)));
             }
             if (store.stands.Count > 0 && store.counters.Count == 0)
             {

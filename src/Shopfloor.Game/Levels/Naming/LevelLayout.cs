@@ -76,7 +76,6 @@ public static class LevelLayout
     public const string Seat = "Seat";
     public const string Piece = "Piece";
     public const string Disappear = "Disappear";
-    public const string Truck = "Truck";
     public const string TruckCreate = "TruckCreate";
     public const string TruckDestination = "TruckDestination";
     public const string TruckExit = "TruckExit";

@@ -6,6 +6,7 @@ internal static class JsonMessages
     /// <summary>Drops the position suffix (it is reported separately) and the advice meant for programmers.</summary>
     public static string Clean(string message)
     {
+        if (message.StartsWith("The input does not contain any JSON tokens", StringComparison.Ordinal)) return "the file holds no JSON value";
         string text = message;
         foreach (string marker in (ReadOnlySpan<string>)[" Path: ", " LineNumber: ", " Change the reader options."])
         {

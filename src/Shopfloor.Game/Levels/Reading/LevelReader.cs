@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Shopfloor.Game.Levels;
@@ -21,6 +23,12 @@ internal static class LevelReader
         // Editors on some systems add a byte-order mark the parser would reject.
         ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
+        // The reader trusts its text to be UTF-8 and fails outside its own error type when it is not.
+        if (FirstInvalidByte(json.Span) is int bad)
+        {
+            problems.Add(new LevelProblem(shownName, json.Span[..bad].Count((byte)'\n') + 1, "", "not UTF-8 text: byte " + bad + " cannot be read"));
+            return null;
+        }
         JsonLineMap? lines = JsonLineMap.Read(json.Span, shownName, problems);
         if (lines is null) return null;
         var report = new LevelReport(shownName, lines);
@@ -46,5 +54,16 @@ internal static class LevelReader
             return null;
         }
         return (file!, report);
+    }
+
+    private static int? FirstInvalidByte(ReadOnlySpan<byte> text)
+    {
+        int at = 0;
+        while (at < text.Length)
+        {
+            if (Rune.DecodeFromUtf8(text[at..], out _, out int length) != OperationStatus.Done) return at;
+            at += length;
+        }
+        return null;
     }
 }

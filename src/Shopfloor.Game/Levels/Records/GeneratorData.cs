@@ -11,4 +11,7 @@ public sealed record GeneratorData : PlacedData
     public required Vector3 stackSize { get; set; }
 
     public required Vector3 positionDiffs { get; set; }
+
+    /// <summary>The worth of one money item laid out.</summary>
+    public int moneyValue { get; set; } = 1;
 }
