@@ -5,11 +5,14 @@ namespace Shopfloor.Game.Levels;
 /// parent and great-grandparent, and hired staff find their room as their third ancestor, so the
 /// arrangement is part of the save format:
 /// <code>
-/// level ─ store ─ room ─ group ("Stands") ─ container ("ChairStand") ─ stand spot, stand
-///                      ├ "Hires" ─ hire spot ─ (worker or cashier, at run time)
-///                      └ "RoomSpots" ─ container ─ room spot
+/// level ─ store ─ room ─ "Stands" ─ "ChairStand" (container) ─ stand spot, stand ─ Body, Zone, Queue, Inventory, Preview
+///                      ├ "Hires" ─ hire spot ─ (worker or cashier, made at run time)
+///                      ├ "RoomSpots" ─ "RoomOpen" (container) ─ room spot, barriers
+///                      ├ "Walls" ─ "Wall i" (one per wall of the file) ─ segments and doors
+///                      └ "Floor", "ExitTile", "RoofView", ...
 /// </code>
-/// Objects of the file are named by their id; groups, containers and parts by the names below.
+/// A room of no store hangs from the level itself. Objects of the file are named by their id (a
+/// generator and every spot by the naming tool); groups, containers and parts by the names below.
 /// </summary>
 public static class LevelLayout
 {
