@@ -1,9 +1,11 @@
 using System.Numerics;
+using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Services;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -78,7 +80,7 @@ public sealed class Shop : IDisposable
     }
 
     /// <summary>A supplier with its pile beside it and a zone of <paramref name="zoneSize"/> centred on it.</summary>
-    public Suplier Supplier(StandManager? registry, DropType material, Vector3 position, Vector3 pileSize, float zoneSize = 3f, string name = "Supplier")
+    public Suplier Supplier(StandManager? registry, DropType material, Vector3 position, Vector3 pileSize, float zoneSize = 3f, string name = "Supplier", float createCoolDown = 0.5f)
     {
         Suplier? made = null;
         world.Build(w =>
@@ -93,6 +95,8 @@ public sealed class Shop : IDisposable
             made.inventoryPos = pile.transform;
             made.maxStackSize = pileSize;
             made.distanceBetweenProducts = new Vector3(0.8f, 0.15f, 0.3f);
+            made.animator = go.AddComponent<Animator>();
+            made.createCoolDown = createCoolDown;
             Zone(w, go.transform, TriggerType.Suplier, zoneSize).suplier = made;
             return go;
         });
@@ -122,6 +126,7 @@ public sealed class Shop : IDisposable
                 made.inventoryPositions.Add(place.transform);
             }
             made.transparentObject = ProductPrefabs.Preview(makes).Instantiate(w, go.transform);
+            made.thumb = new GameObject(w, "Thumb", go.transform).AddComponent<ParticleBurst>();
             Zone(w, go.transform, TriggerType.Stand, zoneSize).stand = made;
             return go;
         });
