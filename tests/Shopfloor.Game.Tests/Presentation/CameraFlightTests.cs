@@ -103,13 +103,13 @@ public sealed class CameraFlightTests : IDisposable
         Assert.Same(spot, scene.follow.target);
     }
 
-    // The second request comes while the first flight dwells, while it returns, and after the queue was
-    // cleared (its own wait ends then): each way the avatar walks again once the last flight is back.
+    // The second request comes while the first flight dwells, while it returns, with a wait that ends
+    // mid-flight, and with one that ends after the first flight is back (it then stands for its own return).
     [Theory]
     [InlineData(3 * Second, 0f)]
     [InlineData(4 * Second + 10, 0f)]
     [InlineData(Second, 4f)]
-    [InlineData(0, 2.5f)]
+    [InlineData(0, 12f)]
     public void The_avatar_walks_again_after_the_last_of_overlapping_flights(int framesBetween, float secondWait)
     {
         Transform first = scene.Spot("A", 20f, 0f);
