@@ -2,10 +2,11 @@ using System.Numerics;
 
 namespace Shopfloor.Desktop.Rendering;
 
-/// <summary>A growable array of instance matrices that keeps its storage between frames.</summary>
+/// <summary>A growable array of instance matrices, each with a sort key, that keeps its storage between frames.</summary>
 internal sealed class InstanceList
 {
     private Matrix4x4[] items = new Matrix4x4[64];
+    private float[] keys = new float[64];
 
     public int count { get; private set; }
 
@@ -13,11 +14,19 @@ internal sealed class InstanceList
 
     public void Clear() => count = 0;
 
-    public void Add(in Matrix4x4 instance)
+    public void Add(in Matrix4x4 instance, float key = 0f)
     {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, items.Length);
+        }
+        keys[count] = key;
         items[count++] = instance;
     }
+
+    /// <summary>Orders the instances by key, smallest first; equal keys keep a repeatable order.</summary>
+    public void SortByKey() => Array.Sort(keys, items, 0, count);
 
     public void AddRange(ReadOnlySpan<Matrix4x4> instances)
     {
@@ -27,6 +36,7 @@ internal sealed class InstanceList
             int size = items.Length;
             while (size < needed) size *= 2;
             Array.Resize(ref items, size);
+            Array.Resize(ref keys, size);
         }
         instances.CopyTo(items.AsSpan(count));
         count = needed;

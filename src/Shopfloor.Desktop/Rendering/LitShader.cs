@@ -7,7 +7,7 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every scene piece is drawn with: a sun, a sky-and-ground ambient, a little contact
-/// darkening near the floor, in linear light with sRGB colours in and out. Instances carry their colour in
+/// darkening near the floor, in linear light with display colours in and out (gamma 2). Instances carry their colour in
 /// the matrix column that an affine transform leaves unused. Mode 1 draws soft blob shadows instead.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -38,7 +38,9 @@ internal sealed unsafe class LitShader : IDisposable
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The cofactors give the inverse transpose up to scale, which the normalise removes.
+            mat3 m = mat3(model);
+            fragNormal = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
             fragUV = vertexTexCoord;
             gl_Position = viewProjection * world;
         }
@@ -63,8 +65,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float alphaTest;
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
-        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+        // Gamma 2 rather than 2.2: a square and a root are far cheaper per fragment and look the same here.
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
         void main()
         {
@@ -78,7 +81,8 @@ internal sealed unsafe class LitShader : IDisposable
                 return;
             }
             vec4 base = fragTint;
-            if (alphaTest > 0.5 && base.a < 0.5) discard;
+            // No discard, so the depth test can run before shading; see-through pieces blend to nothing instead.
+            if (alphaTest > 0.5) base.a = step(0.5, base.a);
             vec3 albedo = toLinear(base.rgb);
             if (tiling.z > 0.5)
             {
@@ -170,7 +174,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose() => Raylib.UnloadShader(shader);
 
     /// <summary>An sRGB colour in linear light.</summary>
-    public static Vector3 Linear(EngineColor c) => new(MathF.Pow(c.r, 2.2f), MathF.Pow(c.g, 2.2f), MathF.Pow(c.b, 2.2f));
+    public static Vector3 Linear(EngineColor c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
 
     private static void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 }

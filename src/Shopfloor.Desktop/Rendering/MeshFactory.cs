@@ -10,7 +10,8 @@ namespace Shopfloor.Desktop.Rendering;
 /// </summary>
 internal static class MeshFactory
 {
-    public const int RoundSegments = 24;
+    // Low-poly on purpose: the look wants facets, and a software rasteriser pays for every vertex.
+    public const int RoundSegments = 12;
 
     public static MeshData Box()
     {
@@ -36,6 +37,9 @@ internal static class MeshFactory
         return b.Finish();
     }
 
+    /// <summary>For pieces a few pixels across: an icosahedron, 20 faces.</summary>
+    public static MeshData CoarseSphere() => Icosphere(subdivisions: 0);
+
     public static MeshData Cylinder(int segments = RoundSegments)
     {
         var b = new Builder();
@@ -58,10 +62,48 @@ internal static class MeshFactory
         return b.Finish();
     }
 
-    public static MeshData Sphere(int segments = RoundSegments, int rings = 14) => Capsule(1f, segments, rings);
+    /// <summary>An icosphere subdivided once: 42 vertices, evenly spread, smooth-shaded.</summary>
+    public static MeshData Sphere() => Icosphere(subdivisions: 1);
+
+    private static MeshData Icosphere(int subdivisions)
+    {
+        float t = (1f + MathF.Sqrt(5f)) * 0.5f;
+        var corners = new List<Vector3>
+        {
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        };
+        int[] faces =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        var triangles = new List<int>(faces);
+        for (int level = 0; level < subdivisions; level++)
+        {
+            var midpoints = new Dictionary<long, int>();
+            var finer = new List<int>();
+            for (int f = 0; f < triangles.Count; f += 3)
+            {
+                int a = triangles[f], b = triangles[f + 1], c = triangles[f + 2];
+                int ab = Midpoint(corners, midpoints, a, b), bc = Midpoint(corners, midpoints, b, c), ca = Midpoint(corners, midpoints, c, a);
+                finer.AddRange([a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca]);
+            }
+            triangles = finer;
+        }
+        var builder = new Builder();
+        foreach (Vector3 corner in corners)
+        {
+            Vector3 n = Vector3.Normalize(corner);
+            builder.Vertex(n * 0.5f, n, new Vector2(0.5f + MathF.Atan2(n.Z, n.X) / MathF.Tau, 0.5f - MathF.Asin(n.Y) / MathF.PI));
+        }
+        for (int i = 0; i < triangles.Count; i += 3) builder.Triangle(triangles[i], triangles[i + 1], triangles[i + 2]);
+        return builder.Finish();
+    }
 
     /// <summary>A capsule <paramref name="heightPerWidth"/> times as tall as it is wide, squeezed into the unit box.</summary>
-    public static MeshData Capsule(float heightPerWidth, int segments = RoundSegments, int rings = 14)
+    public static MeshData Capsule(float heightPerWidth, int segments = RoundSegments, int rings = 6)
     {
         if (!(heightPerWidth >= 1f)) throw new ArgumentOutOfRangeException(nameof(heightPerWidth), heightPerWidth, "A capsule is at least as tall as it is wide.");
         int half = Math.Max(2, rings / 2);
@@ -125,6 +167,15 @@ internal static class MeshFactory
             b.Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal, new Vector2(0.5f + x * 0.5f, 0.5f + z * 0.5f));
         }
         for (int i = 0; i < segments; i++) b.Triangle(centre, first + i, first + i + 1);
+    }
+
+    private static int Midpoint(List<Vector3> corners, Dictionary<long, int> midpoints, int a, int b)
+    {
+        long key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+        if (midpoints.TryGetValue(key, out int known)) return known;
+        corners.Add((corners[a] + corners[b]) * 0.5f);
+        midpoints.Add(key, corners.Count - 1);
+        return corners.Count - 1;
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;

@@ -5,7 +5,8 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
 /// The GPU meshes by key: one per primitive, and capsules by their height-to-width ratio in steps of
-/// <see cref="CapsuleStep"/> so their round ends keep their shape. Capsule meshes are made when first asked for.
+/// <see cref="CapsuleStep"/> so their round ends keep their shape. Round primitives also come coarse, for
+/// pieces only a few pixels across. Capsule meshes are made when first asked for.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -13,12 +14,15 @@ internal sealed class MeshLibrary : IDisposable
     public const int CylinderKey = 1;
     public const int SphereKey = 2;
     public const int PlaneKey = 3;
+    public const int CoarseCylinderKey = 4;
+    public const int CoarseSphereKey = 5;
+    public const int FirstCapsuleKey = 6;
     public const float CapsuleStep = 0.05f;
     public const float LongestCapsule = 8f;
 
     private static readonly int CapsuleBuckets = (int)MathF.Round((LongestCapsule - 1f) / CapsuleStep) + 1;
 
-    private readonly GpuMesh?[] meshes = new GpuMesh?[PlaneKey + 1 + CapsuleBuckets];
+    private readonly GpuMesh?[] meshes = new GpuMesh?[FirstCapsuleKey + 2 * CapsuleBuckets];
 
     public MeshLibrary()
     {
@@ -26,25 +30,29 @@ internal sealed class MeshLibrary : IDisposable
         meshes[CylinderKey] = new GpuMesh(MeshFactory.Cylinder());
         meshes[SphereKey] = new GpuMesh(MeshFactory.Sphere());
         meshes[PlaneKey] = new GpuMesh(MeshFactory.Plane());
+        meshes[CoarseCylinderKey] = new GpuMesh(MeshFactory.Cylinder(segments: 7));
+        meshes[CoarseSphereKey] = new GpuMesh(MeshFactory.CoarseSphere());
     }
 
     public int keyCount => meshes.Length;
 
-    public static int KeyOf(MeshShape shape, Vector3 size) => shape switch
+    /// <param name="coarse">The piece is small on screen, so a round one may use fewer faces.</param>
+    public static int KeyOf(MeshShape shape, Vector3 size, bool coarse = false) => shape switch
     {
         MeshShape.Box => BoxKey,
-        MeshShape.Cylinder => CylinderKey,
-        MeshShape.Sphere => SphereKey,
+        MeshShape.Cylinder => coarse ? CoarseCylinderKey : CylinderKey,
+        MeshShape.Sphere => coarse ? CoarseSphereKey : SphereKey,
         MeshShape.Plane => PlaneKey,
-        _ => PlaneKey + 1 + CapsuleBucket(size),
+        _ => FirstCapsuleKey + CapsuleBucket(size) * 2 + (coarse ? 1 : 0),
     };
 
     public GpuMesh Get(int key)
     {
         GpuMesh? mesh = meshes[key];
         if (mesh is not null) return mesh;
-        float ratio = 1f + (key - PlaneKey - 1) * CapsuleStep;
-        mesh = new GpuMesh(MeshFactory.Capsule(ratio));
+        int capsule = key - FirstCapsuleKey;
+        float ratio = 1f + capsule / 2 * CapsuleStep;
+        mesh = new GpuMesh(capsule % 2 == 1 ? MeshFactory.Capsule(ratio, segments: 8, rings: 4) : MeshFactory.Capsule(ratio));
         meshes[key] = mesh;
         return mesh;
     }

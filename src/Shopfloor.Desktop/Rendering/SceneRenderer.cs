@@ -18,6 +18,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowLift = 0.012f;
 
+    /// <summary>Round pieces smaller than this on screen, in pixels, are drawn with their coarse meshes.</summary>
+    private const float CoarseBelowPixels = 20f;
+
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
     private readonly InstanceStream staticStream = new();
@@ -70,7 +73,9 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
             return;
         }
-        Gather(registry, settings);
+        // Detail follows the main camera's scale; an orthographic view makes that the same everywhere.
+        float pixelsPerUnit = main.orthographic && screenSize.Y > 0f ? screenSize.Y / (2f * MathF.Max(main.orthographicSize, 1e-3f)) : float.PositiveInfinity;
+        Gather(registry, settings, main.transform.forward, pixelsPerUnit);
 
         int extras = 0;
         ReadOnlySpan<Camera> cameras = registry.activeCameras;
@@ -111,13 +116,10 @@ internal sealed class SceneRenderer : IDisposable
         shader.Begin(viewProjection, settings);
         int attribute = shader.instanceAttribute;
 
+        // Props first, nearest first, then floors and ground planes, so the depth test spares most floor pixels.
         for (int key = 0; key < staticByMesh.Length; key++)
         {
-            int statics = staticByMesh[key].count, dynamics = dynamicByMesh[key].count;
-            if (statics == 0 && dynamics == 0) continue;
-            GpuMesh mesh = meshes.Get(key);
-            InstanceDrawer.Draw(mesh, staticStream, staticStart[key], statics, attribute);
-            InstanceDrawer.Draw(mesh, dynamicStream, dynamicStart[key], dynamics, attribute);
+            if (key != MeshLibrary.PlaneKey) DrawBatch(key, attribute);
         }
         for (int i = 0; i < specialCount; i++)
         {
@@ -126,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
             InstanceDrawer.Draw(meshes.Get(piece.meshKey), dynamicStream, specialStart + i, 1, attribute);
         }
         shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
+        DrawBatch(MeshLibrary.PlaneKey, attribute);
 
         Rlgl.DisableDepthMask();
         if (shadows.count > 0)
@@ -141,6 +144,15 @@ internal sealed class SceneRenderer : IDisposable
         TrailDrawer.Draw(registry.activeTrails, camera.transform.forward, now);
         overlay?.DrawInWorld(camera, viewProjection);
         EndImmediate();
+    }
+
+    private void DrawBatch(int key, int attribute)
+    {
+        int statics = staticByMesh[key].count, dynamics = dynamicByMesh[key].count;
+        if (statics == 0 && dynamics == 0) return;
+        GpuMesh mesh = meshes.Get(key);
+        InstanceDrawer.Draw(mesh, staticStream, staticStart[key], statics, attribute);
+        InstanceDrawer.Draw(mesh, dynamicStream, dynamicStart[key], dynamics, attribute);
     }
 
     private void DrawSeeThrough(Camera camera, int attribute)
@@ -170,8 +182,9 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
     }
 
-    private void Gather(RenderRegistry registry, RenderSettings settings)
+    private void Gather(RenderRegistry registry, RenderSettings settings, Vector3 viewForward, float pixelsPerUnit)
     {
+        float coarseBelow = CoarseBelowPixels / pixelsPerUnit;
         for (int i = 0; i < staticByMesh.Length; i++)
         {
             staticByMesh[i].Clear();
@@ -191,13 +204,13 @@ internal sealed class SceneRenderer : IDisposable
             if (renderer.shape == MeshShape.Plane) size.Y = 1f;
             Matrix4x4 world = renderer.transform.localToWorldMatrix;
             Matrix4x4 instance = Matrix4x4.CreateScale(size) * world;
-            int key = MeshLibrary.KeyOf(renderer.shape, size);
+            int key = MeshLibrary.KeyOf(renderer.shape, size, Extent(instance) < coarseBelow);
             bool special = SurfaceParameters.Read(renderer, out SurfaceParameters surface);
             if (renderer.castShadows && renderer.shape != MeshShape.Plane) AddShadow(instance, renderer.shape, colour.a, settings);
             Paint(ref instance, colour);
             if (colour.a < 0.995f) AddPiece(ref seeThrough, ref seeThroughCount, instance, key, surface, world.Translation);
             else if (special) AddPiece(ref specials, ref specialCount, instance, key, surface, world.Translation);
-            else (renderer.isStatic ? staticByMesh : dynamicByMesh)[key].Add(instance);
+            else (renderer.isStatic ? staticByMesh : dynamicByMesh)[key].Add(instance, Vector3.Dot(world.Translation, viewForward));
         }
 
         ReadOnlySpan<ParticleBurst> bursts = registry.particleBursts;
@@ -206,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
             ParticleBurst burst = bursts[b];
             int alive = burst.GetParticles(particles);
             if (alive == 0) continue;
-            InstanceList into = dynamicByMesh[MeshLibrary.KeyOf(burst.shape, Vector3.One)];
+            InstanceList into = dynamicByMesh[MeshLibrary.KeyOf(burst.shape, Vector3.One, burst.size < coarseBelow)];
             for (int p = 0; p < alive; p++)
             {
                 ref ParticleState particle = ref particles[p];
@@ -221,6 +234,8 @@ internal sealed class SceneRenderer : IDisposable
         dynamicAll.Clear();
         for (int key = 0; key < staticByMesh.Length; key++)
         {
+            staticByMesh[key].SortByKey();
+            dynamicByMesh[key].SortByKey();
             staticStart[key] = staticAll.count;
             staticAll.AddRange(staticByMesh[key].span);
             dynamicStart[key] = dynamicAll.count;
@@ -260,6 +275,15 @@ internal sealed class SceneRenderer : IDisposable
         float roundness = shape == MeshShape.Box ? 0.3f : 1f;
         Paint(ref shadow, new Color(roundness, 0f, 0f, strength));
         shadows.Add(shadow);
+    }
+
+    /// <summary>The longest of the piece's three axes in the world.</summary>
+    private static float Extent(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private static void AddPiece(ref SurfacePiece[] pieces, ref int count, in Matrix4x4 instance, int key, in SurfaceParameters surface, Vector3 centre)
