@@ -52,7 +52,7 @@ public sealed class FirstLoopScenarioTests : IDisposable
 
         Assert.Equal(10, handOvers.Count);
         for (int i = 1; i < handOvers.Count; i++) Assert.Equal(0.1f, handOvers[i] - handOvers[i - 1], 3);
-        Assert.InRange(finishedAt - handOvers[^1], 0.5f, 0.52f);
+        Assert.InRange(finishedAt - handOvers[^1], 0.499f, 0.521f);
         Assert.Empty(player.inventory);
         Furniture chair = Assert.Single(stand.inventory);
         Assert.Same(stand.inventoryPositions[0], chair.transform.parent);

@@ -28,9 +28,10 @@ public sealed class Shop : IDisposable
     public readonly StoreScene store;
     public readonly VirtualJoystick joystick;
 
-    public Shop()
+    /// <summary>The bootstrap with <paramref name="levels"/> for the level manager; none builds an empty play zone.</summary>
+    public Shop(IReadOnlyList<Prefab>? levels = null)
     {
-        store = StoreScene.Build(world, []);
+        store = StoreScene.Build(world, levels ?? []);
         AudioSystem audio = AudioSystem.Of(world);
         foreach (string sound in Sounds) audio.AddClip(sound, 0.3f);
         VirtualJoystick? stick = null;

@@ -15,12 +15,19 @@ public static class LevelBuilder
     /// <summary>How far the navigation surface reaches past the outermost floor.</summary>
     private const float SurfaceMargin = 1f;
 
+    /// <summary>The level as the level manager creates it: the store and, at its start point, the avatar.</summary>
     public static Prefab Prefab(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return new Prefab(level.name, world => Build(world, level));
+        return new Prefab(level.name, world =>
+        {
+            GameObject root = Build(world, level);
+            ProductionBuilder.Avatar(world, level.file, root.transform);
+            return root;
+        });
     }
 
+    /// <summary>The store alone; the avatar comes with <see cref="Prefab"/>, since its shared instance belongs to one running scene.</summary>
     public static GameObject Build(World world, LevelData level)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -50,6 +57,7 @@ public static class LevelBuilder
         BuildAll(build, file.exits);
         for (int i = 0; i < file.money.Count; i++) PlacedBuilder.Money(build, file.money[i], i);
         foreach (SpotData spot in file.spots) SpotBuilder.Build(build, spot);
+        ProductionBuilder.Build(build);
         Parts.Points(build, root.transform, LevelLayout.StartPoints, file.customers.startPoints);
         Parts.Points(build, root.transform, LevelLayout.PatrolPoints, file.patrolPoints);
         return root;
