@@ -205,8 +205,6 @@ public static class ProductModels
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Only the sixteen products of the stands have a product model."),
     };
 
-    public static bool IsProduct(DropType kind) => kind >= DropType.Sofa && kind <= DropType.Car4;
-
     // Bags stand on a small round display.
     private static ModelPart Pedestal() => Cylinder(0f, 0.1f, 0f, 0.7f, 0.2f, 0.7f, Palette.Stone);
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;

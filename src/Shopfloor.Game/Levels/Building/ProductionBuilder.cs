@@ -1,6 +1,5 @@
 using System.Numerics;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
