@@ -1,0 +1,99 @@
+using System.Numerics;
+using Shopfloor.Engine.Mathematics;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Sales;
+
+/// <summary>
+/// One money object. It flies to the avatar's money point and adds its worth to the cash when it lands, or
+/// it jumps from the avatar to a spot being paid and vanishes without adding anything.
+/// </summary>
+public sealed class Coin : Component
+{
+    public const float FlightSeconds = 1f;
+
+    /// <summary>A loose object vibrates at most once in this many seconds.</summary>
+    public const float VibratePause = 0.5f;
+
+    public const float SpendJumpPower = 2.5f;
+
+    /// <summary>The short "pop" vibration.</summary>
+    public const long PopMilliseconds = 30;
+
+    /// <summary>Picking this object up counts toward the tip saver.</summary>
+    public bool willSave;
+
+    private Player? player;
+
+    /// <summary>The worth of this object in money units.</summary>
+    public int amount;
+
+    /// <summary>Switched off at pick-up, so no further contact is reported; may be absent.</summary>
+    public Collider? col;
+
+    private float lastVibrateTime;
+
+    private Vector3 start;
+    private Action<float> follow = null!;
+    private Action addAndDestroy = null!;
+    private Action vanish = null!;
+
+    /// <summary>
+    /// Flies to the avatar's money point over one second, following it as it walks, and pays on landing.
+    /// Money from a counter's pile stays quiet: the counter vibrates once for the whole pile.
+    /// </summary>
+    public void GoToPlayer(bool isCameFromCashier)
+    {
+        player ??= Player.Instance;
+        if (player is null) return;
+        if (col is not null) col.enabled = false;
+        if (!isCameFromCashier)
+        {
+            float now = Time.time;
+            if (lastVibrateTime < now)
+            {
+                if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+                lastVibrateTime = now + VibratePause;
+            }
+        }
+        world.tweens.Kill(transform);
+        start = transform.position;
+        world.tweens.Value(transform, 0f, 1f, FlightSeconds, follow).OnComplete(addAndDestroy);
+    }
+
+    /// <summary>The spending animation: one jump to <paramref name="target"/>, then gone; the cash was taken already.</summary>
+    public void GoToTheDestination(Vector3 target)
+    {
+        world.tweens.Kill(transform);
+        world.tweens.JumpTo(transform, target, SpendJumpPower, 1, FlightSeconds).OnComplete(vanish);
+    }
+
+    protected override void Awake()
+    {
+        follow = Follow;
+        addAndDestroy = AddAndDestroy;
+        vanish = Vanish;
+    }
+
+    protected override void Start() => player ??= Player.Instance;
+
+    // The target is read again every frame, so the money lands on the avatar wherever it has walked.
+    private void Follow(float value)
+    {
+        if (player is null || player.isDestroyed) return;
+        Transform target = player.moneyUIPosition ?? player.transform;
+        transform.position = start + FloatMath.Clamp01(value) * (target.position - start);
+    }
+
+    private void AddAndDestroy()
+    {
+        if (player is not null && !player.isDestroyed) player.AddMoney(amount);
+        if (willSave && TipMoneySaver.Instance is { } saver) saver.closedCount++;
+        world.Destroy(gameObject);
+    }
+
+    private void Vanish() => world.Destroy(gameObject);
+}
