@@ -2,6 +2,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Production;
 
@@ -18,13 +19,27 @@ public sealed class StandCollider : Component
 
     public Suplier? suplier;
 
+    public StandOpen? standOpen;
+
+    public Label? label;
+
     public Player? player;
 
     protected override void Start() => player = Player.Instance;
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (type == TriggerType.Label && other.CompareTag(Tags.Player)) label?.GetBigger();
+    }
+
     protected override void OnTriggerStay(Collider other)
     {
         if (other.CompareTag(Tags.Player)) PlayerStays();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (type == TriggerType.Label && other.CompareTag(Tags.Player)) label?.GetSmaller();
     }
 
     private void PlayerStays()
@@ -38,6 +53,9 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Suplier:
                 suplier?.GiveToPlayer();
+                break;
+            case TriggerType.Open:
+                standOpen?.TakeForOpen();
                 break;
         }
     }

@@ -1,0 +1,77 @@
+using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Tweening;
+using Shopfloor.Game.Presentation;
+
+namespace Shopfloor.Game.Unlocks;
+
+/// <summary>
+/// The unlock spot of a stand, a payment point or any other object: once paid, the object rises out of the
+/// floor where the marker was. The object starts up (and registers with its store) the moment it first
+/// becomes active.
+/// </summary>
+public sealed class StandOpen : UnlockSpot
+{
+    /// <summary>How far below its resting height the opened object starts its rise.</summary>
+    public const float RiseDepth = 2f;
+
+    public const float RiseSeconds = 1f;
+
+    public ParticleBurst? confeti;
+
+    /// <summary>What shows up when the spot opens.</summary>
+    public GameObject? standToOpen;
+
+    public int openPrice = 10;
+
+    /// <summary>Seconds the camera waits before its flight here.</summary>
+    public float waitBeforeCinematic;
+
+    /// <summary>Blocks the walkers' paths only while the opened object stands.</summary>
+    public NavObstacle? navMeshObstacle;
+
+    protected override int fullPrice => openPrice;
+
+    /// <summary>The opened object shows up with its rise, and the unlock order moves on.</summary>
+    public void OpenTheStand()
+    {
+        isOpened = true;
+        confeti?.Play();
+        SetStandAtStart();
+        Rise();
+        if (!isSkipPriority) PriorityManager.Instance?.RemoveFromList(priorityOrder);
+    }
+
+    /// <summary>The opened object stands exactly when the spot is paid; marker, zone and label are there exactly when not.</summary>
+    public void SetStandAtStart()
+    {
+        standToOpen?.SetActive(isOpened);
+        if (navMeshObstacle is not null) navMeshObstacle.enabled = isOpened;
+        Show(!isOpened);
+    }
+
+    protected override void PaidInFull() => OpenTheStand();
+
+    protected override void ApplyState() => SetStandAtStart();
+
+    protected override void MakeCinematic() => FollowObject.Instance?.DoCinematicMove(transform, waitBeforeCinematic);
+
+    protected override void Awake()
+    {
+        Transform? parent = transform.parent;
+        navMeshObstacle ??= parent?.gameObject.GetComponentInChildren<NavObstacle>(includeInactive: true);
+        if (navMeshObstacle is not null) navMeshObstacle.enabled = false;
+        base.Awake();
+    }
+
+    private void Rise()
+    {
+        if (standToOpen is null) return;
+        Transform opened = standToOpen.transform;
+        world.tweens.Kill(opened);
+        float restingHeight = opened.localPosition.Y;
+        opened.localPosition = opened.localPosition with { Y = restingHeight - RiseDepth };
+        world.tweens.MoveAxisTo(opened, TweenAxis.Y, restingHeight, RiseSeconds, TweenSpace.Local).SetEase(Ease.OutBack);
+    }
+}

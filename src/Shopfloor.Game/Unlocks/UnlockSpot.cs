@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Routines;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Unlocks;
+
+/// <summary>
+/// A marked zone that takes the player's money in growing steps while the avatar stands still in it, shows
+/// what is left on its label and opens something once the price is paid. The spot is shown only while its
+/// unlock group is available; its progress is kept under its object's name.
+/// <para>
+/// The object carries the spot and its zone collider; its first child is the marker on the floor. A kind of
+/// spot says what its price is, what paying in full does, how its opened state looks and how the camera
+/// flies to it.
+/// </para>
+/// </summary>
+public abstract class UnlockSpot : PauseSaver
+{
+    /// <summary>The shortest time between two pay-in steps.</summary>
+    public const float TakeInterval = 0.05f;
+
+    /// <summary>The paying money flies this far above the spot.</summary>
+    public const float MoneyTargetHeight = 2f;
+
+    /// <summary>Optional: not counted in its group and never steering the arrow.</summary>
+    public bool isSkipPriority;
+
+    /// <summary>Fly the camera here once when the spot becomes available; never saved.</summary>
+    public bool willMakeCinematic;
+
+    /// <summary>The unlock group: an index into the unlock order's counters (0 = always available).</summary>
+    public int priorityOrder;
+
+    public Label? label;
+
+    /// <summary>No pay-in step before this game time.</summary>
+    public float lastTakeTime;
+
+    public bool isOpened;
+
+    /// <summary>Money paid in so far, never above the price.</summary>
+    public int takenForOpen;
+
+    /// <summary>Growth of the step size per step.</summary>
+    public float moneySpeedFactor = 1.1f;
+
+    /// <summary>The current step size; grows for the life of the scene, across visits.</summary>
+    public float eachTakeCount = 1f;
+
+    public Player? player;
+
+    /// <summary>The pay-in zone: the spot object's own collider.</summary>
+    public Collider? openCol;
+
+    /// <summary>The marker on the floor: the spot object's first child.</summary>
+    public GameObject? spot;
+
+    /// <summary>Part of the marker that grows with the share paid, so standing in the spot shows progress.</summary>
+    public Transform? fill;
+
+    public PlayerMove? playerMove;
+
+    private Action? availabilityCheck;
+
+    /// <summary>The price in money units.</summary>
+    protected abstract int fullPrice { get; }
+
+    /// <summary>One pay-in attempt, made on every physics step the avatar stays in the zone.</summary>
+    public void TakeForOpen()
+    {
+        if (playerMove is null)
+        {
+            playerMove = PlayerMove.Instance;
+            return;
+        }
+        Player? avatar = player ??= Player.Instance;
+        int price = fullPrice;
+        if (avatar is null || Time.time < lastTakeTime || isOpened || PlayerData.Cash < 1 || playerMove.isMoving) return;
+        if (takenForOpen >= price) return;
+        HandleTheCount(price, takenForOpen);
+        lastTakeTime = Time.time + TakeInterval;
+        int step = (int)eachTakeCount;
+        takenForOpen += step;
+        SetText();
+        Vector3 at = transform.position;
+        avatar.SpendMoney(step, new Vector3(at.X, at.Y + MoneyTargetHeight, at.Z));
+        if (takenForOpen >= price) PaidInFull();
+    }
+
+    /// <summary>Grows the step size, then cuts it to the cash and to what is left of the price.</summary>
+    public void HandleTheCount(int maxPrice, int currentTaken)
+    {
+        eachTakeCount *= moneySpeedFactor;
+        float cash = PlayerData.Cash;
+        if (eachTakeCount > cash) eachTakeCount = cash;
+        float left = maxPrice - currentTaken;
+        if (eachTakeCount > left) eachTakeCount = left;
+    }
+
+    /// <summary>"$" and what is left to pay; the marker's fill shows the share paid.</summary>
+    public void SetText()
+    {
+        int price = fullPrice;
+        label?.SetTheText(string.Concat("$", (price - takenForOpen).ToString(CultureInfo.InvariantCulture)));
+        if (fill is null) return;
+        float share = price > 0 ? Math.Clamp((float)takenForOpen / price, 0f, 1f) : 1f;
+        fill.localScale = new Vector3(share, 1f, share);
+    }
+
+    /// <summary>Shows the spot when its group is available; run after start-up and whenever a counted spot opens.</summary>
+    public void ControlAfterOpening()
+    {
+        if (isOpened) return;
+        PriorityManager? order = PriorityManager.Instance;
+        if (priorityOrder > 0)
+        {
+            bool available = order is null || order.IsAvailable(priorityOrder);
+            Show(available);
+            if (!available) return;
+            if (willMakeCinematic)
+            {
+                willMakeCinematic = false;
+                MakeCinematic();
+            }
+        }
+        else
+        {
+            Show(true);
+        }
+        if (!isSkipPriority) order?.SetTransform(transform);
+    }
+
+    /// <summary>What paying the whole price does.</summary>
+    protected abstract void PaidInFull();
+
+    /// <summary>Makes the scene match <see cref="isOpened"/>: at load, one physics step later and at opening.</summary>
+    protected abstract void ApplyState();
+
+    /// <summary>The camera flight asked for when the spot first becomes available.</summary>
+    protected abstract void MakeCinematic();
+
+    /// <summary>Marker, zone and label on or off together.</summary>
+    protected void Show(bool visible)
+    {
+        spot?.SetActive(visible);
+        if (openCol is not null) openCol.enabled = visible;
+        label?.gameObject.SetActive(visible);
+    }
+
+    protected override void Awake()
+    {
+        availabilityCheck = ControlAfterOpening;
+        playerMove = PlayerMove.Instance;
+        openCol ??= GetComponent<Collider>();
+        if (spot is null && transform.childCount > 0) spot = transform.GetChild(0).gameObject;
+        LoadSaves();
+        ApplyState();
+    }
+
+    protected override void Start()
+    {
+        player = Player.Instance;
+        if (!isOpened)
+        {
+            if (!isSkipPriority) PriorityManager.Instance?.AddToPriorityList(priorityOrder);
+            PriorityManager.onObjectRemoved += availabilityCheck;
+            SetText();
+        }
+        StartCoroutine(ControlAfterStart());
+    }
+
+    // One physics step, so that every spot of the level has counted itself first.
+    private IEnumerator<Wait> ControlAfterStart()
+    {
+        yield return Wait.FixedStep;
+        ApplyState();
+        ControlAfterOpening();
+    }
+
+    protected override void ReadSaves()
+    {
+        int price = fullPrice;
+        // A damaged store must not break the rule that progress stays within the price.
+        takenForOpen = Math.Clamp(world.preferences.GetInt(KeyOf(SaveKeys.TakenForOpen)), 0, Math.Max(price, 0));
+        isOpened = world.preferences.GetInt(KeyOf(SaveKeys.IsOpened)) == 1 || takenForOpen >= price;
+    }
+
+    protected override void WriteSaves()
+    {
+        world.preferences.SetInt(KeyOf(SaveKeys.IsOpened), isOpened ? 1 : 0);
+        world.preferences.SetInt(KeyOf(SaveKeys.TakenForOpen), takenForOpen);
+    }
+
+    protected override void ClearKeys()
+    {
+        world.preferences.SetInt(KeyOf(SaveKeys.IsOpened), 0);
+        world.preferences.SetInt(KeyOf(SaveKeys.TakenForOpen), 0);
+    }
+
+    // The notification outlives the scene, so every spot leaves it.
+    protected override void OnDestroy()
+    {
+        PriorityManager.onObjectRemoved -= availabilityCheck;
+        base.OnDestroy();
+    }
+}
