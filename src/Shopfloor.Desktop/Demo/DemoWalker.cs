@@ -36,7 +36,8 @@ internal sealed class DemoWalker : Component
         if (store.HasKey(SavedX) && store.HasKey(SavedZ))
         {
             var saved = new Vector3(store.GetInt(SavedX) / 100f, 0f, store.GetInt(SavedZ) / 100f);
-            if (Walkable(saved)) transform.position = saved;
+            // Rounding may put a spot by the wall just outside the floor; the nearest floor point is where it stood.
+            transform.position = NearestWalkable(saved);
         }
     }
 
@@ -94,6 +95,28 @@ internal sealed class DemoWalker : Component
         AudioClip? clip = steps % 2 == 0 ? stepLeft : stepRight;
         steps++;
         if (clip is not null) sound.PlayOneShot(clip, 0.6f);
+    }
+
+    private Vector3 NearestWalkable(Vector3 point)
+    {
+        if (Walkable(point)) return point;
+        Vector3 best = transform.position;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < walkable.Length; i++)
+        {
+            Rect area = walkable[i];
+            var inside = new Vector3(
+                Math.Clamp(point.X, area.x + 0.01f, area.xMax - 0.01f),
+                point.Y,
+                Math.Clamp(point.Z, area.y + 0.01f, area.yMax - 0.01f));
+            float distance = Vector3.DistanceSquared(inside, point);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = inside;
+            }
+        }
+        return best;
     }
 
     private bool Walkable(Vector3 point)

@@ -30,7 +30,7 @@ internal sealed class MeshLibrary : IDisposable
         meshes[CylinderKey] = new GpuMesh(MeshFactory.Cylinder());
         meshes[SphereKey] = new GpuMesh(MeshFactory.Sphere());
         meshes[PlaneKey] = new GpuMesh(MeshFactory.Plane());
-        meshes[CoarseCylinderKey] = new GpuMesh(MeshFactory.Cylinder(segments: 7));
+        meshes[CoarseCylinderKey] = new GpuMesh(MeshFactory.Cylinder(segments: 8));
         meshes[CoarseSphereKey] = new GpuMesh(MeshFactory.CoarseSphere());
     }
 

@@ -1,0 +1,90 @@
+using Shopfloor.Desktop.Options;
+
+namespace Shopfloor.Desktop.Tests.Options;
+
+public sealed class OptionParserTests
+{
+    private static LaunchOptions Parse(string line) => OptionParser.Parse(line.Length == 0 ? [] : line.Split(' '));
+
+    private static string Refusal(string line) => Assert.Throws<OptionException>(() => Parse(line)).Message;
+
+    [Fact]
+    public void Nothing_given_opens_the_window_at_its_default_size_on_the_saved_level()
+    {
+        LaunchOptions options = Parse("");
+        Assert.Equal(RunMode.Window, options.mode);
+        Assert.Equal(new WindowSize(1280, 720), options.window);
+        Assert.Null(options.level);
+        Assert.Null(options.dataDir);
+        Assert.False(options.fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--data-dir /tmp/saves --seed -7 --level 3", "Window")]
+    [InlineData("--screenshot shot.png --frames 120 --window 1920x1080", "Screenshot")]
+    [InlineData("--headless --seconds 2.5 --report run.json", "Headless")]
+    [InlineData("--bench-frames 600 --fullscreen", "Bench")]
+    [InlineData("--help --level 3", "Help")]
+    [InlineData("-h", "Help")]
+    public void Each_mode_is_chosen_by_its_options(string line, string mode)
+    {
+        Assert.Equal(Enum.Parse<RunMode>(mode), Parse(line).mode);
+    }
+
+    [Fact]
+    public void Values_arrive_as_given_in_either_spelling()
+    {
+        LaunchOptions spaced = Parse("--data-dir /tmp/saves --seed -7 --level 3 --window 800x600 --fullscreen");
+        LaunchOptions joined = Parse("--data-dir=/tmp/saves --seed=-7 --level=3 --window=800X600 --fullscreen");
+        foreach (LaunchOptions options in new[] { spaced, joined })
+        {
+            Assert.Equal("/tmp/saves", options.dataDir);
+            Assert.Equal(-7, options.seed);
+            Assert.Equal(3, options.level);
+            Assert.Equal(new WindowSize(800, 600), options.window);
+            Assert.True(options.fullscreen);
+        }
+        Assert.Equal(2.5f, Parse("--headless --seconds 2.5").seconds);
+        Assert.Equal(LaunchOptions.DefaultScreenshotFrames, Parse("--screenshot a.png").frames);
+        Assert.Equal("run.json", Parse("--headless --seconds 1 --report run.json").reportPath);
+    }
+
+    [Theory]
+    [InlineData("--colour blue", "Unknown option '--colour'")]
+    [InlineData("play", "Unexpected argument 'play'")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--data-dir --seed 3", "--data-dir needs a value")]
+    [InlineData("--level 0", "--level wants a whole number of 1 or more, not '0'")]
+    [InlineData("--level two", "not 'two'")]
+    [InlineData("--seed 1.5", "--seed wants a whole number")]
+    [InlineData("--window 1280", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window 320x200", "from 640x360")]
+    [InlineData("--window 99999x720", "such as 1280x720")]
+    [InlineData("--headless", "--headless needs --seconds")]
+    [InlineData("--headless --seconds 0", "above 0")]
+    [InlineData("--headless --seconds abc", "not 'abc'")]
+    [InlineData("--seconds 5", "--seconds only goes with --headless")]
+    [InlineData("--frames 10", "--frames only goes with --screenshot")]
+    [InlineData("--screenshot a.png --frames 0", "--frames wants a whole number of 1 or more")]
+    [InlineData("--headless --seconds 5 --screenshot a.png", "no window to take a --screenshot")]
+    [InlineData("--headless --seconds 5 --window 800x600", "--window has no use")]
+    [InlineData("--headless --seconds 5 --fullscreen", "--fullscreen has no use")]
+    [InlineData("--bench-frames 5", "--bench-frames wants a whole number of 10 or more")]
+    [InlineData("--seed 1 --seed 2", "--seed is given twice")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    public void A_line_that_cannot_be_used_gets_one_clear_sentence(string line, string expected)
+    {
+        string message = Refusal(line);
+        Assert.Contains(expected, message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', message);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option()
+    {
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--help" })
+        {
+            Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Shopfloor.Desktop.Tests.Process;
+
+/// <summary>The built game run as a child process, the way a player starts it.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly System.Diagnostics.Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder error = new();
+
+    private GameProcess(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        process = new System.Diagnostics.Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The game's assembly, copied next to the tests by the project reference.</summary>
+    public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Shopfloor.dll");
+
+    public int id => process.Id;
+
+    public bool hasExited => process.HasExited;
+
+    public static GameProcess Start(params string[] args) => new(args);
+
+    /// <summary>Runs the game to its end; a run that outlives <paramref name="timeout"/> is killed and fails the test.</summary>
+    public static GameRun Run(TimeSpan timeout, params string[] args)
+    {
+        using GameProcess game = Start(args);
+        return game.WaitForExit(timeout);
+    }
+
+    public GameRun WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s. Its errors: {Error()}");
+        }
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, Output(), Error());
+    }
+
+    /// <summary>Asks the game to stop the way a session manager does.</summary>
+    public void Terminate() => Posix.Signal(process.Id, Posix.SIGTERM);
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+
+    private string Output()
+    {
+        lock (output) return output.ToString();
+    }
+
+    private string Error()
+    {
+        lock (error) return error.ToString();
+    }
+}

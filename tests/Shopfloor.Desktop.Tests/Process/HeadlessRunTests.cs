@@ -1,0 +1,89 @@
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Desktop.Tests.Process;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class HeadlessRunTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_headless_run_steps_game_time_in_sixtieths_and_reports_its_figures()
+    {
+        GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "3", "--report", folder.File("run.json"), "--data-dir", folder.File("data"));
+
+        Assert.True(run.exitCode == 0, run.error);
+        SessionReportFile report = SessionReportFile.Read(folder.File("run.json"));
+        Assert.Equal(3.0, report.Number("gameSeconds"), 0.02);
+        Assert.Equal(180, report.Number("frames"));
+        Assert.Equal(150, report.Number("fixedSteps"));
+        Assert.Empty(report.Exceptions);
+        Assert.True(report.Flag("saved"));
+        Assert.True(report.Number("wallSeconds") > 0);
+        Assert.Contains("3.00 game seconds, 180 frames, 150 fixed steps", run.output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder.File("data"), PreferenceStore.FileName)), "quitting writes the saves");
+    }
+
+    [Fact]
+    public void The_level_to_start_on_is_stored_before_the_game_begins()
+    {
+        GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "0.5", "--level", "4", "--data-dir", folder.File("data"));
+
+        Assert.True(run.exitCode == 0, run.error);
+        var data = new DataFolder(folder.File("data"));
+        Assert.Equal(4, new PreferenceStore(data, new GameLog(data)).GetInt("CurrentLevel"));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--window 12x", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--headless --seconds -1", "--seconds wants a number of seconds above 0")]
+    [InlineData("--screenshot /no/such/folder/shot.png", "the folder '/no/such/folder' does not exist")]
+    public void A_wrong_command_line_is_one_sentence_on_stderr_and_exit_code_2(string line, string expected)
+    {
+        GameRun run = GameProcess.Run(Patience, line.Split(' '));
+
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains(expected, run.error, StringComparison.Ordinal);
+        Assert.Single(run.error.Trim().Split('\n'));
+        Assert.Equal(string.Empty, run.output);
+    }
+
+    [Fact]
+    public void A_data_folder_blocked_by_a_file_is_one_line_and_exit_code_1_without_a_stack_trace()
+    {
+        File.WriteAllText(folder.File("blocker"), "not a folder");
+        GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "1", "--data-dir", Path.Combine(folder.File("blocker"), "data"));
+
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("cannot be created", run.error, StringComparison.Ordinal);
+        Assert.Single(run.error.Trim().Split('\n'));
+        Assert.DoesNotContain("   at ", run.error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_help_lists_the_options_and_exits_0()
+    {
+        GameRun run = GameProcess.Run(Patience, "--help");
+        Assert.Equal(0, run.exitCode);
+        Assert.Contains("--screenshot FILE", run.output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SIGTERM_stops_a_long_headless_run_which_still_saves_and_reports()
+    {
+        using GameProcess game = GameProcess.Start("--headless", "--seconds", "1000000", "--report", folder.File("run.json"), "--data-dir", folder.File("data"));
+        Thread.Sleep(2500);
+        game.Terminate();
+        GameRun run = game.WaitForExit(Patience);
+
+        Assert.True(run.exitCode == 0, run.error);
+        SessionReportFile report = SessionReportFile.Read(folder.File("run.json"));
+        Assert.InRange(report.Number("gameSeconds"), 0.01, 999999);
+        Assert.True(report.Flag("saved"));
+    }
+}

@@ -1,0 +1,86 @@
+namespace Shopfloor.Desktop.Tests.Process;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [WindowFact]
+    public void A_screenshot_shows_the_whole_lit_store_at_the_windows_size()
+    {
+        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("shot.png"), "--frames", "60", "--data-dir", folder.File("data"), "--report", folder.File("run.json"));
+
+        Assert.True(run.exitCode == 0, run.error);
+        PngImage shot = PngImage.Read(folder.File("shot.png"));
+        Assert.Equal((1280, 720), (shot.width, shot.height));
+        Assert.True(shot.DistinctColours() > 1000, $"only {shot.DistinctColours()} colours: the scene looks blank");
+        SessionReportFile report = SessionReportFile.Read(folder.File("run.json"));
+        Assert.Empty(report.Exceptions);
+        Assert.Equal(60, report.Number("frames"));
+        Assert.Equal(1.0, report.Number("gameSeconds"), 0.01);
+    }
+
+    [WindowFact]
+    public void The_smallest_window_still_draws_the_store()
+    {
+        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("small.png"), "--frames", "20", "--window", "640x360", "--data-dir", folder.File("data"));
+
+        Assert.True(run.exitCode == 0, run.error);
+        PngImage shot = PngImage.Read(folder.File("small.png"));
+        Assert.Equal((640, 360), (shot.width, shot.height));
+        Assert.True(shot.DistinctColours() > 300);
+    }
+
+    [WindowFact(scriptsTheMouse: true)]
+    public void Dragging_on_the_play_field_walks_the_figure_and_quitting_remembers_where_it_stood()
+    {
+        using (GameProcess game = GameProcess.Start("--data-dir", folder.File("data"), "--report", folder.File("walk.json")))
+        {
+            string window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+            Thread.Sleep(1500);
+            Xdotool.Run(TimeSpan.FromSeconds(30),
+                "mousemove", "--window", window, "640", "420", "mousedown", "1", "sleep", "0.2",
+                "mousemove", "--window", window, "680", "420", "sleep", "0.2",
+                "mousemove", "--window", window, "760", "420", "sleep", "1.5",
+                "mouseup", "1", "sleep", "0.3");
+            game.Terminate();
+            GameRun run = game.WaitForExit(Patience);
+            Assert.True(run.exitCode == 0, run.error);
+        }
+
+        SessionReportFile walk = SessionReportFile.Read(folder.File("walk.json"));
+        Assert.Empty(walk.Exceptions);
+        Assert.True(walk.Number("pointerPresses") >= 1);
+        Assert.True(walk.Number("largestJoystick") > 0.9, $"the stick reached only {walk.Number("largestJoystick")}");
+        (System.Numerics.Vector3 start, System.Numerics.Vector3 end) = walk.Player();
+        Assert.True(end.X - start.X > 2f, $"the figure went from {start} to {end}");
+        Assert.Equal(start.Z, end.Z, 0.3f);
+        Assert.True(walk.Flag("saved"));
+
+        GameRun again = GameProcess.Run(Patience, "--screenshot", folder.File("again.png"), "--frames", "5", "--data-dir", folder.File("data"), "--report", folder.File("again.json"));
+        Assert.True(again.exitCode == 0, again.error);
+        (System.Numerics.Vector3 resumed, _) = SessionReportFile.Read(folder.File("again.json")).Player();
+        Assert.Equal(end.X, resumed.X, 0.03f);
+        Assert.Equal(end.Z, resumed.Z, 0.03f);
+    }
+
+    [WindowFact(scriptsTheMouse: true)]
+    public void Squeezing_the_window_below_its_minimum_and_growing_it_again_is_no_fault()
+    {
+        using GameProcess game = GameProcess.Start("--data-dir", folder.File("data"), "--report", folder.File("resize.json"));
+        string window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        Thread.Sleep(800);
+        Xdotool.Run(TimeSpan.FromSeconds(30), "windowsize", window, "300", "200", "sleep", "1", "windowsize", window, "900", "500", "sleep", "1");
+        game.Terminate();
+        GameRun run = game.WaitForExit(Patience);
+
+        Assert.True(run.exitCode == 0, run.error);
+        SessionReportFile report = SessionReportFile.Read(folder.File("resize.json"));
+        Assert.Empty(report.Exceptions);
+        Assert.Equal((900, 500), report.Window);
+        Assert.True(report.Number("frames") > 10);
+    }
+}
