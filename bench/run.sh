@@ -9,3 +9,15 @@ echo "## Steady state"
 echo
 echo "## BenchmarkDotNet"
 "$bin" --filter "${1:-*}" --join --exporters github --artifacts bench/BenchmarkDotNet.Artifacts
+
+echo
+echo "## Frame time (1280x720, vsync off)"
+dotnet build src/Shopfloor.Desktop -c Release -v quiet -nologo
+frames_data=$(mktemp -d)
+frames_cmd=(dotnet src/Shopfloor.Desktop/bin/Release/net10.0/Shopfloor.dll --bench-frames 600 --data-dir "$frames_data")
+if command -v xvfb-run >/dev/null 2>&1; then
+    xvfb-run -a -s "-screen 0 1280x720x24" "${frames_cmd[@]}"
+else
+    "${frames_cmd[@]}"
+fi
+rm -rf "$frames_data"
