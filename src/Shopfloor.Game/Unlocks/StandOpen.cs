@@ -3,6 +3,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Unlocks;
 
@@ -47,6 +48,9 @@ public sealed class StandOpen : UnlockSpot
     public void SetStandAtStart()
     {
         standToOpen?.SetActive(isOpened);
+        // The store serves its counters in the order their spots open.
+        PaymentPoint? counter = standToOpen?.GetComponent<PaymentPoint>();
+        if (counter is not null) counter.priorityOrder = priorityOrder;
         if (navMeshObstacle is not null) navMeshObstacle.enabled = isOpened;
         Show(!isOpened);
     }
