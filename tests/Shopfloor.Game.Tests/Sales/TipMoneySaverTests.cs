@@ -1,0 +1,96 @@
+using System.Numerics;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Sales;
+using Shopfloor.Game.Tests.Fixtures;
+
+namespace Shopfloor.Game.Tests.Sales;
+
+[Collection(SceneCollection.Name)]
+public sealed class TipMoneySaverTests : IDisposable
+{
+    private readonly PaymentPointScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    /// <summary>A saver over <paramref name="count"/> placed money objects in a row, as a store loads them.</summary>
+    private TipMoneySaver Store(int count)
+    {
+        TipMoneySaver? saver = null;
+        scene.world.Build(w =>
+        {
+            var root = new GameObject(w, "Money");
+            saver = root.AddComponent<TipMoneySaver>();
+            for (int i = 0; i < count; i++) saver.freeObjects.Add(scene.Money(new Vector3(i, 0f, 0f), parent: root.transform).gameObject);
+            return root;
+        });
+        return saver!;
+    }
+
+    private static bool[] Shown(TipMoneySaver saver)
+    {
+        var shown = new bool[saver.freeObjects.Count];
+        for (int i = 0; i < shown.Length; i++) shown[i] = saver.freeObjects[i].activeSelf;
+        return shown;
+    }
+
+    [Fact]
+    public void After_picking_up_three_of_ten_a_restart_hides_the_first_three_of_the_list()
+    {
+        scene.Avatar(new Vector3(0f, 0f, 5f));
+        TipMoneySaver saver = Store(10);
+        scene.Frames(30);
+        foreach (int picked in new[] { 7, 2, 9 }) saver.freeObjects[picked].GetComponent<Coin>()!.GoToPlayer(false);
+        scene.Frames(51);
+        Assert.Equal(3, saver.closedCount);
+        Assert.Equal(15, PlayerData.Cash);
+
+        scene.world.DestroyImmediate(saver.gameObject);
+        Assert.Null(TipMoneySaver.Instance);
+        TipMoneySaver next = Store(10);
+
+        Assert.Same(next, TipMoneySaver.Instance);
+        Assert.Equal(3, next.closedCount);
+        Assert.Equal([false, false, false, true, true, true, true, true, true, true], Shown(next));
+    }
+
+    [Theory]
+    [InlineData(-4, 0)]
+    [InlineData(4, 4)]
+    [InlineData(15, 6)]
+    public void A_stored_count_outside_the_list_is_bounded_by_it(int stored, int expected)
+    {
+        scene.game.preferences.SetInt(SaveKeys.TipMoneySaver, stored);
+        TipMoneySaver saver = Store(6);
+        Assert.Equal(expected, saver.closedCount);
+        Assert.Equal(expected, Array.FindAll(Shown(saver), shown => !shown).Length);
+    }
+
+    [Fact]
+    public void Money_that_is_not_placed_in_the_list_counts_nowhere()
+    {
+        scene.Avatar(new Vector3(0f, 0f, 5f));
+        TipMoneySaver saver = Store(2);
+        Coin tip = scene.Money(new Vector3(3f, 0f, 0f));
+        scene.Frames(30);
+        tip.GoToPlayer(false);
+        scene.Frames(51);
+        Assert.Equal(0, saver.closedCount);
+        Assert.Equal(5, PlayerData.Cash);
+    }
+
+    [Fact]
+    public void The_count_is_written_on_pause_and_a_cleared_saver_writes_nothing_when_destroyed()
+    {
+        TipMoneySaver saver = Store(4);
+        scene.Frames();
+        saver.closedCount = 2;
+        scene.world.SendApplicationPause(true);
+        Assert.Equal(2, scene.game.ReadBack().GetInt(SaveKeys.TipMoneySaver));
+
+        saver.ClearSaves();
+        saver.closedCount = 3;
+        scene.world.DestroyImmediate(saver.gameObject);
+        Assert.Equal(0, scene.game.ReadBack().GetInt(SaveKeys.TipMoneySaver, 99));
+    }
+}
