@@ -41,8 +41,10 @@ public static class AvatarPrefab
         var animator = character.AddComponent<Animator>();
         AvatarFigure figure = Figure(world, character.transform, animator);
 
-        GameObject stack = Shapes.Child(world, character.transform, StackName, new Vector3(0f, 0.75f, -0.32f));
-        // Rows of the stack follow each other along the slots' +z: turned round, that is away from the back.
+        // Rows of the stack follow each other along the slots' +z: turned round, that is away from the back,
+        // and a row, growing along the slots' -x, is centred behind the figure.
+        float rowWidth = (MathF.Floor(MathF.Max(maxStackSize.X, 1f)) - 1f) * spacing.X;
+        GameObject stack = Shapes.Child(world, character.transform, StackName, new Vector3(-rowWidth * 0.5f, 0.75f, -0.32f));
         stack.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
         GameObject moneyPoint = Shapes.Child(world, root.transform, MoneyPointName, new Vector3(0f, 2.2f, 0f));
         GameObject sparkle = Shapes.Child(world, root.transform, "UpgradeEffect", new Vector3(0f, 0.1f, 0f));

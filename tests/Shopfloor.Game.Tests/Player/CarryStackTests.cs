@@ -55,6 +55,21 @@ public sealed class CarryStackTests : IDisposable
     }
 
     [Fact]
+    public void The_stack_rides_on_the_back_with_its_rows_centred_and_turns_with_the_figure()
+    {
+        var player = shop.Avatar(Vector3.Zero, new Vector3(2f, 3f, 2f), spacing);
+        Vector3 first = player.GetStackParent(0).position;
+        Vector3 second = player.GetStackParent(1).position;
+        Assert.Equal(0f, first.X + second.X, 4);
+        Assert.Equal(0.5f, MathF.Abs(first.X - second.X), 4);
+        Assert.True(first.Z < 0f);
+        Assert.True(player.GetStackParent(2).position.Z < first.Z);
+
+        player.movement!.charTransf.rotation = Engine.Mathematics.Rotation.Euler(0f, 90f, 0f);
+        Assert.True(player.GetStackParent(0).position.X < 0f);
+    }
+
+    [Fact]
     public void A_single_column_stacks_straight_up()
     {
         var player = shop.Avatar(Vector3.Zero, new Vector3(1f, 3f, 1f), spacing);
