@@ -54,12 +54,12 @@ internal static class FrameBench
 
             Vector2 size = window.size;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame times at {size.X}x{size.Y}, vsync off, {frames} frames each:"));
-            Console.WriteLine("| scene | pieces | median ms | p99 ms | median vs empty |");
-            Console.WriteLine("|---|---|---|---|---|");
+            Console.WriteLine("| scene | pieces | median ms | p99 ms | median vs empty | allocated per frame |");
+            Console.WriteLine("|---|---|---|---|---|---|");
             double empty = results[0].median;
             foreach (BenchResult r in results)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.name} | {r.pieces} | {r.median:F3} | {r.p99:F3} | {r.median / empty:F2}x |"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.name} | {r.pieces} | {r.median:F3} | {r.p99:F3} | {r.median / empty:F2}x | {r.allocatedPerFrame:F0} B |"));
             }
             if (options.reportPath is not null) WriteReport(options.reportPath, size, frames, results);
             return ExitCodes.Done;
@@ -77,8 +77,10 @@ internal static class FrameBench
         var times = new double[frames];
         var clock = Stopwatch.StartNew();
         long previous = clock.ElapsedTicks;
+        long allocatedBefore = 0;
         for (int f = -WarmUpFrames; f < frames; f++)
         {
+            if (f == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             if (world is null || system is null)
             {
@@ -97,8 +99,9 @@ internal static class FrameBench
             if (f >= 0) times[f] = (now - previous) * 1000d / Stopwatch.Frequency;
             previous = now;
         }
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
         Array.Sort(times);
-        return new BenchResult(name, pieces, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]);
+        return new BenchResult(name, pieces, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], allocated);
     }
 
     private static void WriteReport(string path, Vector2 size, int frames, List<BenchResult> results)
@@ -117,6 +120,7 @@ internal static class FrameBench
             json.WriteNumber("pieces", r.pieces);
             json.WriteNumber("medianMs", Math.Round(r.median, 4));
             json.WriteNumber("p99Ms", Math.Round(r.p99, 4));
+            json.WriteNumber("allocatedBytesPerFrame", Math.Round(r.allocatedPerFrame, 1));
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -115,6 +115,8 @@ internal sealed class SceneRenderer : IDisposable
         BeginImmediate(viewProjection);
         shader.Begin(viewProjection, settings);
         int attribute = shader.instanceAttribute;
+        // Opaque pieces need no blending, and a software rasteriser saves reading every pixel back.
+        Rlgl.DisableColorBlend();
 
         // Props first, nearest first, then floors and ground planes, so the depth test spares most floor pixels.
         for (int key = 0; key < staticByMesh.Length; key++)
@@ -130,6 +132,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
         DrawBatch(MeshLibrary.PlaneKey, attribute);
 
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (shadows.count > 0)
         {
