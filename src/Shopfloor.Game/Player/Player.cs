@@ -122,8 +122,8 @@ public sealed class Player : Component
         ReSeat();
     }
 
-    /// <summary>Throws the bottom item, whatever its kind, into the bin standing at <paramref name="bin"/>.</summary>
-    public void GiveToBin(Transform bin)
+    /// <summary>Throws the bottom item, whatever its kind, into <paramref name="bin"/>.</summary>
+    public void GiveToBin(TrashBin bin)
     {
         ArgumentNullException.ThrowIfNull(bin);
         float now = Time.time;

@@ -68,12 +68,12 @@ public sealed class Drop : Component
         world.tweens.RotateTo(transform, Rotation.Euler(0f, yaw, 0f), TurnSeconds);
     }
 
-    /// <summary>Jumps into the bin standing at <paramref name="bin"/> and vanishes.</summary>
-    public void GoToBin(Transform bin)
+    /// <summary>Jumps to the bin's own position and vanishes.</summary>
+    public void GoToBin(TrashBin bin)
     {
         ArgumentNullException.ThrowIfNull(bin);
         world.tweens.Kill(transform);
-        world.tweens.JumpTo(transform, bin.position, JumpPower, 1, FlightSeconds).OnComplete(vanish);
+        world.tweens.JumpTo(transform, bin.transform.position, JumpPower, 1, FlightSeconds).OnComplete(vanish);
     }
 
     protected override void Awake()

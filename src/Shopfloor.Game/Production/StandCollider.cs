@@ -21,6 +21,8 @@ public sealed class StandCollider : Component
 
     public StandOpen? standOpen;
 
+    public TrashBin? bin;
+
     public Label? label;
 
     public Player? player;
@@ -56,6 +58,9 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Open:
                 standOpen?.TakeForOpen();
+                break;
+            case TriggerType.Bin:
+                if (bin is not null) avatar.GiveToBin(bin);
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Production;
 
@@ -10,7 +11,12 @@ namespace Shopfloor.Game.Production;
 /// </summary>
 public sealed class StandManager : Component
 {
+    private static readonly Comparison<PaymentPoint> byPriority = static (a, b) => a.priorityOrder.CompareTo(b.priorityOrder);
+
     public StoreType storeType;
+
+    /// <summary>Lowest <see cref="PaymentPoint.priorityOrder"/> first.</summary>
+    public readonly List<PaymentPoint> allPaymentPoints = new();
 
     /// <summary>In registration order.</summary>
     public readonly List<Suplier> allSupliers = new();
@@ -20,6 +26,9 @@ public sealed class StandManager : Component
 
     /// <summary>The stands announced as available, in the order they became so.</summary>
     public readonly List<Stand> suplierAvailableStands = new();
+
+    /// <summary>In registration order.</summary>
+    public readonly List<TrashBin> allBins = new();
 
     public void AddTheStand(Stand stand)
     {
@@ -35,6 +44,26 @@ public sealed class StandManager : Component
         if (allSupliers.Contains(suplier)) return;
         allSupliers.Add(suplier);
         for (int i = 0; i < allStands.Count; i++) CheckAvailability(allStands[i]);
+    }
+
+    public void AddThePaymentPoint(PaymentPoint paymentPoint)
+    {
+        ArgumentNullException.ThrowIfNull(paymentPoint);
+        if (allPaymentPoints.Contains(paymentPoint)) return;
+        allPaymentPoints.Add(paymentPoint);
+        allPaymentPoints.Sort(byPriority);
+    }
+
+    public void AddTheBin(TrashBin bin)
+    {
+        ArgumentNullException.ThrowIfNull(bin);
+        if (!allBins.Contains(bin)) allBins.Add(bin);
+    }
+
+    /// <summary>Shortens the payment cadence of every counter of the store.</summary>
+    public void UpgradeThePaymentPoints()
+    {
+        for (int i = 0; i < allPaymentPoints.Count; i++) allPaymentPoints[i].Upgrade();
     }
 
     private void CheckAvailability(Stand stand)

@@ -17,7 +17,7 @@ public sealed class StandColliderTests : IDisposable
 
     public void Dispose() => shop.Dispose();
 
-    private StandCollider Zone(TriggerType type, Stand? stand, Suplier? suplier)
+    private StandCollider Zone(TriggerType type, Stand? stand, Suplier? suplier, TrashBin? bin = null)
     {
         StandCollider? zone = null;
         shop.world.Build(w =>
@@ -28,6 +28,7 @@ public sealed class StandColliderTests : IDisposable
             zone.type = type;
             zone.stand = stand;
             zone.suplier = suplier;
+            zone.bin = bin;
             return go;
         });
         return zone!;
@@ -54,7 +55,6 @@ public sealed class StandColliderTests : IDisposable
     [InlineData(TriggerType.Open)]
     [InlineData(TriggerType.Label)]
     [InlineData(TriggerType.Showroom)]
-    [InlineData(TriggerType.Bin)]
     [InlineData(TriggerType.TakeMoney)]
     public void The_avatar_in_a_zone_of_another_kind_reaches_neither_stand_nor_supplier(TriggerType type)
     {
@@ -83,12 +83,31 @@ public sealed class StandColliderTests : IDisposable
     }
 
     [Fact]
+    public void A_bin_zone_takes_the_bottom_items_one_per_pace_whatever_their_kind()
+    {
+        Player player = shop.Avatar(new Vector3(0f, 0f, 15f));
+        shop.Carry(player, DropType.Fabric, DropType.Plank, DropType.Metal);
+        var bin = new GameObject(shop.world, "Bin").AddComponent<TrashBin>();
+        bin.transform.position = new Vector3(0f, 0f, 1f);
+        Zone(TriggerType.Bin, null, null, bin);
+        shop.Frames();
+        player.transform.position = here;
+
+        shop.Frames(5);
+        Assert.Equal([DropType.Plank, DropType.Metal], player.inventory.Select(d => d.type));
+        shop.Frames(20);
+        Assert.Empty(player.inventory);
+        Assert.Single(shop.PlayTimes(Player.TrashBinSound));
+    }
+
+    [Fact]
     public void A_zone_without_its_owner_does_nothing()
     {
         Player player = shop.Avatar(here);
         shop.Carry(player, DropType.Plank);
         Zone(TriggerType.Stand, null, null);
         Zone(TriggerType.Suplier, null, null);
+        Zone(TriggerType.Bin, null, null);
         shop.Frames(10);
         Assert.Single(player.inventory);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
@@ -93,5 +95,43 @@ public sealed class StandManagerTests : IDisposable
 
         Assert.Equal([chairs, tables], registry.suplierAvailableStands);
         Assert.False(cars.hasActiveSuplier);
+    }
+
+    // Kept asleep: only their place in the registry is looked at.
+    private T Member<T>(string name) where T : Component, new()
+    {
+        var go = new GameObject(shop.world, name);
+        go.SetActive(false);
+        return go.AddComponent<T>();
+    }
+
+    [Fact]
+    public void Payment_points_are_kept_in_their_priority_order_and_upgraded_together()
+    {
+        var points = new List<PaymentPoint>();
+        foreach (int priority in (int[])[3, 1, 2])
+        {
+            PaymentPoint point = Member<PaymentPoint>("Till " + priority);
+            point.priorityOrder = priority;
+            points.Add(point);
+            registry.AddThePaymentPoint(point);
+        }
+        registry.AddThePaymentPoint(points[0]);
+
+        Assert.Equal([1, 2, 3], registry.allPaymentPoints.Select(p => p.priorityOrder));
+
+        registry.UpgradeThePaymentPoints();
+        Assert.All(registry.allPaymentPoints, p => Assert.Equal(0.75f, p.payCooldown));
+    }
+
+    [Fact]
+    public void A_bin_is_listed_once_in_registration_order()
+    {
+        TrashBin first = Member<TrashBin>("Bin 1");
+        TrashBin second = Member<TrashBin>("Bin 2");
+        registry.AddTheBin(first);
+        registry.AddTheBin(second);
+        registry.AddTheBin(first);
+        Assert.Equal([first, second], registry.allBins);
     }
 }
