@@ -43,6 +43,8 @@ public sealed class Room : Component
     public readonly List<MeshRenderer> transparentMirrorMaterials = new();
 
     private Action jobsAfterMovement = null!;
+    private bool revealSkipsPriority;
+    private int revealPriorityOrder;
     private Action[] piecesBack = [];
     private Action[] piecesAway = [];
     private Action[] mirrorsBack = [];
@@ -51,9 +53,16 @@ public sealed class Room : Component
     // Counts roof calls, so a routine overtaken by a later one does not switch pieces back on under it.
     private int roofCall;
 
-    /// <summary>The reveal: the room jumps to its offset and slides back to rest with an elastic bounce.</summary>
+    /// <summary>
+    /// The reveal: the room jumps to its offset and slides back to rest with an elastic bounce. Until it rests
+    /// the arrow points nowhere; then the walkable surface is rebuilt and the unlock order moves on, unless the
+    /// room is optional.
+    /// </summary>
     public void Move(bool isSkipPriority, int priorityOrder)
     {
+        revealSkipsPriority = isSkipPriority;
+        revealPriorityOrder = priorityOrder;
+        if (!isSkipPriority) Arrow.Instance?.SetArrowTransform(null, isForTutorial: false);
         Vector3 resting = transform.position;
         world.tweens.Kill(transform);
         transform.position = resting + offset;
@@ -126,6 +135,7 @@ public sealed class Room : Component
     {
         NavmeshBaker? baker = NavmeshBaker.Baker;
         if (baker is not null && baker.sampleSurface is not null) baker.Bake();
+        if (!revealSkipsPriority) PriorityManager.Instance?.RemoveFromList(revealPriorityOrder);
     }
 
     private void Fade(MeshRenderer look, float opacity, Action done)
