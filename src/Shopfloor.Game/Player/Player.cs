@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Avatar;
 
@@ -28,9 +29,6 @@ public sealed class Player : Component
 
     // Game time is a float; without this a 0.1 s pace could slip by a whole fixed step on rounding.
     private const float PaceTolerance = 1e-3f;
-
-    private const float MoneyJumpPower = 2.5f;
-    private const float MoneyFlightSeconds = 1f;
 
     /// <summary>Slots along x, y and z.</summary>
     public Vector3 maxStackSize;
@@ -167,7 +165,8 @@ public sealed class Player : Component
         Manager()?.AddCash(-count);
         if (totalSpendCount % 2 != 0 || moneyObject is null) return;
         GameObject money = moneyObject.Instantiate(world, transform.position, transform.rotation);
-        world.tweens.JumpTo(money.transform, target, MoneyJumpPower, 1, MoneyFlightSeconds).OnComplete(() => world.Destroy(money));
+        if (money.TryGetComponent(out Coin coin)) coin.GoToTheDestination(target);
+        else world.Destroy(money);
     }
 
     /// <summary>Adds <paramref name="count"/> slots in one column above the slot made last.</summary>

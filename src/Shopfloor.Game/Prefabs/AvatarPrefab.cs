@@ -26,7 +26,7 @@ public static class AvatarPrefab
     /// <summary>The avatar with its stack of <paramref name="maxStackSize"/> slots spaced by <paramref name="distanceBetweenProducts"/>.</summary>
     public static Prefab Create(Vector3 maxStackSize, Vector3 distanceBetweenProducts, float fillingSpeed = 0.1f, float speed = 10f, float angularSpeed = 210f)
     {
-        Prefab money = ItemPrefabs.Money();
+        Prefab money = MoneyPrefab.Pile(1).prefab;
         return new Prefab(Name, world => Build(world, maxStackSize, distanceBetweenProducts, fillingSpeed, speed, angularSpeed, money));
     }
 

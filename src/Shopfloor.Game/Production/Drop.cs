@@ -7,13 +7,14 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Production;
 
 /// <summary>
 /// A carried thing. Items never teleport: they jump in short arcs from a pile onto a stack, from a stack
 /// onto a stand's product or into a bin. An item lying loose in the world (with a trigger collider of its
-/// own) is picked up by walking into it.
+/// own) is picked up by walking into it: a raw material joins the stack, money flies to the avatar.
 /// </summary>
 public sealed class Drop : Component
 {
@@ -87,7 +88,21 @@ public sealed class Drop : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isTaken || !IsMaterial(type) || !other.CompareTag(Tags.Player)) return;
+        if (isTaken || !other.CompareTag(Tags.Player)) return;
+        if (type == DropType.Money) FlyToPlayer();
+        else if (IsMaterial(type)) JoinStack();
+    }
+
+    private void FlyToPlayer()
+    {
+        Coin? coin = GetComponent<Coin>();
+        if (coin is null) return;
+        isTaken = true;
+        coin.GoToPlayer(false);
+    }
+
+    private void JoinStack()
+    {
         Player? taker = Player.Instance;
         if (taker is null || taker.inventory.Count >= taker.maxDropCount) return;
         isTaken = true;

@@ -6,6 +6,7 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
@@ -110,6 +111,27 @@ public sealed class ItemFlightTests : IDisposable
         Assert.False(plank.fx!.activeSelf);
         Assert.False(plank.GetComponent<Animator>()!.enabled);
         Assert.False(plank.GetComponent<CircleCollider>()!.enabled);
+    }
+
+    [Fact]
+    public void Loose_money_flies_to_the_avatar_once_however_often_it_is_walked_through()
+    {
+        Player player = shop.Avatar(new Vector3(-3f, 0f, 0f));
+        Coin coin = MoneyPrefab.Loose(5).Instantiate(shop.world, Vector3.Zero, Quaternion.Identity);
+        Drop money = coin.GetComponent<Drop>()!;
+        shop.Frames();
+
+        shop.Steer(1f, 0f);
+        shop.FramesUntil(() => player.transform.position.X > 3f);
+        Assert.True(money.isTaken);
+        Assert.Empty(player.inventory);
+        shop.Steer(-1f, 0f);
+        shop.FramesUntil(() => player.transform.position.X < -3f);
+        shop.Steer(0f, 0f);
+        shop.Frames(60);
+
+        Assert.True(coin.isDestroyed);
+        Assert.Equal(5, PlayerData.Cash);
     }
 
     [Fact]
