@@ -90,7 +90,6 @@ internal static class WindowRunner
 
         while (!signals.stopRequested && !window.closeRequested)
         {
-            window.HandleShortcuts();
             bool focused = window.focused;
             if (!focused && session.focused) DesktopInput.LetGo(ui, keyboard);
             session.SetFocused(focused);
@@ -114,6 +113,7 @@ internal static class WindowRunner
             float frame = screenshot ? HeadlessRunner.FrameSeconds : (float)Math.Min(now - last, LongestFrame);
             last = now;
             input.Feed(ui, keyboard);
+            window.HandleShortcuts(keyboard);
             world.Advance(frame);
             Vector2 size = window.size;
             ui.Layout(size);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Options;
+using Shopfloor.Engine.Input;
 
 namespace Shopfloor.Desktop.Platform;
 
@@ -44,16 +45,20 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(WindowSize.Minimum.width, WindowSize.Minimum.height);
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new DesktopWindow();
-        if (startFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (startFullscreen) ToggleFullscreen();
         return window;
     }
 
-    /// <summary>Handles the window's own keys; call once a frame.</summary>
-    public void HandleShortcuts()
+    /// <summary>Handles the window's own keys from this frame's presses; call once a frame after the input is read.</summary>
+    public void HandleShortcuts(Keyboard keys)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        // The key model keeps taps shorter than a frame, which raylib's own pressed-this-frame test misses.
+        bool alt = keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt);
+        if (keys.GetKeyDown(Key.F11) || (alt && keys.GetKeyDown(Key.Enter))) ToggleFullscreen();
     }
+
+    /// <summary>Between the window and borderless fullscreen on the window's monitor; the window's size comes back afterwards.</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Writes what has been drawn this frame as a PNG at <paramref name="path"/>; call before the frame ends.</summary>
     public static bool SaveScreenshot(string path)

@@ -83,4 +83,32 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((900, 500), report.Window);
         Assert.True(report.Number("frames") > 10);
     }
+
+    [WindowFact(scriptsTheMouse: true)]
+    public void Fullscreen_from_the_command_line_fills_the_screen()
+    {
+        GameRun run = GameProcess.Run(Patience, "--fullscreen", "--screenshot", folder.File("full.png"), "--frames", "20", "--data-dir", folder.File("data"));
+
+        Assert.True(run.exitCode == 0, run.error);
+        PngImage shot = PngImage.Read(folder.File("full.png"));
+        Assert.Equal(Xdotool.DisplaySize(), (shot.width, shot.height));
+    }
+
+    [WindowFact(scriptsTheMouse: true)]
+    public void F11_switches_to_fullscreen_and_back()
+    {
+        using GameProcess game = GameProcess.Start("--data-dir", folder.File("data"), "--report", folder.File("f11.json"));
+        string window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        Thread.Sleep(800);
+        Xdotool.Run(TimeSpan.FromSeconds(30), "mousemove", "--window", window, "200", "200", "key", "F11", "sleep", "1");
+        string full = Xdotool.Run(TimeSpan.FromSeconds(10), "getwindowgeometry", window);
+        Xdotool.Run(TimeSpan.FromSeconds(30), "key", "F11", "sleep", "1");
+        game.Terminate();
+        GameRun run = game.WaitForExit(Patience);
+
+        Assert.True(run.exitCode == 0, run.error);
+        (int width, int height) screen = Xdotool.DisplaySize();
+        Assert.Contains($"Geometry: {screen.width}x{screen.height}", full, StringComparison.Ordinal);
+        Assert.Equal((1280, 720), SessionReportFile.Read(folder.File("f11.json")).Window);
+    }
 }

@@ -30,6 +30,13 @@ public static class Xdotool
         throw new TimeoutException("The game's window did not appear.");
     }
 
+    /// <summary>The X screen's size in pixels.</summary>
+    public static (int width, int height) DisplaySize()
+    {
+        string[] parts = Run(TimeSpan.FromSeconds(10), "getdisplaygeometry").Trim().Split(' ');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public static string Run(TimeSpan timeout, params string[] args) => Execute(timeout, allowFailure: false, args);
 
     /// <summary>As <see cref="Run"/>, but a failing command (such as a search that finds nothing) returns its output.</summary>
