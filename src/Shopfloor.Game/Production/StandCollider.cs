@@ -2,6 +2,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Sales;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Production;
@@ -16,6 +17,8 @@ public sealed class StandCollider : Component
     public TriggerType type;
 
     public Stand? stand;
+
+    public PaymentPoint? paymentPoint;
 
     public Suplier? suplier;
 
@@ -37,11 +40,15 @@ public sealed class StandCollider : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (other.CompareTag(Tags.Player)) PlayerStays();
+        else if (other.CompareTag(Tags.Cashier) && type == TriggerType.Cashier && paymentPoint is not null) paymentPoint.isThereACashier = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (type == TriggerType.Label && other.CompareTag(Tags.Player)) label?.GetSmaller();
+        if (type != TriggerType.Cashier || paymentPoint is null) return;
+        if (other.CompareTag(Tags.Player)) paymentPoint.isThereAPlayer = false;
+        else if (other.CompareTag(Tags.Cashier)) paymentPoint.isThereACashier = false;
     }
 
     private void PlayerStays()
@@ -58,6 +65,12 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Open:
                 standOpen?.TakeForOpen();
+                break;
+            case TriggerType.Cashier:
+                if (paymentPoint is not null) paymentPoint.isThereAPlayer = true;
+                break;
+            case TriggerType.TakeMoney:
+                paymentPoint?.GiveTheMoneyToPlayer();
                 break;
             case TriggerType.Bin:
                 if (bin is not null) avatar.GiveToBin(bin);

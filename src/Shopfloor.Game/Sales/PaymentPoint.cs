@@ -5,6 +5,7 @@ using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
+using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Sales;
 
@@ -154,6 +155,7 @@ public sealed class PaymentPoint : PauseSaver
     protected override void Start()
     {
         maxQueueCount = queueParent.childCount;
+        GetComponentInParent<StandManager>()?.AddThePaymentPoint(this);
         SetPosition();
         LoadSaves();
     }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Services;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
+using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Fixtures;
 
@@ -63,6 +65,30 @@ public sealed class PaymentPointScene : IDisposable
         });
         return made!;
     }
+
+    /// <summary>A 2 x 2 zone of <paramref name="type"/> at <paramref name="position"/> serving <paramref name="point"/>.</summary>
+    public StandCollider Zone(TriggerType type, PaymentPoint point, Vector3 position) => world.Build(w =>
+    {
+        var go = new GameObject(w, type + "Zone");
+        go.transform.position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2f, 1f, 2f);
+        var zone = go.AddComponent<StandCollider>();
+        zone.type = type;
+        zone.paymentPoint = point;
+        return go;
+    }).GetComponent<StandCollider>()!;
+
+    /// <summary>A body with <paramref name="tag"/> that zones detect, as agents are.</summary>
+    public GameObject Walker(string tag, Vector3 position) => world.Build(w =>
+    {
+        var go = new GameObject(w, tag) { tag = tag };
+        go.transform.position = position;
+        go.AddComponent<CharacterBody>();
+        go.AddComponent<CircleCollider>().radius = 0.4f;
+        return go;
+    });
 
     /// <summary>A customer stand-in: an object with nothing on it, as the queue holds them.</summary>
     public GameObject Shopper(string name = "Customer") => world.Build(w => new GameObject(w, name));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Fixtures;
 
@@ -225,5 +227,57 @@ public sealed class PaymentPointTests : IDisposable
         point.isThereACashier = cashier;
         scene.Frames();
         Assert.Equal(shown, point.cashiperPart!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_counter_under_a_store_registers_with_it_once_at_start()
+    {
+        StandManager registry = scene.world.Build(w => new GameObject(w, "Store")).AddComponent<StandManager>();
+        PaymentPoint point = scene.Counter(twelve, parent: registry.transform);
+        Assert.Empty(registry.allPaymentPoints);
+        scene.Frames(3);
+        Assert.Equal([point], registry.allPaymentPoints);
+    }
+
+    [Theory]
+    [InlineData(Tags.Player, true, false)]
+    [InlineData(Tags.Cashier, false, true)]
+    [InlineData(Tags.Customer, false, false)]
+    [InlineData(Tags.Worker, false, false)]
+    public void The_cashier_zone_marks_who_serves_while_they_stand_in_it(string tag, bool player, bool cashier)
+    {
+        PaymentPoint point = Counter(twelve);
+        scene.Zone(TriggerType.Cashier, point, new Vector3(0f, 0f, -5f));
+        Transform body = tag == Tags.Player ? scene.Avatar(new Vector3(0f, 0f, 5f)).transform : scene.Walker(tag, new Vector3(0f, 0f, 5f)).transform;
+        scene.Frames(2);
+
+        body.position = new Vector3(0f, 0f, -5f);
+        scene.Frames(2);
+        Assert.Equal(player, point.isThereAPlayer);
+        Assert.Equal(cashier, point.isThereACashier);
+        Assert.Equal(!player && !cashier, point.cashiperPart!.gameObject.activeSelf);
+
+        body.position = new Vector3(0f, 0f, 5f);
+        scene.Frames(2);
+        Assert.False(point.isThereAPlayer);
+        Assert.False(point.isThereACashier);
+        Assert.True(point.cashiperPart.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Standing_in_the_collect_zone_collects_the_pile_and_walking_through_again_finds_nothing()
+    {
+        PaymentPoint point = Counter(twelve, coinValue: 2);
+        scene.Zone(TriggerType.TakeMoney, point, new Vector3(6f, 0f, 0f));
+        Player player = scene.Avatar(new Vector3(6f, 0f, 8f));
+        Pay(point, 10);
+        scene.Frames(60);
+
+        player.transform.position = new Vector3(6f, 0f, 0f);
+        scene.Frames(2);
+        Assert.Empty(point.moneys);
+        scene.Frames(60);
+        Assert.Equal(10, PlayerData.Cash);
+        Assert.Single(scene.vibrations);
     }
 }
