@@ -2,7 +2,9 @@ using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Routines;
+using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Production;
 
@@ -13,6 +15,9 @@ namespace Shopfloor.Game.Production;
 /// </summary>
 public sealed class Stand : PauseSaver
 {
+    /// <summary>How long the products left after a sale take to slide up.</summary>
+    public const float ReseatSeconds = 0.5f;
+
     /// <summary>Given to every product made here, when set.</summary>
     public Material? selectedFurnitureMat;
 
@@ -79,6 +84,71 @@ public sealed class Stand : PauseSaver
         furnitureOnProgress.totalCount = neededPerItem;
         furnitureOnProgress.UseResources(1);
         if (availableCount >= neededPerItem) BeginFinishing();
+    }
+
+    /// <summary>True while the queue has a free place.</summary>
+    public bool CanQueued() => queue.Count < maxQueueCount;
+
+    /// <summary>
+    /// Puts a customer at the end of the queue and gives the queue point it must walk to. A customer already
+    /// queued here keeps its place, so nobody stands in one queue twice.
+    /// </summary>
+    public Transform Reserve(GameObject byWho)
+    {
+        ArgumentNullException.ThrowIfNull(byWho);
+        if (queueParent is null) throw new InvalidOperationException($"Stand '{name}' has no queue points to reserve.");
+        int at = queue.IndexOf(byWho);
+        if (at < 0)
+        {
+            queue.Add(byWho);
+            at = queue.Count - 1;
+        }
+        Customer? customer = byWho.GetComponent<Customer>();
+        if (customer is not null)
+        {
+            customer.cameTime = Time.time;
+            customer.isReserved = true;
+        }
+        return queueParent.GetChild(at);
+    }
+
+    /// <summary>Takes a customer out of the queue and sends everyone behind it one place up.</summary>
+    public void RemoveFromQueue(GameObject who)
+    {
+        ArgumentNullException.ThrowIfNull(who);
+        Customer? leaving = who.GetComponent<Customer>();
+        if (leaving is not null) leaving.isReserved = false;
+        queue.Remove(who);
+        if (queueParent is null) return;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            Customer? waiting = queue[i].GetComponent<Customer>();
+            if (waiting is null) continue;
+            waiting.targetTransform = queueParent.GetChild(i);
+            waiting.GoToTheDestination();
+        }
+    }
+
+    /// <summary>Serves the head of the queue, standing in the zone, with the first finished product.</summary>
+    public void GiveToTheCustomer(Customer customer)
+    {
+        ArgumentNullException.ThrowIfNull(customer);
+        if (inventory.Count == 0 || queue.Count == 0 || queue[0] != customer.gameObject) return;
+        RemoveFromQueue(customer.gameObject);
+        Furniture sold = inventory[0];
+        customer.ArrangeBags(sold.price);
+        inventory.RemoveAt(0);
+        Destroy(sold.gameObject);
+        for (int i = 0; i < inventory.Count; i++) Reseat(inventory[i].transform, i);
+        // A product already under way at a free place moves up with the others instead of being replaced.
+        if (furnitureOnProgress is not null && furnitureOnProgress != sold && !inventory.Contains(furnitureOnProgress))
+        {
+            Reseat(furnitureOnProgress.transform, inventory.Count);
+        }
+        else
+        {
+            NewProduct(inventory.Count);
+        }
     }
 
     /// <summary>Looks through the store's suppliers for one that makes the needed material; once found it stays found.</summary>
@@ -160,6 +230,13 @@ public sealed class Stand : PauseSaver
         GameObject made = product.Instantiate(world, inventoryPositions[position]);
         furnitureOnProgress = made.GetComponent<Furniture>();
         if (furnitureOnProgress is not null && selectedFurnitureMat is not null) furnitureOnProgress.SetMaterial(selectedFurnitureMat);
+    }
+
+    private void Reseat(Transform product, int position)
+    {
+        product.SetParent(inventoryPositions[position], true);
+        world.tweens.Kill(product);
+        world.tweens.MoveTo(product, Vector3.Zero, ReseatSeconds, TweenSpace.Local);
     }
 
     private void TurnQueuePoints()

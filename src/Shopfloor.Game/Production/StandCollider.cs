@@ -40,6 +40,7 @@ public sealed class StandCollider : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (other.CompareTag(Tags.Player)) PlayerStays();
+        else if (other.CompareTag(Tags.Customer)) CustomerStays(other);
         else if (other.CompareTag(Tags.Cashier) && type == TriggerType.Cashier && paymentPoint is not null) paymentPoint.isThereACashier = true;
     }
 
@@ -74,6 +75,18 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Bin:
                 if (bin is not null) avatar.GiveToBin(bin);
+                break;
+        }
+    }
+
+    private void CustomerStays(Collider other)
+    {
+        Customer? customer = other.GetComponent<Customer>();
+        if (customer is null) return;
+        switch (type)
+        {
+            case TriggerType.Stand:
+                stand?.GiveToTheCustomer(customer);
                 break;
         }
     }

@@ -27,6 +27,9 @@ public sealed class StandManager : Component
     /// <summary>The stands announced as available, in the order they became so.</summary>
     public readonly List<Stand> suplierAvailableStands = new();
 
+    /// <summary>Told once of every stand that becomes available.</summary>
+    public CustomerManager? customerManager;
+
     /// <summary>In registration order.</summary>
     public readonly List<TrashBin> allBins = new();
 
@@ -66,11 +69,16 @@ public sealed class StandManager : Component
         for (int i = 0; i < allPaymentPoints.Count; i++) allPaymentPoints[i].Upgrade();
     }
 
+    protected override void Start() => customerManager ??= CustomerManager.Instance;
+
     private void CheckAvailability(Stand stand)
     {
         if (suplierAvailableStands.Contains(stand)) return;
         stand.CheckForSupliers();
         if (!stand.hasActiveSuplier) return;
         suplierAvailableStands.Add(stand);
+        // Stands may register before this registry's first frame.
+        customerManager ??= CustomerManager.Instance;
+        customerManager?.AddNewStand(stand.type);
     }
 }

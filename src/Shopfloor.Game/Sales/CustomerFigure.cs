@@ -1,0 +1,144 @@
+using System.Numerics;
+using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Mathematics;
+using Shopfloor.Engine.Objects;
+
+namespace Shopfloor.Game.Sales;
+
+/// <summary>
+/// A customer's figure posed from its animation parameters: the walk while "state" is 1, the showroom
+/// poses 2 to 5 (lying, sitting, sitting on a bench leaning by "sitState", standing at a fountain), two
+/// idle stances by "IdleState", a lighter step for "Sex" 1, arms held out while "isCarrying" and lifted by
+/// "Arms"; the bags hang from the hands and swing while the bag controller's "moving" is set.
+/// </summary>
+public sealed class CustomerFigure : Component
+{
+    public const string SitStateParameter = "sitState";
+
+    public const int Standing = 0;
+    public const int Walking = 1;
+    public const int Lying = 2;
+    public const int Sitting = 3;
+    public const int BenchSitting = 4;
+    public const int AtFountain = 5;
+
+    /// <summary>Strides per second of animation time.</summary>
+    public const float StrideRate = 1.9f;
+
+    // Limbs hang down; a negative pitch swings them forward.
+    public const float LegSwing = 34f;
+    public const float ArmSwing = 28f;
+    public const float CarryReach = -18f;
+    public const float ArmsLift = -110f;
+    public const float Bounce = 0.05f;
+    public const float BagSwing = 14f;
+
+    /// <summary>A woman's step: shorter strides with a sway of the hips.</summary>
+    public const float FemaleStride = 0.8f;
+    public const float HipSway = 6f;
+
+    public const float SeatDrop = 0.04f;
+    public const float BedHeight = 0.62f;
+    public const float BenchLean = 9f;
+
+    public Animator animator = null!;
+    public Animator? bagAnimator;
+    public Transform pose = null!;
+    public Transform body = null!;
+    public Transform leftArm = null!;
+    public Transform rightArm = null!;
+    public Transform leftLeg = null!;
+    public Transform rightLeg = null!;
+
+    /// <summary>Shoulder to hand.</summary>
+    public float armLength = 0.44f;
+
+    /// <summary>The modelled bags, taken in this order: right hand, left hand, right again further out, ...</summary>
+    public Transform[] bagSlots = [];
+
+    /// <summary>The parent of the bags, in whose space they are hung.</summary>
+    public Transform? bagsParent;
+
+    private float bodyHeight;
+
+    protected override void Awake() => bodyHeight = body.localPosition.Y;
+
+    protected override void LateUpdate()
+    {
+        int state = animator.GetInteger(Customer.StateParameter);
+        bool female = animator.GetFloat(Customer.SexParameter) > 0f;
+        bool carrying = animator.GetBool(Customer.CarryingParameter);
+        float arms = animator.GetFloat(Customer.ArmsParameter);
+        float phase = animator.time * StrideRate * MathF.Tau;
+
+        float swing = state == Walking ? MathF.Sin(phase) * (female ? FemaleStride : 1f) : 0f;
+        float legPitch = 0f, armPitch = 0f, roll = 0f, height = bodyHeight;
+        Vector3 poseAt = Vector3.Zero;
+        Quaternion poseTurn = Quaternion.Identity;
+        switch (state)
+        {
+            case Walking:
+                height += MathF.Abs(MathF.Sin(phase)) * Bounce;
+                if (female) roll = MathF.Sin(phase) * HipSway;
+                break;
+            case Lying:
+                poseTurn = Rotation.Euler(90f, 0f, 0f);
+                poseAt = new Vector3(0f, BedHeight, -bodyHeight);
+                break;
+            case Sitting:
+            case BenchSitting:
+                legPitch = -90f;
+                armPitch = -25f;
+                poseAt = new Vector3(0f, -SeatDrop, 0f);
+                if (state == BenchSitting) roll = animator.GetInteger(SitStateParameter) * BenchLean;
+                break;
+            case AtFountain:
+                armPitch = -70f;
+                break;
+            default:
+                // One stance breathes, the other shifts its weight from foot to foot.
+                float slow = MathF.Sin(animator.time * 0.9f);
+                if (animator.GetFloat(Customer.IdleStateParameter) >= 0.5f) roll = slow * 3f;
+                else height += slow * 0.01f;
+                break;
+        }
+
+        pose.localPosition = poseAt;
+        pose.localRotation = poseTurn;
+        leftLeg.localRotation = Rotation.Euler(legPitch + swing * LegSwing, 0f, 0f);
+        rightLeg.localRotation = Rotation.Euler(legPitch - swing * LegSwing, 0f, 0f);
+
+        float armBase = armPitch + (carrying ? CarryReach : 0f) + arms * ArmsLift;
+        float armSwing = carrying ? ArmSwing * 0.4f : ArmSwing;
+        // Bags spread the arms a little so they hang clear of the legs.
+        float spread = carrying ? 8f : 0f;
+        leftArm.localRotation = Rotation.Euler(armBase - swing * armSwing, 0f, -spread);
+        rightArm.localRotation = Rotation.Euler(armBase + swing * armSwing, 0f, spread);
+
+        Vector3 at = body.localPosition;
+        at.Y = height;
+        body.localPosition = at;
+        body.localRotation = Rotation.Euler(0f, 0f, roll);
+
+        HangBags(phase);
+    }
+
+    private void HangBags(float phase)
+    {
+        if (bagsParent is null) return;
+        bool moving = bagAnimator is not null && bagAnimator.GetBool(Customer.MovingParameter);
+        var hand = new Vector3(0f, -armLength, 0f);
+        for (int i = 0; i < bagSlots.Length; i++)
+        {
+            Transform bag = bagSlots[i];
+            if (!bag.gameObject.activeSelf) continue;
+            bool right = i % 2 == 0;
+            Vector3 grip = bagsParent.InverseTransformPoint((right ? rightArm : leftArm).TransformPoint(hand));
+            // Later bags on the same hand hang a little further out.
+            grip.X += (right ? 1f : -1f) * 0.09f * (i / 2);
+            bag.localPosition = grip;
+            float sway = moving ? MathF.Sin(phase + i) * BagSwing : 0f;
+            bag.localRotation = Rotation.Euler(sway, 0f, 0f);
+        }
+    }
+}
