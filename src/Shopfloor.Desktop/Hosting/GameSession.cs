@@ -32,6 +32,12 @@ internal sealed class GameSession
     /// <summary>Autosaves since the start, for the report.</summary>
     public int autosaves { get; private set; }
 
+    /// <summary>Times the game was told it was minimised and restored, quitting included, for the report.</summary>
+    public int pauseChanges { get; private set; }
+
+    /// <summary>Times the game was told it lost or gained focus, quitting included, for the report.</summary>
+    public int focusChanges { get; private set; }
+
     public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips)
     {
         if (options.level is int level) StoreLevel(folder, log, level);
@@ -46,6 +52,7 @@ internal sealed class GameSession
     {
         if (paused == value) return;
         paused = value;
+        pauseChanges++;
         world.SendApplicationPause(value);
     }
 
@@ -53,6 +60,7 @@ internal sealed class GameSession
     {
         if (focused == value) return;
         focused = value;
+        focusChanges++;
         world.SendApplicationFocus(value);
     }
 

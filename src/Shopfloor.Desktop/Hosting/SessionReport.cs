@@ -42,6 +42,8 @@ internal sealed class SessionReport
             json.WriteEndArray();
             json.WriteNumber("soundsPlayed", audio.playCount);
             json.WriteNumber("autosaves", session.autosaves);
+            json.WriteNumber("pauseChanges", session.pauseChanges);
+            json.WriteNumber("focusChanges", session.focusChanges);
             json.WriteBoolean("saved", saved);
             if (audioDevice is bool device) json.WriteBoolean("audioDevice", device);
             if (windowSize is Vector2 size)

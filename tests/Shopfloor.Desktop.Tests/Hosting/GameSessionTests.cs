@@ -1,0 +1,77 @@
+using Shopfloor.Desktop.Audio;
+using Shopfloor.Desktop.Hosting;
+using Shopfloor.Desktop.Options;
+using Shopfloor.Desktop.Tests.Process;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Desktop.Tests.Hosting;
+
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private GameSession Start(out NoticeLog log, LaunchOptions? options = null)
+    {
+        var data = new DataFolder(folder.File("data"));
+        GameSession session = GameSession.Start(options ?? new LaunchOptions(), data, new GameLog(data), SoundBank.MakeAll());
+        log = new GameObject(session.world, "Notices").AddComponent<NoticeLog>();
+        return session;
+    }
+
+    [Fact]
+    public void Quitting_blurs_pauses_and_writes_the_store()
+    {
+        GameSession session = Start(out NoticeLog log);
+        session.world.preferences.SetInt("Probe", 7);
+
+        Assert.True(session.Quit());
+
+        Assert.Equal(new[] { "blur", "pause" }, log.notices);
+        var data = new DataFolder(folder.File("data"));
+        Assert.Equal(7, new PreferenceStore(data, new GameLog(data)).GetInt("Probe"));
+    }
+
+    [Fact]
+    public void Notices_go_out_only_when_the_state_changes_and_quitting_while_minimised_does_not_pause_twice()
+    {
+        GameSession session = Start(out NoticeLog log);
+        session.SetPaused(false);
+        session.SetFocused(true);
+        session.SetFocused(false);
+        session.SetFocused(false);
+        session.SetPaused(true);
+        session.Quit();
+
+        Assert.Equal(new[] { "blur", "pause" }, log.notices);
+        Assert.Equal(1, session.pauseChanges);
+    }
+
+    [Fact]
+    public void An_autosave_is_a_pause_and_a_resume_unless_the_game_is_already_paused()
+    {
+        GameSession session = Start(out NoticeLog log);
+        Assert.True(session.Autosave());
+        session.SetPaused(true);
+        session.Autosave();
+
+        Assert.Equal(new[] { "pause", "resume", "pause" }, log.notices);
+        Assert.Equal(2, session.autosaves);
+        Assert.True(File.Exists(Path.Combine(folder.File("data"), PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void A_session_has_the_whole_sound_table_and_routes_exceptions_to_its_record()
+    {
+        GameSession session = Start(out _, new LaunchOptions { level = 2 });
+        Assert.Equal(SoundBank.Names.Length, AudioSystem.Of(session.world).clipCount);
+        Assert.Equal(2, session.world.preferences.GetInt("CurrentLevel"));
+
+        session.world.exceptionHandler!(new InvalidOperationException("a stand lost its queue"));
+        Assert.Equal(1, session.exceptions.count);
+        Assert.Equal("InvalidOperationException: a stand lost its queue", session.exceptions.kept[0]);
+    }
+}
