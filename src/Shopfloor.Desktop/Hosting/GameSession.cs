@@ -54,6 +54,8 @@ internal sealed class GameSession
         paused = value;
         pauseChanges++;
         world.SendApplicationPause(value);
+        // A minimised game may be ended without another word, so what the pause wrote goes to disk now.
+        if (value) world.preferences.Save();
     }
 
     public void SetFocused(bool value)
@@ -62,6 +64,7 @@ internal sealed class GameSession
         focused = value;
         focusChanges++;
         world.SendApplicationFocus(value);
+        if (!value) world.preferences.Save();
     }
 
     /// <summary>

@@ -51,6 +51,17 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Minimising_writes_what_the_pause_notice_stored_without_waiting_for_the_next_autosave()
+    {
+        GameSession session = Start(out NoticeLog log);
+        log.onPause = () => session.world.preferences.SetInt("Probe", 3);
+        session.SetPaused(true);
+
+        var data = new DataFolder(folder.File("data"));
+        Assert.Equal(3, new PreferenceStore(data, new GameLog(data)).GetInt("Probe"));
+    }
+
+    [Fact]
     public void An_autosave_is_a_pause_and_a_resume_unless_the_game_is_already_paused()
     {
         GameSession session = Start(out NoticeLog log);

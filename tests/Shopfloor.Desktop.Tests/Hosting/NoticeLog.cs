@@ -6,8 +6,13 @@ namespace Shopfloor.Desktop.Tests.Hosting;
 public sealed class NoticeLog : Component
 {
     public readonly List<string> notices = new();
+    public Action? onPause;
 
-    protected override void OnApplicationPause(bool paused) => notices.Add(paused ? "pause" : "resume");
+    protected override void OnApplicationPause(bool paused)
+    {
+        notices.Add(paused ? "pause" : "resume");
+        if (paused) onPause?.Invoke();
+    }
 
     protected override void OnApplicationFocus(bool focused) => notices.Add(focused ? "focus" : "blur");
 }
