@@ -331,6 +331,8 @@ public sealed class Customer : Component
 
     protected override void OnDestroy()
     {
+        // Gone without passing an exit (a destroy point on the way, the scene closing): its place must not stay taken.
+        CustomerManager.Instance?.currentCustomers.Remove(gameObject);
         // The counter's queue moves on only through the call scheduled at payment; it must not be lost with the customer.
         if (paidPaymentPoint is not null) UpdatePaidQueue();
     }
