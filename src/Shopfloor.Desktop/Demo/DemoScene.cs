@@ -41,7 +41,7 @@ internal static class DemoScene
         closeUp.farClipPlane = 40f;
         closeUp.depth = 1f;
         closeUp.backgroundColor = DemoPalette.Sky;
-        closeUp.viewport = new Rect(0.765f, 0.15f, 0.215f, 0.3f);
+        closeUp.viewport = new Rect(0.765f, 0.2f, 0.215f, 0.3f);
         closeUp.enabled = false;
 
         Transform rig = Group(world, "CameraRig", null, PlayerStart).transform;
@@ -173,8 +173,8 @@ internal static class DemoScene
         {
             MeshRenderer plank = Piece(world, null, "FlyingPlank", MeshShape.Box, from.position, new Vector3(0.55f, 0.12f, 0.26f), DemoPalette.Wood, false, shadow: true);
             var trail = plank.gameObject.AddComponent<Trail>();
-            trail.color = new Color(1f, 1f, 1f, 0.75f);
-            trail.width = 0.2f;
+            trail.color = new Color(1f, 0.93f, 0.7f, 0.85f);
+            trail.width = 0.26f;
             trail.time = 0.28f;
             items[i] = plank.gameObject;
         }

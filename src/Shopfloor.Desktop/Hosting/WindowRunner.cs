@@ -54,6 +54,7 @@ internal static class WindowRunner
         {
             using var scene = new SceneRenderer();
             using var interfaceDrawing = new UiRenderer(log);
+            log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
             session = GameSession.Start(options, folder, log, clips);
             AudioSystem.Of(session.world).output = output;
             return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady);

@@ -52,8 +52,6 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? path { get; }
 
-    public float baseSize => font.BaseSize;
-
     /// <summary>The first preferred font file found in the usual font folders.</summary>
     public static string? FindSystemFont()
     {

@@ -28,8 +28,6 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool focused => Raylib.IsWindowFocused();
 
-    public bool fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
     /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
     public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync)
     {

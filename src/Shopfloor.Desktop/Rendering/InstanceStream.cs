@@ -28,17 +28,16 @@ internal sealed unsafe class InstanceStream : IDisposable
         }
     }
 
-    /// <summary>Uploads only when the instances differ from the last upload; returns whether it did.</summary>
-    public bool UploadIfChanged(ReadOnlySpan<Matrix4x4> instances)
+    /// <summary>Uploads only when the instances differ from the last upload.</summary>
+    public void UploadIfChanged(ReadOnlySpan<Matrix4x4> instances)
     {
         if (instances.Length == uploadedCount
             && MemoryMarshal.AsBytes(instances).SequenceEqual(MemoryMarshal.AsBytes(uploaded.AsSpan(0, uploadedCount))))
-            return false;
+            return;
         Upload(instances);
         if (uploaded.Length < instances.Length) uploaded = new Matrix4x4[capacity];
         instances.CopyTo(uploaded);
         uploadedCount = instances.Length;
-        return true;
     }
 
     public void Dispose()

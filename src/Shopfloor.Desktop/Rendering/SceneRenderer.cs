@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceList sortedAll = new();
     private readonly InstanceList shadows = new();
     private readonly ParticleState[] particles = new ParticleState[ParticleBurst.MaxParticles];
-    private readonly Camera[] extraCameras = new Camera[8];
+    private readonly Camera?[] extraCameras = new Camera?[8];
     private readonly ViewTexture[] viewTextures = new ViewTexture[8];
     private SurfacePiece[] specials = new SurfacePiece[16];
     private SurfacePiece[] seeThrough = new SurfacePiece[64];
@@ -55,12 +55,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         for (int i = 0; i < viewTextures.Length; i++) viewTextures[i] = new ViewTexture();
     }
-
-    /// <summary>Instances drawn in the last frame, shadows and particles included.</summary>
-    public int lastInstanceCount { get; private set; }
-
-    /// <summary>Whether the last frame had to send the static batches to the GPU again.</summary>
-    public bool lastStaticUpload { get; private set; }
 
     public void Render(World world, Vector2 screenSize, IWorldOverlay? overlay)
     {
@@ -86,16 +80,16 @@ internal sealed class SceneRenderer : IDisposable
         SortByDepth(extras);
         for (int i = 0; i < extras; i++)
         {
-            Rect pixels = extraCameras[i].PixelRect(screenSize, isMain: false);
-            viewTextures[i].Render(this, extraCameras[i], pixels, registry, settings, overlay);
+            Camera extra = extraCameras[i]!;
+            viewTextures[i].Render(this, extra, extra.PixelRect(screenSize, isMain: false), registry, settings, overlay);
         }
 
         Raylib.ClearBackground(ToRaylib(main.backgroundColor));
         if (screenSize.X >= 1f && screenSize.Y >= 1f) DrawView(main, screenSize.X / screenSize.Y, registry, settings, overlay);
         for (int i = 0; i < extras; i++)
         {
-            viewTextures[i].Present(extraCameras[i].PixelRect(screenSize, isMain: false));
-            extraCameras[i] = null!;
+            viewTextures[i].Present(extraCameras[i]!.PixelRect(screenSize, isMain: false));
+            extraCameras[i] = null;
         }
     }
 
@@ -249,9 +243,8 @@ internal sealed class SceneRenderer : IDisposable
         shadowStart = dynamicAll.count;
         dynamicAll.AddRange(shadows.span);
 
-        lastStaticUpload = staticStream.UploadIfChanged(staticAll.span);
+        staticStream.UploadIfChanged(staticAll.span);
         dynamicStream.Upload(dynamicAll.span);
-        lastInstanceCount = staticAll.count + dynamicAll.count + seeThroughCount;
     }
 
     /// <summary>A soft shadow on the floor, as large as the piece's footprint and fading as it rises.</summary>
@@ -309,9 +302,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         for (int i = 1; i < count; i++)
         {
-            Camera item = extraCameras[i];
+            Camera item = extraCameras[i]!;
             int j = i - 1;
-            while (j >= 0 && extraCameras[j].depth > item.depth)
+            while (j >= 0 && extraCameras[j]!.depth > item.depth)
             {
                 extraCameras[j + 1] = extraCameras[j];
                 j--;

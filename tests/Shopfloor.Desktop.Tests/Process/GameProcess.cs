@@ -31,10 +31,6 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's assembly, copied next to the tests by the project reference.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Shopfloor.dll");
 
-    public int id => process.Id;
-
-    public bool hasExited => process.HasExited;
-
     public static GameProcess Start(params string[] args) => new(args);
 
     /// <summary>Runs the game to its end; a run that outlives <paramref name="timeout"/> is killed and fails the test.</summary>

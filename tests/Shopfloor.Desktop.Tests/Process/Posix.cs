@@ -6,7 +6,6 @@ namespace Shopfloor.Desktop.Tests.Process;
 public static unsafe class Posix
 {
     public const int SIGTERM = 15;
-    public const int SIGINT = 2;
 
     private static readonly delegate* unmanaged[Cdecl]<int, int, int> kill = Load();
 
