@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Unlocks;
 
@@ -50,6 +51,12 @@ public sealed class Arrow : Component
     {
         Instance = this;
         if (arrowModel is null && transform.childCount > 0) arrowModel = transform.GetChild(0).gameObject;
+    }
+
+    // A finished tutorial never hands the arrow back again, so on later launches it must not hold it.
+    protected override void Start()
+    {
+        if (isTutorialEnabled && world.preferences.GetInt(SaveKeys.IsPlayedTutorial) == 1) isTutorialEnabled = false;
     }
 
     protected override void FixedUpdate()

@@ -9,8 +9,8 @@ namespace Shopfloor.Game.Unlocks;
 
 /// <summary>
 /// The unlock spot of a stand, a payment point or any other object: once paid, the object rises out of the
-/// floor where the marker was. The object starts up (and registers with its store) the moment it first
-/// becomes active.
+/// floor where the marker was. The object is held switched off from its creation until the spot has read its
+/// saves, so it starts up (and registers with its store) only once it is paid for.
 /// </summary>
 public sealed class StandOpen : UnlockSpot
 {
@@ -66,6 +66,8 @@ public sealed class StandOpen : UnlockSpot
         Transform? parent = transform.parent;
         navMeshObstacle ??= parent?.gameObject.GetComponentInChildren<NavObstacle>(includeInactive: true);
         if (navMeshObstacle is not null) navMeshObstacle.enabled = false;
+        // Nothing the spot opens may start up (and register with its store) before the spot has read whether it is paid.
+        standToOpen?.SetActive(false);
         base.Awake();
     }
 

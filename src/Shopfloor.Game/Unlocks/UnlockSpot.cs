@@ -157,12 +157,12 @@ public abstract class UnlockSpot : PauseSaver
         playerMove = PlayerMove.Instance;
         openCol ??= GetComponent<Collider>();
         if (spot is null && transform.childCount > 0) spot = transform.GetChild(0).gameObject;
-        LoadSaves();
-        ApplyState();
     }
 
     protected override void Start()
     {
+        LoadSaves();
+        ApplyState();
         player = Player.Instance;
         if (!isOpened)
         {

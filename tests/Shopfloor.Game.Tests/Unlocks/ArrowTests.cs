@@ -93,6 +93,29 @@ public sealed class ArrowTests : IDisposable
         Assert.Same(first, arrow.targetTransform);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_finished_tutorial_leaves_the_arrow_to_the_unlock_order_on_later_launches(int played, bool steered)
+    {
+        game.world.preferences.SetInt(Shopfloor.Game.Core.SaveKeys.IsPlayedTutorial, played);
+        Arrow? made = null;
+        game.world.Build(w =>
+        {
+            var go = new GameObject(w, "Arrow 2");
+            new GameObject(w, "Model", go.transform);
+            made = go.AddComponent<Arrow>();
+            made.isTutorialEnabled = true;
+            return go;
+        });
+        game.Frames();
+
+        made!.SetArrowTransform(Target(8f, 0f, 0f), isForTutorial: false);
+
+        Assert.Equal(steered, made.isTutorialEnabled);
+        Assert.Equal(steered, made.targetTransform is null);
+    }
+
     [Fact]
     public void A_destroyed_target_hides_the_model()
     {
