@@ -26,11 +26,10 @@ public sealed class TipMoneySaver : PauseSaver
             Coin? coin = freeObjects[i].GetComponent<Coin>();
             if (coin is not null) coin.willSave = true;
         }
-        // Read at creation, so the objects are hidden before anything else sees them; saving waits for the first frame.
-        ReadSaves();
     }
 
-    protected override void Start() => isGameStarted = true;
+    // Read before the first frame, which is still before the picked-up objects would ever be drawn.
+    protected override void Start() => LoadSaves();
 
     protected override void OnDestroy()
     {

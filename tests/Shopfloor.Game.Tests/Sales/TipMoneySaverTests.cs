@@ -13,7 +13,7 @@ public sealed class TipMoneySaverTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    /// <summary>A saver over <paramref name="count"/> placed money objects in a row, as a store loads them.</summary>
+    /// <summary>A saver over <paramref name="count"/> placed money objects in a row, as a store loads them, up to its first frame.</summary>
     private TipMoneySaver Store(int count)
     {
         TipMoneySaver? saver = null;
@@ -24,7 +24,9 @@ public sealed class TipMoneySaverTests : IDisposable
             for (int i = 0; i < count; i++) saver.freeObjects.Add(scene.Money(new Vector3(i, 0f, 0f), parent: root.transform).gameObject);
             return root;
         });
-        return saver!;
+        Assert.All(saver!.freeObjects, placed => Assert.True(placed.activeSelf));
+        scene.Frames();
+        return saver;
     }
 
     private static bool[] Shown(TipMoneySaver saver)
@@ -39,7 +41,7 @@ public sealed class TipMoneySaverTests : IDisposable
     {
         scene.Avatar(new Vector3(0f, 0f, 5f));
         TipMoneySaver saver = Store(10);
-        scene.Frames(30);
+        scene.Frames(29);
         foreach (int picked in new[] { 7, 2, 9 }) saver.freeObjects[picked].GetComponent<Coin>()!.GoToPlayer(false);
         scene.Frames(51);
         Assert.Equal(3, saver.closedCount);
@@ -83,7 +85,6 @@ public sealed class TipMoneySaverTests : IDisposable
     public void The_count_is_written_on_pause_and_a_cleared_saver_writes_nothing_when_destroyed()
     {
         TipMoneySaver saver = Store(4);
-        scene.Frames();
         saver.closedCount = 2;
         scene.world.SendApplicationPause(true);
         Assert.Equal(2, scene.game.ReadBack().GetInt(SaveKeys.TipMoneySaver));

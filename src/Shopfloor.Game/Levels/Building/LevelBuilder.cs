@@ -58,6 +58,7 @@ public static class LevelBuilder
         for (int i = 0; i < file.money.Count; i++) PlacedBuilder.Money(build, file.money[i], i);
         foreach (SpotData spot in file.spots) SpotBuilder.Build(build, spot);
         ProductionBuilder.Build(build);
+        RoomsAndMoneyBuilder.Build(build);
         Parts.Points(build, root.transform, LevelLayout.StartPoints, file.customers.startPoints);
         Parts.Points(build, root.transform, LevelLayout.PatrolPoints, file.patrolPoints);
         return root;
