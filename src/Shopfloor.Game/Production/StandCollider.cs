@@ -85,6 +85,9 @@ public sealed class StandCollider : Component
         if (customer is null) return;
         switch (type)
         {
+            case TriggerType.PaymentPoint:
+                paymentPoint?.TakePayment(customer);
+                break;
             case TriggerType.Stand:
                 stand?.GiveToTheCustomer(customer);
                 break;

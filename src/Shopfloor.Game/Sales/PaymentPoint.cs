@@ -6,6 +6,7 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Sales;
 
@@ -18,8 +19,14 @@ public sealed class PaymentPoint : PauseSaver
 {
     public const float MoneyFlightSeconds = 1f;
 
+    /// <summary>Collecting waits this long after the payment cadence has run out.</summary>
+    public const float CollectDelay = 0.5f;
+
     /// <summary>The short "pop" vibration.</summary>
     public const long PopMilliseconds = 30;
+
+    // Game time is a float; without this a one-second cadence could slip by a whole fixed step on rounding.
+    private const float PaceTolerance = 1e-3f;
 
     /// <summary>The pile's capacity in objects.</summary>
     public int maxMoneyCount;
@@ -77,11 +84,31 @@ public sealed class PaymentPoint : PauseSaver
     private float lastX;
     private float lastY;
     private float lastZ;
+    private float lastPayTime;
+    private Transform? roomExitTransform;
 
     // The head customer whose payment was taken and who waits for the queue to move on.
     private GameObject? paidCustomer;
 
     protected override GameObject keyObject => openObject ?? gameObject;
+
+    /// <summary>
+    /// The payment zone's call for a customer standing in it: the head of the queue gets one turn per
+    /// <see cref="payCooldown"/> while someone serves, and a turn is used up even when the amount is refused.
+    /// </summary>
+    public void TakePayment(Customer customer)
+    {
+        ArgumentNullException.ThrowIfNull(customer);
+        float now = Time.time;
+        if (IsBefore(now, lastPayTime)) return;
+        if (queue.Count == 0 || queue[0] != customer.gameObject) return;
+        // Paid and waiting for the queue to move on: another turn would charge it again.
+        if (queue[0] == paidCustomer) return;
+        if (!isThereACashier && !isThereAPlayer) return;
+        dolarPart?.Play();
+        lastPayTime = now + payCooldown;
+        customer.Pay(this, roomExitTransform);
+    }
 
     /// <summary>True while the queue has a free place.</summary>
     public bool CanQueued() => queue.Count < maxQueueCount;
@@ -135,12 +162,19 @@ public sealed class PaymentPoint : PauseSaver
         if (paidCustomer is null) return;
         queue.Remove(paidCustomer);
         paidCustomer = null;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            Customer? waiting = queue[i].GetComponent<Customer>();
+            if (waiting is null) continue;
+            waiting.targetTransform = queueParent.GetChild(i);
+            waiting.GoToTheDestination();
+        }
     }
 
-    /// <summary>Sends the whole pile to the avatar.</summary>
+    /// <summary>Sends the whole pile to the avatar, once the cadence has run out and half a second more.</summary>
     public void GiveTheMoneyToPlayer()
     {
-        if (moneys.Count == 0) return;
+        if (IsBefore(Time.time, lastPayTime + CollectDelay) || moneys.Count == 0) return;
         if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
         for (int i = 0; i < moneys.Count; i++) moneys[i].GoToPlayer(true);
         moneys.Clear();
@@ -154,6 +188,7 @@ public sealed class PaymentPoint : PauseSaver
 
     protected override void Start()
     {
+        roomExitTransform = GetComponentInParent<Room>()?.exitTileTransform;
         maxQueueCount = queueParent.childCount;
         GetComponentInParent<StandManager>()?.AddThePaymentPoint(this);
         SetPosition();
@@ -205,4 +240,5 @@ public sealed class PaymentPoint : PauseSaver
         world.preferences.Save();
     }
 
+    private static bool IsBefore(float now, float due) => now + PaceTolerance < due;
 }
