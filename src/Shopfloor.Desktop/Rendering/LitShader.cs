@@ -6,7 +6,7 @@ using EngineColor = Shopfloor.Engine.Rendering.Color;
 namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every scene piece is drawn with: a sun, a sky-and-ground ambient, a little contact
+/// The one shader every scene piece is drawn with: a sun and a sky-and-ground ambient lit per vertex, a little contact
 /// darkening near the floor, in linear light with display colours in and out (gamma 2). Instances carry their colour in
 /// the matrix column that an affine transform leaves unused. Mode 1 draws soft blob shadows instead.
 /// </summary>
@@ -23,10 +23,17 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 viewProjection;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float floorHeight;
+        uniform vec4 remap;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
         out vec2 fragUV;
-        out vec4 fragTint;
+        out vec2 fragHeight;
+        flat out vec4 fragTint;
         void main()
         {
             mat4 model = instanceTransform;
@@ -37,10 +44,15 @@ internal sealed unsafe class LitShader : IDisposable
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
             // The cofactors give the inverse transpose up to scale, which the normalise removes.
             mat3 m = mat3(model);
-            fragNormal = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            vec3 n = normalize(cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z);
+            // Lit per vertex: the faces are flat or gently curved, and a software rasteriser pays for every pixel.
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            diffuse = mix(remap.z, remap.w, clamp((diffuse - remap.x) / max(remap.y - remap.x, 1e-4), 0.0, 1.0));
+            fragAmbient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            fragSun = sunColor * diffuse;
+            fragHeight = vec2(world.y - floorHeight, clamp(n.y, 0.0, 1.0));
             fragUV = vertexTexCoord;
             gl_Position = viewProjection * world;
         }
@@ -49,25 +61,16 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource =
         """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
         in vec2 fragUV;
-        in vec4 fragTint;
+        in vec2 fragHeight;
+        flat in vec4 fragTint;
         uniform int mode;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform float floorHeight;
         uniform vec4 tiling;
         uniform vec4 tileOffset;
-        uniform vec4 remap;
         uniform float alphaTest;
         out vec4 finalColor;
-
-        // Gamma 2 rather than 2.2: a square and a root are far cheaper per fragment and look the same here.
-        vec3 toLinear(vec3 c) { return c * c; }
-        vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
         void main()
         {
@@ -83,20 +86,16 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 base = fragTint;
             // No discard, so the depth test can run before shading; see-through pieces blend to nothing instead.
             if (alphaTest > 0.5) base.a = step(0.5, base.a);
-            vec3 albedo = toLinear(base.rgb);
+            // Gamma 2 rather than 2.2: a square and a root are far cheaper per fragment and look the same here.
+            vec3 albedo = base.rgb * base.rgb;
             if (tiling.z > 0.5)
             {
                 vec2 cell = floor(fragUV * tiling.xy + tileOffset.xy);
                 albedo *= mix(1.0, 0.84, mod(cell.x + cell.y, 2.0));
             }
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            diffuse = mix(remap.z, remap.w, clamp((diffuse - remap.x) / max(remap.y - remap.x, 1e-4), 0.0, 1.0));
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            float contact = mix(0.7, 1.0, smoothstep(0.0, 0.5, fragWorld.y - floorHeight));
-            contact = mix(contact, 1.0, clamp(n.y, 0.0, 1.0));
-            vec3 lit = albedo * (ambient * contact + sunColor * diffuse);
-            finalColor = vec4(toDisplay(lit), base.a);
+            // Walls and props darken a little where they meet the floor.
+            float contact = mix(mix(0.7, 1.0, smoothstep(0.0, 0.5, fragHeight.x)), 1.0, fragHeight.y);
+            finalColor = vec4(sqrt(albedo * (fragAmbient * contact + fragSun)), base.a);
         }
         """;
 
