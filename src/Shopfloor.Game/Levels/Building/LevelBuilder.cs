@@ -22,7 +22,8 @@ public static class LevelBuilder
         return new Prefab(level.name, world =>
         {
             GameObject root = Build(world, level);
-            ProductionBuilder.Avatar(world, level.file, root.transform);
+            GameObject avatar = ProductionBuilder.Avatar(world, level.file, root.transform);
+            UnlockBuilder.Arrow(world, level.file, avatar);
             return root;
         });
     }
@@ -59,6 +60,7 @@ public static class LevelBuilder
         foreach (SpotData spot in file.spots) SpotBuilder.Build(build, spot);
         ProductionBuilder.Build(build);
         RoomsAndMoneyBuilder.Build(build);
+        UnlockBuilder.Build(build);
         Parts.Points(build, root.transform, LevelLayout.StartPoints, file.customers.startPoints);
         Parts.Points(build, root.transform, LevelLayout.PatrolPoints, file.patrolPoints);
         return root;
