@@ -10,6 +10,7 @@ using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Sales;
 
@@ -119,6 +120,84 @@ public sealed class CustomerStore : IDisposable
             return go;
         });
         return made!;
+    }
+
+    /// <summary>
+    /// A room of the store with its exit tile, an exit zone over the tile and the disappear point behind it, as
+    /// levels build them; counters built into it send their paid customers there.
+    /// </summary>
+    public Room Room(StoreType storeType, Vector3 exitTile, Vector3 disappear)
+    {
+        Room? made = null;
+        Transform parent = Registry(storeType).transform;
+        world.Build(w =>
+        {
+            var go = new GameObject(w, storeType + "Room", parent);
+            made = go.AddComponent<Room>();
+            var tile = new GameObject(w, "ExitTile", go.transform);
+            tile.transform.position = exitTile;
+            made.exitTileTransform = tile.transform;
+            var exit = new GameObject(w, "Exit", go.transform);
+            exit.transform.position = exitTile;
+            var exitZone = exit.AddComponent<BoxCollider>();
+            exitZone.isTrigger = true;
+            exitZone.size = new Vector3(2f, 1f, 2f);
+            var gone = new GameObject(w, "Disappear", exit.transform);
+            gone.transform.position = disappear;
+            var goneZone = gone.AddComponent<BoxCollider>();
+            goneZone.isTrigger = true;
+            goneZone.size = new Vector3(2f, 1f, 2f);
+            gone.AddComponent<DestroyPoint>();
+            exit.AddComponent<ExitPoint>().disappearTransform = gone.transform;
+            return go;
+        });
+        return made!;
+    }
+
+    /// <summary>
+    /// A counter in <paramref name="room"/> with its queue towards -z, a payment zone on the head place and a
+    /// pile of <paramref name="stackSize"/> places; <paramref name="served"/> stands for someone in its cashier zone.
+    /// </summary>
+    public PaymentPoint Counter(Room room, Vector3 position, int priority = 0, bool served = true, Vector3? stackSize = null, int coinValue = 1, float payCooldown = 1f)
+    {
+        PaymentPoint? made = null;
+        world.Build(w =>
+        {
+            var go = new GameObject(w, "Till", room.transform);
+            go.transform.position = position;
+            made = go.AddComponent<PaymentPoint>();
+            made.priorityOrder = priority;
+            made.payCooldown = payCooldown;
+            made.maxStackSize = stackSize ?? new Vector3(4f, 5f, 4f);
+            made.distanceBetweenMoney = new Vector3(0.4f, 0.1f, 0.6f);
+            made.moneyPrefab = MoneyPrefab.Pile(coinValue);
+            made.openObject = new GameObject(w, "Till" + priority + "Open", go.transform);
+            var pile = new GameObject(w, "Pile", go.transform);
+            pile.transform.localPosition = new Vector3(2f, 1f, 0f);
+            made.inventoryTransform = pile.transform;
+            var queue = new GameObject(w, "Queue", go.transform);
+            for (int i = 0; i < 3; i++) new GameObject(w, "Q" + i, queue.transform).transform.localPosition = new Vector3(0f, 0f, -1.5f - 1.2f * i);
+            made.queueParent = queue.transform;
+            made.cashierPoint = new GameObject(w, "CashierPoint", go.transform).transform;
+            made.cashierPoint.localPosition = new Vector3(0f, 0f, 1.5f);
+            made.isThereAPlayer = served;
+            Zone(w, go.transform, new Vector3(0f, 0f, -1.5f), 1.6f, TriggerType.PaymentPoint).paymentPoint = made;
+            return go;
+        });
+        return made!;
+    }
+
+    /// <summary>Keeps every stand stocked: a stand with nothing finished nor under way gets its materials at once.</summary>
+    public void Restock()
+    {
+        foreach (StandManager registry in registries)
+        {
+            foreach (Stand stand in registry.allStands)
+            {
+                if (stand.inventory.Count > 0 || stand.isCreating || !stand.CanTakeTheResources()) continue;
+                for (int i = 0; i < stand.neededPerItem; i++) stand.TakeTheResources();
+            }
+        }
     }
 
     /// <summary>Finishes one product on the stand, as if the avatar had handed the materials over.</summary>

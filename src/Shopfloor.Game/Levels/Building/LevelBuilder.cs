@@ -63,6 +63,7 @@ public static class LevelBuilder
         UnlockBuilder.Build(build);
         Parts.Points(build, root.transform, LevelLayout.StartPoints, file.customers.startPoints);
         Parts.Points(build, root.transform, LevelLayout.PatrolPoints, file.patrolPoints);
+        CustomerBuilder.Build(build);
         return root;
     }
 
