@@ -121,6 +121,8 @@ public sealed class BuilderTests : IDisposable
         NavFloor floor = level.Get("back").transform.Find(LevelLayout.Floor)!.GetChild(0).gameObject.GetComponent<NavFloor>()!;
         Assert.Equal(new Vector2(10f, 20f), floor.size);
         NavSurface surface = level.transform.Find(LevelLayout.Navigation)!.gameObject.GetComponent<NavSurface>()!;
+        // An unpaid stand stays switched off; once it stands its body carves the floor.
+        level.Get("chairs").SetActive(true);
 
         surface.Build();
 

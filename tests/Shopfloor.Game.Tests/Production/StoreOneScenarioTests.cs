@@ -22,6 +22,12 @@ public sealed class StoreOneScenarioTests : IDisposable
     public StoreOneScenarioTests()
     {
         PlayerData.CurrentLevel = 1;
+        // Every stand and supplier of the store counts as bought, so all of them stand from the start.
+        SaveNamePlan names = catalog.levels[0].names;
+        foreach (string spot in (string[])["open-planks", "open-planks-2", "open-chairs", "open-tables", "open-sofas", "open-beds"])
+        {
+            shop.world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
+        }
         shop.Frames();
         level = shop.store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
         Buy("open-hall");
