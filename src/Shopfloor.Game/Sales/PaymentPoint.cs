@@ -85,6 +85,10 @@ public sealed class PaymentPoint : PauseSaver
     private float lastY;
     private float lastZ;
     private float lastPayTime;
+
+    // Collection waits for the cadence of the last payment taken; a refused turn must not push it back, or a
+    // served counter with a full pile would refuse its head every second and never let the pile be collected.
+    private float collectTime = CollectDelay;
     private Transform? roomExitTransform;
 
     // The head customer whose payment was taken and who waits for the queue to move on.
@@ -141,6 +145,7 @@ public sealed class PaymentPoint : PauseSaver
     public void CreateMoney(int count, Vector3 customerPos)
     {
         if (queue.Count > 0) paidCustomer = queue[0];
+        collectTime = lastPayTime + CollectDelay;
         if (moneyPrefab is null || count <= 0) return;
         int objects = count / moneyPrefab.amount;
         int placed = Math.Min(objects, createPos.Length - moneys.Count);
@@ -171,10 +176,10 @@ public sealed class PaymentPoint : PauseSaver
         }
     }
 
-    /// <summary>Sends the whole pile to the avatar, once the cadence has run out and half a second more.</summary>
+    /// <summary>Sends the whole pile to the avatar, once the last payment's cadence has run out and half a second more.</summary>
     public void GiveTheMoneyToPlayer()
     {
-        if (IsBefore(Time.time, lastPayTime + CollectDelay) || moneys.Count == 0) return;
+        if (IsBefore(Time.time, collectTime) || moneys.Count == 0) return;
         if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
         for (int i = 0; i < moneys.Count; i++) moneys[i].GoToPlayer(true);
         moneys.Clear();

@@ -40,7 +40,11 @@ public sealed class PaymentPointScene : IDisposable
         AvatarPrefab.Create(new Vector3(1f, 5f, 1f), new Vector3(0.5f, 0.2f, 0.3f)).Instantiate(world, position, Quaternion.Identity).GetComponent<Player>()!;
 
     /// <summary>A counter at <paramref name="position"/> whose pile has <paramref name="stackSize"/> places of 0.4 x 0.1 x 0.6.</summary>
-    public PaymentPoint Counter(Vector3 stackSize, int coinValue = 1, int queuePoints = 3, Vector3 position = default, Transform? parent = null)
+    public PaymentPoint Counter(Vector3 stackSize, int coinValue = 1, int queuePoints = 3, Vector3 position = default, Transform? parent = null) =>
+        Counter(world, stackSize, coinValue, queuePoints, position, parent);
+
+    /// <summary>The same counter in any world: queue points in a line towards +z, the pile beside it, both effects.</summary>
+    public static PaymentPoint Counter(World world, Vector3 stackSize, int coinValue, int queuePoints, Vector3 position, Transform? parent)
     {
         PaymentPoint? made = null;
         world.Build(w =>
@@ -67,7 +71,9 @@ public sealed class PaymentPointScene : IDisposable
     }
 
     /// <summary>A 2 x 2 zone of <paramref name="type"/> at <paramref name="position"/> serving <paramref name="point"/>.</summary>
-    public StandCollider Zone(TriggerType type, PaymentPoint point, Vector3 position) => world.Build(w =>
+    public StandCollider Zone(TriggerType type, PaymentPoint point, Vector3 position) => Zone(world, type, point, position);
+
+    public static StandCollider Zone(World world, TriggerType type, PaymentPoint point, Vector3 position) => world.Build(w =>
     {
         var go = new GameObject(w, type + "Zone");
         go.transform.position = position;
