@@ -25,6 +25,9 @@ internal static class WindowRunner
     /// <summary>The longest frame the world is told about; a stall beyond it is not caught up.</summary>
     public const float LongestFrame = 0.1f;
 
+    /// <summary>A cap for displays that ignore vsync, so the game does not spin a core for frames nobody sees.</summary>
+    public const int FrameCap = 240;
+
     public static int Run(LaunchOptions options, DataFolder folder)
     {
         var log = new GameLog(folder);
@@ -43,6 +46,9 @@ internal static class WindowRunner
             Console.Error.WriteLine(error.Message);
             return ExitCodes.Fault;
         }
+
+        // Screenshots draw their frames as fast as they can; play is capped.
+        Raylib.SetTargetFPS(options.mode == RunMode.Window ? FrameCap : 0);
 
         bool audioReady;
         using (QuietStderr.Begin()) Raylib.InitAudioDevice();
