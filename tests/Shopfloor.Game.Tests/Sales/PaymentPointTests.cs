@@ -280,4 +280,26 @@ public sealed class PaymentPointTests : IDisposable
         Assert.Equal(10, PlayerData.Cash);
         Assert.Single(scene.vibrations);
     }
+
+    [Fact]
+    public void Serving_the_counter_and_standing_at_its_pile_while_the_money_flies_allocates_nothing()
+    {
+        PaymentPoint point = Counter(twelve);
+        scene.Zone(TriggerType.Cashier, point, new Vector3(0f, 0f, -5f));
+        scene.Zone(TriggerType.TakeMoney, point, new Vector3(0f, 0f, -5f));
+        Player player = scene.Avatar(new Vector3(0f, 0f, 5f));
+        Pay(point, 11);
+        scene.Frames(60);
+        player.transform.position = new Vector3(0f, 0f, -5f);
+        scene.Frames(5);
+        Assert.Empty(point.moneys);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(point.isThereAPlayer);
+        Assert.Equal(0, PlayerData.Cash);
+    }
 }
