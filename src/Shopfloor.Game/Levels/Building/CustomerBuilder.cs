@@ -1,14 +1,17 @@
+using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Sales;
+using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Game.Levels;
 
 /// <summary>
 /// Brings customers into the built store: the spawner with the file's templates, models and start points
 /// on the level object above the stores, the patrol points on the room manager, and the exits that see
-/// paid customers out. Runs once the start and patrol points stand.
+/// paid customers out, and the baker of the walkable surface they walk on. Runs once the start and patrol
+/// points stand.
 /// </summary>
 internal static class CustomerBuilder
 {
@@ -32,6 +35,9 @@ internal static class CustomerBuilder
         spawner.startPoints = Children(build.root.Find(LevelLayout.StartPoints)!);
 
         level.AddComponent<RoomManager>().patrollPointsParent = build.root.Find(LevelLayout.PatrolPoints);
+
+        GameObject navigation = build.root.Find(LevelLayout.Navigation)!.gameObject;
+        navigation.AddComponent<NavmeshBaker>().sampleSurface = navigation.GetComponent<NavSurface>();
 
         foreach (ExitData exit in build.file.exits)
         {
