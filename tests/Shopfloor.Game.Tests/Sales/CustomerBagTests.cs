@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -67,5 +68,29 @@ public sealed class CustomerBagTests : IDisposable
         shop.FramesUntil(() => behind.inventory.Count == 1);
         Assert.Empty(chairs.queue);
         Assert.Single(head.inventory);
+    }
+
+    [Fact]
+    public void After_a_sale_the_products_left_and_the_one_under_way_move_up_a_place()
+    {
+        Stand chairs = shop.Stand(StoreType.FurnitureStore, DropType.Chair, new Vector3(0f, 0f, 4f));
+        Transform second = shop.Placeholder().transform;
+        second.SetParent(chairs.transform, false);
+        second.localPosition = new Vector3(1.5f, 1f, 0f);
+        chairs.inventoryPositions.Add(second);
+        shop.Frames();
+        shop.Stock(chairs);
+        Furniture underWay = chairs.furnitureOnProgress!;
+        for (int i = 0; i < 4; i++) chairs.TakeTheResources();
+        Customer customer = shop.Customer(StoreType.FurnitureStore, DropType.Chair);
+
+        shop.FramesUntil(() => customer.inventory.Count == 1);
+        shop.Seconds(Stand.ReseatSeconds);
+
+        Assert.Empty(chairs.inventory);
+        Assert.Same(underWay, chairs.furnitureOnProgress);
+        Assert.Same(chairs.inventoryPositions[0], underWay.transform.parent);
+        Assert.Equal(Vector3.Zero, underWay.transform.localPosition);
+        Assert.Equal(4, chairs.availableCount);
     }
 }
