@@ -29,7 +29,9 @@ public sealed class CustomerFigure : Component
     public const float LegSwing = 34f;
     public const float ArmSwing = 28f;
     public const float CarryReach = -18f;
-    public const float ArmsLift = -110f;
+    // Many bags: the arms come forward and out to hold them clear of the body.
+    public const float ArmsLift = -50f;
+    public const float ArmsSpread = 50f;
     public const float Bounce = 0.05f;
     public const float BagSwing = 14f;
 
@@ -111,7 +113,7 @@ public sealed class CustomerFigure : Component
         float armBase = armPitch + (carrying ? CarryReach : 0f) + arms * ArmsLift;
         float armSwing = carrying ? ArmSwing * 0.4f : ArmSwing;
         // Bags spread the arms a little so they hang clear of the legs.
-        float spread = carrying ? 8f : 0f;
+        float spread = (carrying ? 8f : 0f) + arms * ArmsSpread;
         leftArm.localRotation = Rotation.Euler(armBase - swing * armSwing, 0f, -spread);
         rightArm.localRotation = Rotation.Euler(armBase + swing * armSwing, 0f, spread);
 
