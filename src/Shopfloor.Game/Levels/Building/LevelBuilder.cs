@@ -24,6 +24,7 @@ public static class LevelBuilder
             GameObject root = Build(world, level);
             GameObject avatar = ProductionBuilder.Avatar(world, level.file, root.transform);
             UnlockBuilder.Arrow(world, level.file, avatar);
+            CameraBuilder.Build(world, level.file, root.transform, avatar.transform);
             return root;
         });
     }
