@@ -1,7 +1,9 @@
 using Shopfloor.Desktop.Bench;
 using Shopfloor.Desktop.Hosting;
 using Shopfloor.Desktop.Options;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Levels;
 
 namespace Shopfloor.Desktop;
 
@@ -26,6 +28,19 @@ internal static class Program
             Console.WriteLine(OptionParser.HelpText);
             return ExitCodes.Done;
         }
+        if (options.mode == RunMode.CheckLevels) return LevelFolderCheck.Run(options.checkLevelsDir!, Console.Out);
+
+        // The game never starts half a level, so a bad file stops it before the window or the saves are touched.
+        IReadOnlyList<Prefab> levels;
+        try
+        {
+            levels = GameEntry.Levels(options.levelsDir);
+        }
+        catch (LevelFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.Usage;
+        }
 
         DataFolder folder;
         try
@@ -33,9 +48,9 @@ internal static class Program
             folder = DataFolder.Open(options.dataDir);
             return options.mode switch
             {
-                RunMode.Headless => HeadlessRunner.Run(options, folder),
-                RunMode.Bench => FrameBench.Run(options, folder),
-                _ => WindowRunner.Run(options, folder),
+                RunMode.Headless => HeadlessRunner.Run(options, folder, levels),
+                RunMode.Bench => FrameBench.Run(options, folder, levels),
+                _ => WindowRunner.Run(options, folder, levels),
             };
         }
         catch (DataFolderException error)

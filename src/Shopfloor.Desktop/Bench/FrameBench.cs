@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
-using Shopfloor.Desktop.Demo;
 using Shopfloor.Desktop.Hosting;
 using Shopfloor.Desktop.Interface;
 using Shopfloor.Desktop.Options;
@@ -11,20 +10,24 @@ using Shopfloor.Desktop.Platform;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Bench;
 
 /// <summary>
-/// Frame times with vsync off: an empty frame (clear and present), the demo store, and 2,000 drawn
+/// Frame times with vsync off: an empty frame (clear and present), the store as the game opens it, and 2,000 drawn
 /// pieces. Each scene warms up, then its frames are timed from one present to the next.
 /// </summary>
 internal static class FrameBench
 {
     private const int WarmUpFrames = 60;
 
-    public static int Run(LaunchOptions options, DataFolder folder)
+    /// <summary>Frames of 1/60 s past the loading screen's two seconds, so what is timed is the store.</summary>
+    private const int StoreLoadFrames = 150;
+
+    public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
         var log = new GameLog(folder);
         RaylibLog.Attach(log);
@@ -47,8 +50,9 @@ internal static class FrameBench
             {
                 Measure("empty frame", 0, frames, null, scene, ui, window),
             };
-            World demo = DemoGame.Start(folder, options.seed);
-            results.Add(Measure("demo store", RenderRegistry.Of(demo).meshRenderers.Length, frames, demo, scene, ui, window));
+            World store = GameEntry.Start(folder, options.seed, levels, error => log.Write($"Exception in the game: {error}"));
+            for (int f = 0; f < StoreLoadFrames; f++) store.Advance(1f / 60f);
+            results.Add(Measure("store", RenderRegistry.Of(store).meshRenderers.Length, frames, store, scene, ui, window));
             World crowd = CrowdScene.Start(options.seed);
             results.Add(Measure("2,000 objects", RenderRegistry.Of(crowd).meshRenderers.Length, frames, crowd, scene, ui, window));
 

@@ -7,6 +7,7 @@ internal static class ExitCodes
     /// <summary>The data folder, the window or the save could not be used, or the game stopped on a fault.</summary>
     public const int Fault = 1;
 
+    /// <summary>The command line is wrong, or the level files it names (or the shipped ones) do not validate.</summary>
     public const int Usage = 2;
 
     /// <summary>A headless run finished but the game reported exceptions along the way.</summary>

@@ -1,15 +1,19 @@
-using Shopfloor.Desktop.Demo;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 
 namespace Shopfloor.Desktop.Hosting;
 
-/// <summary>
-/// The game this executable runs: a world over the data folder with its services, store and scenes, its
-/// first scene loaded. Until the store's levels land it is the demo store; then this one call becomes the
-/// game's own boot.
-/// </summary>
+/// <summary>The game this executable runs: its levels, read and checked whole before anything starts, and its boot.</summary>
 internal static class GameEntry
 {
-    public static World Start(DataFolder folder, int seed) => DemoGame.Start(folder, seed);
+    /// <summary>The level templates of <paramref name="directory"/>, or of the folder beside the game when null.</summary>
+    /// <exception cref="LevelFileException">A file of the folder does not validate, or the folder holds none.</exception>
+    public static IReadOnlyList<Prefab> Levels(string? directory) =>
+        LevelCatalog.Load(directory ?? LevelCatalog.DefaultDirectory).ToPrefabs();
+
+    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception> exceptionHandler) =>
+        GameBoot.Start(folder, seed, levels, exceptionHandler);
 }

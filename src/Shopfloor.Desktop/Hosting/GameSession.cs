@@ -2,6 +2,7 @@ using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 
@@ -38,12 +39,11 @@ internal sealed class GameSession
     /// <summary>Times the game was told it lost or gained focus, quitting included, for the report.</summary>
     public int focusChanges { get; private set; }
 
-    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips)
+    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips, IReadOnlyList<Prefab> levels)
     {
         if (options.level is int level) StoreLevel(folder, log, level);
         var exceptions = new ExceptionRecorder(log);
-        World world = GameEntry.Start(folder, options.seed);
-        world.exceptionHandler = exceptions.Record;
+        World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record);
         SoundBank.Register(AudioSystem.Of(world), clips);
         return new GameSession(world, exceptions);
     }

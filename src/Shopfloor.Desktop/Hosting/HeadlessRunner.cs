@@ -3,6 +3,7 @@ using System.Globalization;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -12,11 +13,11 @@ internal static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options, DataFolder folder)
+    public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
         var log = new GameLog(folder);
         using var signals = new ShutdownSignals();
-        GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll());
+        GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll(), levels);
         var probe = new SessionProbe();
         UiSystem ui = UiSystem.Of(session.world);
         var clock = Stopwatch.StartNew();

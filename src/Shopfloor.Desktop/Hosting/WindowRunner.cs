@@ -11,6 +11,7 @@ using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -28,7 +29,7 @@ internal static class WindowRunner
     /// <summary>A cap for displays that ignore vsync, so the game does not spin a core for frames nobody sees.</summary>
     public const int FrameCap = 240;
 
-    public static int Run(LaunchOptions options, DataFolder folder)
+    public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
         var log = new GameLog(folder);
         RaylibLog.Attach(log);
@@ -61,7 +62,7 @@ internal static class WindowRunner
             using var scene = new SceneRenderer();
             using var interfaceDrawing = new UiRenderer(log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
-            session = GameSession.Start(options, folder, log, clips);
+            session = GameSession.Start(options, folder, log, clips, levels);
             AudioSystem.Of(session.world).output = output;
             return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady);
         }

@@ -14,6 +14,12 @@ internal sealed record LaunchOptions
 
     public int seed { get; init; }
 
+    /// <summary>The folder whose level files are played; null plays the ones beside the game.</summary>
+    public string? levelsDir { get; init; }
+
+    /// <summary>The folder whose level files are only checked, with --check-levels.</summary>
+    public string? checkLevelsDir { get; init; }
+
     public WindowSize window { get; init; } = WindowSize.Default;
 
     public bool fullscreen { get; init; }

@@ -12,6 +12,8 @@ internal static class OptionParser
           --data-dir DIR          keep saves and logs in DIR instead of the default data folder
           --level N               start on level N (1 or more); it is stored as the current level
           --seed N                seed the game's random source, so a run can be repeated
+          --levels DIR            play the level files of DIR instead of the ones beside the game
+          --check-levels DIR      check every level file of DIR, print every problem, and exit
           --window WxH            open the window at W by H pixels (default 1280x720, at least 640x360)
           --fullscreen            start in fullscreen; F11 switches back and forth
           --screenshot FILE       draw --frames frames, write the window as a PNG to FILE, and exit
@@ -19,11 +21,12 @@ internal static class OptionParser
           --headless              run without a window; needs --seconds
           --seconds S             game seconds a headless run lasts, in frames of 1/60 s
           --report FILE           write the run's figures (frames, times, exceptions) as JSON to FILE on exit
-          --bench-frames N        measure N frames of an empty frame, the demo store and 2,000 objects, print the times
+          --bench-frames N        measure N frames of an empty frame, the store and 2,000 objects, print the times
           --help                  show this list
 
         Exit codes: 0 done, 1 the data folder or the window could not be used,
-        2 the command line is wrong, 3 the game reported exceptions in a headless run.
+        2 the command line is wrong or its level files do not validate,
+        3 the game reported exceptions in a headless run.
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +72,12 @@ internal static class OptionParser
                 case "--screenshot":
                     options = options with { screenshotPath = PathValue(name, Value(args, ref i, name, inline)) };
                     break;
+                case "--levels":
+                    options = options with { levelsDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--check-levels":
+                    options = options with { checkLevelsDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
                 case "--report":
                     options = options with { reportPath = PathValue(name, Value(args, ref i, name, inline)) };
                     break;
@@ -99,6 +108,15 @@ internal static class OptionParser
         }
 
         if (help) return options with { mode = RunMode.Help };
+        if (options.checkLevelsDir is not null)
+        {
+            // A check plays nothing, so any other option would be silently ignored.
+            foreach (string other in seen)
+            {
+                if (other != "--check-levels") throw new OptionException($"--check-levels only checks level files, so {other} has no use with it.");
+            }
+            return options with { mode = RunMode.CheckLevels };
+        }
 
         bool screenshot = options.screenshotPath is not null;
         bool bench = options.benchFrames > 0;

@@ -14,5 +14,8 @@ internal enum RunMode
     /// <summary>Frame times of fixed scenes, printed as a table.</summary>
     Bench,
 
+    /// <summary>Every level file of a folder checked, every problem printed, nothing played.</summary>
+    CheckLevels,
+
     Help,
 }

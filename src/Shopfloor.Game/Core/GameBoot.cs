@@ -8,10 +8,11 @@ namespace Shopfloor.Game.Core;
 /// <summary>Makes a running game: a world over a data folder with its store, services and scenes, opened on the loading screen.</summary>
 public static class GameBoot
 {
-    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels)
+    /// <param name="exceptionHandler">Where components' exceptions go; set before the first scene wakes, so none thrown while it builds is lost.</param>
+    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception>? exceptionHandler = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        var world = new World(seed);
+        var world = new World(seed) { exceptionHandler = exceptionHandler };
         GameServices services = GameServices.CreateLocal(folder, typeof(GameBoot).Assembly);
         world.services = services;
         world.preferences = new PreferenceStore(folder, services.Log);

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Presentation;
 
@@ -11,6 +14,9 @@ public static class GameScenes
     public const int Loading = 0;
     public const int Store = LoadMenu.StoreSceneIndex;
 
+    private static readonly Color Backdrop = Color.FromHex("#BFE3F0");
+    private static readonly Color Ink = Color.FromHex("#263042");
+
     public static void Register(World world, IReadOnlyList<Prefab> levels)
     {
         world.scenes.Register(Loading, new SceneDefinition("Loading", BuildLoading));
@@ -19,7 +25,18 @@ public static class GameScenes
 
     private static void BuildLoading(World world)
     {
-        new GameObject(world, "LoadMenu").AddComponent<LoadMenu>();
+        var menu = new GameObject(world, "LoadMenu").AddComponent<LoadMenu>();
+        Transform canvas = ScreenCanvas(world, "LoadingCanvas");
+        Picture(world, canvas, "Background", null, Backdrop, out UiRect back);
+        back.Stretch();
+        Image track = Picture(world, canvas, "ProgressTrack", null, new Color(Ink.r, Ink.g, Ink.b, 0.25f), out UiRect trackRect);
+        trackRect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(720f, 40f), new Vector2(0f, 120f));
+        track.cornerRadius = 20f;
+        Image bar = Picture(world, track.transform, "ProgressBar", null, Color.FromHex("#5CC66B"), out UiRect barRect);
+        barRect.Stretch(6f);
+        bar.cornerRadius = 14f;
+        bar.fillMethod = ImageFillMethod.Horizontal;
+        menu.progressBar = bar;
     }
 
     // The game manager comes first: its bus must exist before any other component subscribes.
@@ -30,5 +47,53 @@ public static class GameScenes
         levelManager.playzone = new GameObject(world, "Playzone").transform;
         levelManager.levelList = [.. levels];
         gameManager.levelMan = levelManager;
+        Light(RenderSettings.Of(world));
+        // The avatar takes the scene's joystick before its first frame.
+        Joystick(world, ScreenCanvas(world, "Interface"));
+    }
+
+    // The sun comes from over the camera's shoulder, so both wall faces it sees are lit, one a little less.
+    private static void Light(RenderSettings light)
+    {
+        light.sunDirection = new Vector3(0.35f, -1.1f, 0.75f);
+        light.sunColor = new Color(1f, 0.95f, 0.86f);
+        light.sunIntensity = 1.25f;
+        light.skyColor = new Color(0.72f, 0.8f, 0.95f);
+        light.groundColor = new Color(0.45f, 0.41f, 0.38f);
+        light.ambientIntensity = 0.5f;
+        light.floorHeight = 0f;
+    }
+
+    /// <summary>A floating stick over the whole play field: pressing anywhere puts its base under the pointer.</summary>
+    private static void Joystick(World world, Transform canvas)
+    {
+        var stick = new GameObject(world, "Joystick", canvas);
+        stick.AddComponent<UiRect>().Stretch();
+        var joystick = stick.AddComponent<VirtualJoystick>();
+        Picture(world, stick.transform, "Base", "circle", new Color(0.13f, 0.16f, 0.27f, 0.3f), out UiRect stickBase);
+        stickBase.size = new Vector2(230f, 230f);
+        Picture(world, stickBase.transform, "Rim", "ring", new Color(1f, 1f, 1f, 0.55f), out UiRect rim);
+        rim.Stretch();
+        Picture(world, stickBase.transform, "Handle", "circle", Color.White, out UiRect handle);
+        handle.size = new Vector2(108f, 108f);
+        joystick.background = stickBase;
+        joystick.handle = handle;
+    }
+
+    private static Transform ScreenCanvas(World world, string name)
+    {
+        var root = new GameObject(world, name);
+        root.AddComponent<Canvas>();
+        return root.transform;
+    }
+
+    private static Image Picture(World world, Transform parent, string name, string? sprite, Color colour, out UiRect rect)
+    {
+        var item = new GameObject(world, name, parent);
+        rect = item.AddComponent<UiRect>();
+        Image image = item.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = colour;
+        return image;
     }
 }

@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Scenes;
@@ -9,6 +10,9 @@ public sealed class LoadMenu : Component
 {
     public const int StoreSceneIndex = 1;
 
+    /// <summary>The filled image of the bar; its fill amount is <see cref="fill"/>.</summary>
+    public Image? progressBar;
+
     /// <summary>The bar's fill amount, 0 to 1.</summary>
     public float fill;
 
@@ -16,7 +20,7 @@ public sealed class LoadMenu : Component
 
     protected override void Start()
     {
-        fill = 0f;
+        SetFill(0f);
         StartCoroutine(ControlIsItReady());
     }
 
@@ -26,8 +30,14 @@ public sealed class LoadMenu : Component
         loadedGameScene = world.scenes.LoadSceneAsync(StoreSceneIndex);
         while (!loadedGameScene.isDone)
         {
-            fill += (loadedGameScene.progress - fill) * 0.2f;
+            SetFill(fill + (loadedGameScene.progress - fill) * 0.2f);
             yield return Wait.NextFrame;
         }
+    }
+
+    private void SetFill(float value)
+    {
+        fill = value;
+        if (progressBar is not null) progressBar.fillAmount = value;
     }
 }

@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Routines;
@@ -6,8 +7,8 @@ namespace Shopfloor.Game.Tools;
 
 /// <summary>
 /// Builds the level's walkable surface at creation, and again ten fixed steps later, when the stands and
-/// rooms restored from saved progress have been switched on and moved into place. The room reveal and
-/// the desktop's rebuild key call <see cref="Bake"/>.
+/// rooms restored from saved progress have been switched on and moved into place. The room reveal calls
+/// <see cref="Bake"/>, and so does the U key, a development aid for a surface that looks stale.
 /// </summary>
 public sealed class NavmeshBaker : Component
 {
@@ -16,6 +17,8 @@ public sealed class NavmeshBaker : Component
 
     /// <summary>The surface covering the store.</summary>
     public NavSurface? sampleSurface;
+
+    private Keyboard keyboard = null!;
 
     /// <summary>The registered baker: the last one created that still lives.</summary>
     public static NavmeshBaker? Baker { get; private set; }
@@ -31,10 +34,16 @@ public sealed class NavmeshBaker : Component
     protected override void Awake()
     {
         Baker = this;
+        keyboard = Keyboard.Of(world);
         Bake();
     }
 
     protected override void Start() => StartCoroutine(BakeAtStart());
+
+    protected override void Update()
+    {
+        if (keyboard.GetKeyDown(Key.U)) Bake();
+    }
 
     protected override void OnDestroy()
     {

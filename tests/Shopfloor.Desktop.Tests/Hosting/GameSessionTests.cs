@@ -10,6 +10,7 @@ namespace Shopfloor.Desktop.Tests.Hosting;
 
 public sealed class GameSessionTests : IDisposable
 {
+    private static readonly IReadOnlyList<Prefab> levels = GameEntry.Levels(null);
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -17,7 +18,7 @@ public sealed class GameSessionTests : IDisposable
     private GameSession Start(out NoticeLog log, LaunchOptions? options = null)
     {
         var data = new DataFolder(folder.File("data"));
-        GameSession session = GameSession.Start(options ?? new LaunchOptions(), data, new GameLog(data), SoundBank.MakeAll());
+        GameSession session = GameSession.Start(options ?? new LaunchOptions(), data, new GameLog(data), SoundBank.MakeAll(), levels);
         log = new GameObject(session.world, "Notices").AddComponent<NoticeLog>();
         return session;
     }
