@@ -66,13 +66,15 @@ public sealed class GameSessionTests : IDisposable
     public void An_autosave_is_a_pause_and_a_resume_unless_the_game_is_already_paused()
     {
         GameSession session = Start(out NoticeLog log);
+        session.world.preferences.SetInt("Probe", 5);
         Assert.True(session.Autosave());
         session.SetPaused(true);
         session.Autosave();
 
         Assert.Equal(new[] { "pause", "resume", "pause" }, log.notices);
         Assert.Equal(2, session.autosaves);
-        Assert.True(File.Exists(Path.Combine(folder.File("data"), PreferenceStore.FileName)));
+        var data = new DataFolder(folder.File("data"));
+        Assert.Equal(5, new PreferenceStore(data, new GameLog(data)).GetInt("Probe"));
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class OptionParserTests
     [InlineData("--screenshot shot.png --frames 120 --window 1920x1080", "Screenshot")]
     [InlineData("--headless --seconds 2.5 --report run.json", "Headless")]
     [InlineData("--bench-frames 600 --fullscreen", "Bench")]
+    [InlineData("--levels /tmp/levels --seed 2", "Window")]
+    [InlineData("--check-levels /tmp/levels", "CheckLevels")]
+    [InlineData("--help --check-levels /tmp/levels --seed 2", "Help")]
     [InlineData("--help --level 3", "Help")]
     [InlineData("-h", "Help")]
     public void Each_mode_is_chosen_by_its_options(string line, string mode)
@@ -47,6 +50,9 @@ public sealed class OptionParserTests
         Assert.Equal(2.5f, Parse("--headless --seconds 2.5").seconds);
         Assert.Equal(LaunchOptions.DefaultScreenshotFrames, Parse("--screenshot a.png").frames);
         Assert.Equal("run.json", Parse("--headless --seconds 1 --report run.json").reportPath);
+        Assert.Equal("/tmp/levels", Parse("--levels=/tmp/levels").levelsDir);
+        Assert.Equal("/tmp/levels", Parse("--check-levels /tmp/levels").checkLevelsDir);
+        Assert.Null(Parse("").levelsDir);
     }
 
     [Theory]
@@ -72,6 +78,10 @@ public sealed class OptionParserTests
     [InlineData("--bench-frames 5", "--bench-frames wants a whole number of 10 or more")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--levels", "--levels needs a value")]
+    [InlineData("--check-levels", "--check-levels needs a value")]
+    [InlineData("--check-levels a --levels b", "--levels has no use with it")]
+    [InlineData("--headless --seconds 1 --check-levels a", "--check-levels only checks level files, so --headless has no use")]
     public void A_line_that_cannot_be_used_gets_one_clear_sentence(string line, string expected)
     {
         string message = Refusal(line);

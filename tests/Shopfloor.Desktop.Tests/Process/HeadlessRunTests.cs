@@ -66,6 +66,19 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_level_folder_that_does_not_validate_is_its_problems_and_exit_code_2_before_anything_starts()
+    {
+        Directory.CreateDirectory(folder.File("levels"));
+        File.WriteAllText(folder.File("levels/01-broken.json"), "{ \"priortyList\": [0], ");
+        GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "1", "--levels", folder.File("levels"), "--data-dir", folder.File("data"));
+
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("01-broken.json", run.error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.File("data")), "nothing may start: not even the data folder is made");
+    }
+
+    [Fact]
     public void The_help_lists_the_options_and_exits_0()
     {
         GameRun run = GameProcess.Run(Patience, "--help");

@@ -23,6 +23,8 @@ public sealed class SessionReportFile
 
     public (int width, int height) Window => (root.GetProperty("window").GetProperty("width").GetInt32(), root.GetProperty("window").GetProperty("height").GetInt32());
 
+    public int PlayerCount => root.GetProperty("players").GetArrayLength();
+
     public (Vector3 start, Vector3 end) Player(int index = 0)
     {
         JsonElement player = root.GetProperty("players")[index];

@@ -4,6 +4,9 @@ namespace Shopfloor.Desktop.Tests.Process;
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    /// <summary>The loading screen holds two seconds of game time before the store is up; this is well past it.</summary>
+    private const int StoreUpMilliseconds = 4000;
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -11,7 +14,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_screenshot_shows_the_whole_lit_store_at_the_windows_size()
     {
-        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("shot.png"), "--frames", "60", "--data-dir", folder.File("data"), "--report", folder.File("run.json"));
+        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("shot.png"), "--frames", "180", "--data-dir", folder.File("data"), "--report", folder.File("run.json"));
 
         Assert.True(run.exitCode == 0, run.error);
         PngImage shot = PngImage.Read(folder.File("shot.png"));
@@ -19,14 +22,15 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.DistinctColours() > 1000, $"only {shot.DistinctColours()} colours: the scene looks blank");
         SessionReportFile report = SessionReportFile.Read(folder.File("run.json"));
         Assert.Empty(report.Exceptions);
-        Assert.Equal(60, report.Number("frames"));
-        Assert.Equal(1.0, report.Number("gameSeconds"), 0.01);
+        Assert.Equal(180, report.Number("frames"));
+        Assert.Equal(3.0, report.Number("gameSeconds"), 0.01);
+        Assert.Equal(1, report.PlayerCount);
     }
 
     [WindowFact]
     public void The_smallest_window_still_draws_the_store()
     {
-        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("small.png"), "--frames", "20", "--window", "640x360", "--data-dir", folder.File("data"));
+        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("small.png"), "--frames", "150", "--window", "640x360", "--data-dir", folder.File("data"));
 
         Assert.True(run.exitCode == 0, run.error);
         PngImage shot = PngImage.Read(folder.File("small.png"));
@@ -35,12 +39,12 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact(scriptsTheMouse: true)]
-    public void Dragging_on_the_play_field_walks_the_figure_and_quitting_remembers_where_it_stood()
+    public void Dragging_on_the_play_field_walks_the_avatar_and_a_restart_puts_it_back_at_the_stores_start()
     {
         using (GameProcess game = GameProcess.Start("--data-dir", folder.File("data"), "--report", folder.File("walk.json")))
         {
             string window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-            Thread.Sleep(1500);
+            Thread.Sleep(StoreUpMilliseconds);
             Xdotool.Run(TimeSpan.FromSeconds(30),
                 "mousemove", "--window", window, "640", "420", "mousedown", "1", "sleep", "0.2",
                 "mousemove", "--window", window, "680", "420", "sleep", "0.2",
@@ -60,11 +64,12 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(start.Z, end.Z, 0.3f);
         Assert.True(walk.Flag("saved"));
 
-        GameRun again = GameProcess.Run(Patience, "--screenshot", folder.File("again.png"), "--frames", "5", "--data-dir", folder.File("data"), "--report", folder.File("again.json"));
+        // The store keeps money and unlocks, not where the avatar stood.
+        GameRun again = GameProcess.Run(Patience, "--screenshot", folder.File("again.png"), "--frames", "150", "--data-dir", folder.File("data"), "--report", folder.File("again.json"));
         Assert.True(again.exitCode == 0, again.error);
         (System.Numerics.Vector3 resumed, _) = SessionReportFile.Read(folder.File("again.json")).Player();
-        Assert.Equal(end.X, resumed.X, 0.03f);
-        Assert.Equal(end.Z, resumed.Z, 0.03f);
+        Assert.Equal(start.X, resumed.X, 0.03f);
+        Assert.Equal(start.Z, resumed.Z, 0.03f);
     }
 
     [WindowFact(scriptsTheMouse: true)]

@@ -48,13 +48,27 @@ public sealed class GameBootTests : IDisposable
         RunSeconds(2.02f);
         world.Advance(0.02f);
         float fillWhileLoading = menu.fill;
+        float barWhileLoading = menu.progressBar!.fillAmount;
         RunSeconds(0.1f);
 
         Assert.InRange(fillWhileLoading, 0.01f, 0.9f);
+        Assert.Equal(fillWhileLoading, barWhileLoading);
         Assert.Equal(GameScenes.Store, world.scenes.activeScene.buildIndex);
         var levelManager = world.FindFirst<LevelManager>()!;
         Assert.Equal("Store 1", levelManager.CurrentLevel!.name);
         Assert.Same(GameManager.Instance(world), world.FindFirst<GameManager>());
         Assert.Contains("\"initialize\"", File.ReadAllText(Path.Combine(path, "analytics.log")));
+    }
+
+    [Fact]
+    public void Exceptions_of_the_game_go_to_the_handler_it_was_started_with()
+    {
+        var caught = new List<Exception>();
+        var broken = new Prefab("Broken", _ => throw new InvalidOperationException("the store cannot be built"));
+        World own = GameBoot.Start(new DataFolder(Path.Combine(path, "own")), seed: 5, [broken], caught.Add);
+        for (int i = 0; i < 110; i++) own.Advance(0.02f);
+
+        Assert.Equal(GameScenes.Store, own.scenes.activeScene.buildIndex);
+        Assert.Contains(caught, error => error.Message == "the store cannot be built");
     }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
+using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Tests.Fixtures;
+using Shopfloor.Game.Tools;
+
+namespace Shopfloor.Game.Tests.Core;
+
+/// <summary>Store 1 booted as the window boots it, past the loading screen: what a player needs to play it.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class StorePlayTests : IDisposable
+{
+    private const float Step = 0.02f;
+    private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
+    private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-play-" + Guid.NewGuid().ToString("N"));
+    private readonly World world;
+    private readonly LevelFile file = catalog.levels[0].file;
+
+    public StorePlayTests()
+    {
+        world = GameBoot.Start(new DataFolder(path), seed: 3, catalog.ToPrefabs());
+        // Past the loading screen and the baker's second build.
+        Run(2.6f);
+    }
+
+    public void Dispose()
+    {
+        PlayerData.Unbind();
+        Directory.Delete(path, recursive: true);
+    }
+
+    private void Run(float seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds / Step); i++) world.Advance(Step);
+    }
+
+    [Fact]
+    public void The_main_camera_looks_down_at_the_avatar_from_the_files_angle_and_follows_it()
+    {
+        PlayerMove move = PlayerMove.Instance!;
+        FollowObject follow = FollowObject.Instance!;
+        Camera camera = Camera.FindMain(world)!;
+        CameraData data = file.camera;
+
+        Assert.Equal(GameScenes.Store, world.scenes.activeScene.buildIndex);
+        Assert.True(camera.orthographic);
+        Assert.Equal(data.orthographicSize, camera.orthographicSize);
+        Assert.Same(follow.transform, camera.transform.parent);
+        // The rig's point is on the camera's line of sight, the file's distance ahead.
+        Vector3 looked = camera.transform.position + camera.transform.forward * data.distance;
+        Assert.True(Vector3.Distance(looked, move.transform.position) < 0.01f, $"the camera looks at {looked}, the avatar is at {move.transform.position}");
+        Assert.True(camera.transform.forward.Y < -0.5f, "the camera looks down at the floor");
+
+        Vector3 before = move.transform.position;
+        UiSystem.Of(world).axisInput = new Vector2(1f, 0f);
+        Run(0.3f);
+        UiSystem.Of(world).axisInput = Vector2.Zero;
+        Run(2f);
+
+        Assert.True(move.transform.position.X - before.X > 1f, $"the avatar went from {before} to {move.transform.position}");
+        Assert.True(Vector3.Distance(follow.transform.position, move.transform.position) < 0.05f, "the rig caught up with the avatar");
+    }
+
+    [Fact]
+    public void The_avatar_steers_with_the_scenes_joystick_on_a_screen_canvas()
+    {
+        VirtualJoystick joystick = PlayerMove.Instance!.joystick!;
+
+        Assert.Same(world.FindFirst<VirtualJoystick>(), joystick);
+        Assert.Equal(CanvasRenderMode.ScreenSpace, joystick.GetComponentInParent<Canvas>()!.renderMode);
+    }
+
+    [Fact]
+    public void The_U_key_rebuilds_the_walkable_surface_once_per_press()
+    {
+        NavSurface surface = NavmeshBaker.Baker!.sampleSurface!;
+        int built = surface.buildCount;
+        Keyboard keyboard = Keyboard.Of(world);
+
+        keyboard.BeginFrame();
+        keyboard.Press(Key.U);
+        world.Advance(Step);
+        keyboard.BeginFrame();
+        world.Advance(Step);
+        world.Advance(Step);
+
+        Assert.Equal(built + 1, surface.buildCount);
+    }
+}
