@@ -21,8 +21,19 @@ public sealed class GameBootTests : IDisposable
 
     public void Dispose()
     {
+        TearDown(world);
         PlayerData.Unbind();
         Directory.Delete(path, recursive: true);
+    }
+
+    // Shared instances and events of the store would otherwise reach the next test's scene.
+    private static void TearDown(World world)
+    {
+        var scene = world.scenes.activeScene;
+        for (int i = scene.rootCount - 1; i >= 0; i--)
+        {
+            if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
+        }
     }
 
     private void RunSeconds(float seconds)
@@ -70,5 +81,6 @@ public sealed class GameBootTests : IDisposable
 
         Assert.Equal(GameScenes.Store, own.scenes.activeScene.buildIndex);
         Assert.Contains(caught, error => error.Message == "the store cannot be built");
+        TearDown(own);
     }
 }

@@ -33,8 +33,19 @@ public sealed class StorePlayTests : IDisposable
 
     public void Dispose()
     {
+        TearDown(world);
         PlayerData.Unbind();
         Directory.Delete(path, recursive: true);
+    }
+
+    // Shared instances and events of the store would otherwise reach the next test's scene.
+    private static void TearDown(World world)
+    {
+        var scene = world.scenes.activeScene;
+        for (int i = scene.rootCount - 1; i >= 0; i--)
+        {
+            if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
+        }
     }
 
     private void Run(float seconds)
