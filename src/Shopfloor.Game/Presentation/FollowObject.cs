@@ -3,13 +3,16 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Presentation;
 
 /// <summary>
 /// Moves the main camera rig: it trails the avatar with critically damped smoothing, and on request flies
 /// to the queued targets, last queued first, then back to the avatar, while the avatar stands. The camera
-/// hangs under the rig at a fixed offset and angle, so the rig's position is the point looked at.
+/// hangs under the rig at a fixed offset and angle, so the rig's position is the point looked at. A flight
+/// that names a room takes that room's roofs away as soon as it is asked for and brings them back after its
+/// return leg.
 /// </summary>
 public sealed class FollowObject : Component
 {
@@ -58,15 +61,17 @@ public sealed class FollowObject : Component
 
     /// <summary>
     /// Asks for a flight to <paramref name="newTarget"/> after <paramref name="waitBeforeStart"/> seconds.
-    /// Every accepted request runs its own flight over the shared queue, also when one is under way.
+    /// Every accepted request runs its own flight over the shared queue, also when one is under way. With a
+    /// <paramref name="room"/>, its roofs give way at once, even while the flight still waits.
     /// </summary>
-    public void DoCinematicMove(Transform newTarget, float waitBeforeStart)
+    public void DoCinematicMove(Transform newTarget, float waitBeforeStart, Room? room = null)
     {
         if (frameCount < WarmUpFrames) return;
         // With its root switched off (the wardrobe's close-up) the rig cannot fly.
         if (!gameObject.activeInHierarchy) return;
         if (!cinematicQueue.Contains(newTarget)) cinematicQueue.Add(newTarget);
-        StartCoroutine(Move(waitBeforeStart));
+        StartCoroutine(Move(waitBeforeStart, room));
+        if (room is not null) StartCoroutine(room.OpenCloseRoofs(false, true));
     }
 
     /// <summary>Seconds a flight takes from the rig's position to <paramref name="targetPos"/>.</summary>
@@ -134,7 +139,7 @@ public sealed class FollowObject : Component
         return current + delta * (maxStep / distance);
     }
 
-    private IEnumerator<Wait> Move(float waitBeforeStart)
+    private IEnumerator<Wait> Move(float waitBeforeStart, Room? room)
     {
         bool frozen = false;
         bool returned = false;
@@ -176,6 +181,8 @@ public sealed class FollowObject : Component
                 target = avatar;
             }
         }
+        // Reached only when the return leg has ended: the roofs come back, the stack empties, the camera zooms out.
+        if (room is not null && !room.isDestroyed) StartCoroutine(room.OpenCloseRoofs(true, false));
     }
 
     private void ZoomTo(float size)

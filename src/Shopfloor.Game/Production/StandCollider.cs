@@ -24,6 +24,8 @@ public sealed class StandCollider : Component
 
     public StandOpen? standOpen;
 
+    public RoomOpen? roomOpen;
+
     public TrashBin? bin;
 
     public Label? label;
@@ -66,6 +68,9 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Open:
                 standOpen?.TakeForOpen();
+                break;
+            case TriggerType.RoomOpen:
+                roomOpen?.TakeForOpen();
                 break;
             case TriggerType.Cashier:
                 if (paymentPoint is not null) paymentPoint.isThereAPlayer = true;

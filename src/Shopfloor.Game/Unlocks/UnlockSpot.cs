@@ -170,7 +170,8 @@ public abstract class UnlockSpot : PauseSaver
             PriorityManager.onObjectRemoved += availabilityCheck;
             SetText();
         }
-        StartCoroutine(ControlAfterStart());
+        // A room spot that is opened has put itself away with its parent: nothing is left to check.
+        if (gameObject.activeInHierarchy) StartCoroutine(ControlAfterStart());
     }
 
     // One physics step, so that every spot of the level has counted itself first.

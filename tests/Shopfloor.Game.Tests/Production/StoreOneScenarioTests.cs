@@ -22,16 +22,14 @@ public sealed class StoreOneScenarioTests : IDisposable
     public StoreOneScenarioTests()
     {
         PlayerData.CurrentLevel = 1;
-        // Every stand and supplier of the store counts as bought, so all of them stand from the start.
+        // The two rooms and every stand and supplier of the store count as bought, so all of them stand from the start.
         SaveNamePlan names = catalog.levels[0].names;
-        foreach (string spot in (string[])["open-planks", "open-planks-2", "open-chairs", "open-tables", "open-sofas", "open-beds"])
+        foreach (string spot in (string[])["open-hall", "open-workshop", "open-planks", "open-planks-2", "open-chairs", "open-tables", "open-sofas", "open-beds"])
         {
             shop.world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
         }
         shop.Frames();
         level = shop.store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
-        Buy("open-hall");
-        Buy("open-workshop");
         shop.Frames();
     }
 
@@ -85,9 +83,6 @@ public sealed class StoreOneScenarioTests : IDisposable
         shop.Frames();
         Assert.False(chairs.transparentObject!.activeSelf);
     }
-
-    // The spot and the barriers beside it go when the room is bought.
-    private void Buy(string roomSpot) => shop.world.DestroyImmediate(level.Get(roomSpot).transform.parent!.gameObject);
 
     /// <summary>Steers the joystick through <paramref name="points"/> on the floor, letting go at the last.</summary>
     private void Walk(params Vector2[] points)

@@ -23,7 +23,6 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
 
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
     private static readonly string[] bought = ["open-hall", "open-workshop", "open-planks", "open-chairs", "open-till"];
-    private static readonly string[] rooms = ["open-hall", "open-workshop"];
 
     private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-customers-" + Guid.NewGuid().ToString("N"));
     private readonly World world;
@@ -43,8 +42,6 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
         PlayerData.Cash = 0;
         for (int i = 0; i < 200 && world.FindFirst<LevelObject>() is null; i++) Frames();
         level = world.FindFirst<LevelObject>()!;
-        // Rooms bought before: their spots and the barriers beside them are gone.
-        foreach (string room in rooms) world.DestroyImmediate(level.Get(room).transform.parent!.gameObject);
         Frames(60);
     }
 

@@ -13,8 +13,8 @@ using ModelPalette = Shopfloor.Game.Prefabs.Palette;
 namespace Shopfloor.Game.Levels;
 
 /// <summary>
-/// Makes the unlock order work: the order's counters on the level, stand spots with their zones, marker
-/// fills and price labels, and the guide arrow carried by the avatar.
+/// Makes the unlock order work: the order's counters on the level, stand and room spots with their zones,
+/// marker fills and price labels, the rooms' smoke, and the guide arrow carried by the avatar.
 /// </summary>
 internal static class UnlockBuilder
 {
@@ -38,6 +38,7 @@ internal static class UnlockBuilder
         foreach (SpotData spot in build.file.spots)
         {
             if (spot is StandSpotData stand) StandSpot(build, stand);
+            else if (spot is RoomSpotData room) RoomSpot(build, room);
         }
     }
 
@@ -105,6 +106,45 @@ internal static class UnlockBuilder
         var zone = made.AddComponent<StandCollider>();
         zone.type = TriggerType.Open;
         zone.standOpen = spot;
+    }
+
+    private static void RoomSpot(BuildContext build, RoomSpotData data)
+    {
+        GameObject made = build.levelObject.Get(data.id);
+        Transform at = made.transform;
+        var spot = made.AddComponent<RoomOpen>();
+        spot.isSkipPriority = data.optional;
+        spot.willMakeCinematic = data.cinematic;
+        spot.priorityOrder = data.group;
+        spot.roomToOpen = build.levelObject.Get(data.opens);
+        spot.roomCost = data.price;
+        spot.smokeParent = Smoke(at);
+        spot.label = PriceLabel(build, at);
+        spot.fill = MarkerFill(build, at, data.size);
+        var zone = made.AddComponent<StandCollider>();
+        zone.type = TriggerType.RoomOpen;
+        zone.roomOpen = spot;
+    }
+
+    // The spot goes with its parent at opening, so its smoke moves beside that parent to stay on show.
+    private static Transform? Smoke(Transform spot)
+    {
+        Transform? smoke = spot.Find(LevelLayout.Smoke);
+        if (smoke is null) return null;
+        smoke.SetParent(spot.parent!.parent, worldPositionStays: true);
+        for (int i = 0; i < smoke.childCount; i++)
+        {
+            var burst = smoke.GetChild(i).gameObject.AddComponent<ParticleBurst>();
+            burst.count = 30;
+            burst.lifetime = 1.4f;
+            burst.speed = 3f;
+            burst.spreadAngle = 70f;
+            burst.gravity = -1f;
+            burst.size = 0.45f;
+            burst.shape = MeshShape.Sphere;
+            burst.palette = [ModelPalette.Cream, ModelPalette.Linen, ModelPalette.Stone];
+        }
+        return smoke;
     }
 
     private static ParticleBurst Confetti(BuildContext build, Transform spot)
