@@ -13,6 +13,7 @@ using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Desktop.Hosting;
 
@@ -124,6 +125,7 @@ internal static class WindowRunner
             window.HandleShortcuts(keyboard);
             world.Advance(frame);
             Vector2 size = window.size;
+            if (options.overview) LevelOverview.Frame(world, size.X / size.Y);
             ui.Layout(size);
             probe.Sample(world, ui);
 

@@ -24,6 +24,9 @@ internal sealed record LaunchOptions
 
     public bool fullscreen { get; init; }
 
+    /// <summary>Show the whole store from above (for level makers) instead of following the avatar.</summary>
+    public bool overview { get; init; }
+
     public string? screenshotPath { get; init; }
 
     /// <summary>Frames drawn before the screenshot is taken.</summary>

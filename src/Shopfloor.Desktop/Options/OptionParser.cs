@@ -16,6 +16,7 @@ internal static class OptionParser
           --check-levels DIR      check every level file of DIR, print every problem, and exit
           --window WxH            open the window at W by H pixels (default 1280x720, at least 640x360)
           --fullscreen            start in fullscreen; F11 switches back and forth
+          --overview              show the whole store from straight above instead of following the avatar
           --screenshot FILE       draw --frames frames, write the window as a PNG to FILE, and exit
           --frames N              frames to draw before the screenshot (default 60, each 1/60 s of game time)
           --headless              run without a window; needs --seconds
@@ -65,6 +66,10 @@ internal static class OptionParser
                 case "--headless":
                     NoValue(name, inline);
                     headless = true;
+                    break;
+                case "--overview":
+                    NoValue(name, inline);
+                    options = options with { overview = true };
                     break;
                 case "--data-dir":
                     options = options with { dataDir = PathValue(name, Value(args, ref i, name, inline)) };
@@ -124,6 +129,7 @@ internal static class OptionParser
         if (headless && bench) throw new OptionException("--headless has no window to measure with --bench-frames.");
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
         if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
+        if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");
         if (framesGiven && !screenshot) throw new OptionException("--frames only goes with --screenshot.");
         if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless.");
         if (headless && !secondsGiven) throw new OptionException("--headless needs --seconds S: how many game seconds to run.");

@@ -53,6 +53,40 @@ public sealed class StorePlayTests : IDisposable
         for (int i = 0; i < (int)Math.Round(seconds / Step); i++) world.Advance(Step);
     }
 
+    [Theory]
+    [InlineData(16f / 9f)]
+    [InlineData(0.5f)]
+    public void The_overview_looks_straight_down_on_the_whole_walkable_store_and_stays_there(float aspect)
+    {
+        NavSurface surface = world.FindFirst<NavSurface>()!;
+
+        Assert.True(LevelOverview.Frame(world, aspect));
+        PlayerMove.Instance!.transform.position += new Vector3(3f, 0f, 3f);
+        // As the window does: once a frame, after the frame has run.
+        for (int i = 0; i < 25; i++)
+        {
+            world.Advance(Step);
+            LevelOverview.Frame(world, aspect);
+        }
+
+        Camera camera = Camera.FindMain(world)!;
+        Assert.False(FollowObject.Instance!.enabled);
+        Vector3 down = camera.transform.forward;
+        Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), down) < 1e-4f, $"looks along {down}");
+        Assert.Equal(surface.center.X, camera.transform.position.X, 3);
+        Assert.Equal(surface.center.Z, camera.transform.position.Z, 3);
+        // Both the depth and the width of the store fit in the view.
+        Assert.True(camera.orthographicSize >= surface.size.Y / 2f);
+        Assert.True(camera.orthographicSize * aspect >= surface.size.X / 2f);
+    }
+
+    [Fact]
+    public void The_overview_waits_while_no_store_is_loaded()
+    {
+        var bare = new World();
+        Assert.False(LevelOverview.Frame(bare, 1.5f));
+    }
+
     [Fact]
     public void The_main_camera_looks_down_at_the_avatar_from_the_files_angle_and_follows_it()
     {
