@@ -14,8 +14,10 @@ public static class NavBenchScene
     /// <summary>
     /// A grid of <paramref name="cells"/> x <paramref name="cells"/> with about <paramref name="blockedShare"/>
     /// of its cells blocked. The corners stay free, and seeds are tried in turn until corner reaches corner.
+    /// With <paramref name="areaPatch"/> the corner cell (0, 0), which no obstacle takes, is floor of area 2,
+    /// so a mask without that area no longer covers the whole grid.
     /// </summary>
-    public static NavSurface Create(World world, int cells, float blockedShare, out Vector3 from, out Vector3 to)
+    public static NavSurface Create(World world, int cells, float blockedShare, out Vector3 from, out Vector3 to, bool areaPatch = false)
     {
         float side = cells * CellSize;
         from = CellCenter(1, 1);
@@ -23,7 +25,7 @@ public static class NavBenchScene
         var probe = new NavPath();
         for (int seed = 1; ; seed++)
         {
-            GameObject root = Build(world, cells, blockedShare, seed, side);
+            GameObject root = Build(world, cells, blockedShare, seed, side, areaPatch);
             NavSurface surface = root.GetComponent<NavSurface>()!;
             surface.Build();
             if (surface.CalculatePath(from, to, NavAreas.AllAreas, probe) && probe.status == NavPathStatus.Complete) return surface;
@@ -33,7 +35,7 @@ public static class NavBenchScene
 
     public static Vector3 CellCenter(int x, int z) => new((x + 0.5f) * CellSize, 0f, (z + 0.5f) * CellSize);
 
-    private static GameObject Build(World world, int cells, float blockedShare, int seed, float side) => world.Build(w =>
+    private static GameObject Build(World world, int cells, float blockedShare, int seed, float side, bool areaPatch) => world.Build(w =>
     {
         var random = new GameRandom(seed);
         var root = new GameObject(w, "Navigation bench");
@@ -44,6 +46,14 @@ public static class NavBenchScene
         surface.agentRadius = 0f;
         NavFloor floor = root.AddComponent<NavFloor>();
         floor.size = new Vector2(side, side);
+        if (areaPatch)
+        {
+            var patch = new GameObject(w, "Area patch", root.transform);
+            patch.transform.position = CellCenter(0, 0);
+            NavFloor patchFloor = patch.AddComponent<NavFloor>();
+            patchFloor.size = new Vector2(CellSize, CellSize);
+            patchFloor.area = 2;
+        }
         for (int z = 0; z < cells; z++)
         {
             for (int x = 0; x < cells; x++)

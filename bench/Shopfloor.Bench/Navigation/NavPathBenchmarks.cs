@@ -7,8 +7,9 @@ using Shopfloor.Engine.Randomness;
 namespace Shopfloor.Bench.Navigation;
 
 /// <summary>
-/// Smoothed path queries on a 100 x 100 grid with 30% of its cells blocked: corner to corner, and a
-/// fixed round of random pairs of walkable points for the typical query.
+/// Smoothed path queries on a 100 x 100 grid with 30% of its cells blocked: corner to corner, a fixed
+/// round of random pairs of walkable points for the typical query, and corner to corner with a mask
+/// that leaves out an area the grid has, which the plain cell search answers.
 /// </summary>
 [MemoryDiagnoser]
 public class NavPathBenchmarks
@@ -19,6 +20,7 @@ public class NavPathBenchmarks
     private readonly Vector3[] starts = new Vector3[Pairs];
     private readonly Vector3[] goals = new Vector3[Pairs];
     private NavSurface surface = null!;
+    private NavSurface patched = null!;
     private Vector3 from;
     private Vector3 to;
     private int next;
@@ -27,6 +29,7 @@ public class NavPathBenchmarks
     public void Setup()
     {
         surface = NavBenchScene.Create(new World(), 100, 0.3f, out from, out to);
+        patched = NavBenchScene.Create(new World(), 100, 0.3f, out _, out _, areaPatch: true);
         var random = new GameRandom(5);
         float side = 100 * NavBenchScene.CellSize;
         for (int i = 0; i < Pairs;)
@@ -42,6 +45,9 @@ public class NavPathBenchmarks
 
     [Benchmark]
     public bool CornerToCorner() => surface.CalculatePath(from, to, NavAreas.AllAreas, path);
+
+    [Benchmark]
+    public bool CornerToCornerMasked() => patched.CalculatePath(from, to, NavAreas.Mask(NavAreas.Walkable), path);
 
     [Benchmark]
     public bool RandomPair()

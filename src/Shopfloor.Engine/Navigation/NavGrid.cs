@@ -207,11 +207,8 @@ internal sealed class NavGrid
         return (int)fz * stride + (int)fx;
     }
 
-    public Vector3 CellCenter(int cell)
-    {
-        int gz = cell / stride, gx = cell - gz * stride;
-        return new Vector3(originX + (gx + 0.5f) * cellSize, heights[cell], originZ + (gz + 0.5f) * cellSize);
-    }
+    public Vector3 CellCenter(int gx, int gz) =>
+        new(originX + (gx + 0.5f) * cellSize, heights[gz * stride + gx], originZ + (gz + 0.5f) * cellSize);
 
     /// <summary>The point of the cell nearest to (x, z), kept a hair inside so it maps back to the same cell.</summary>
     public Vector3 ClampInto(int cell, float x, float z)
@@ -281,6 +278,9 @@ internal sealed class NavGrid
         float nextX = stepX > 0 ? (ix + 1 - x0) * deltaX : stepX < 0 ? (x0 - ix) * deltaX : float.PositiveInfinity;
         float nextZ = stepZ > 0 ? (iz + 1 - z0) * deltaZ : stepZ < 0 ? (z0 - iz) * deltaZ : float.PositiveInfinity;
 
+        // The cell index follows the walk, so no step multiplies.
+        int cell = iz * stride + ix;
+        int rowStep = stepZ * stride;
         while (ix != ex || iz != ez)
         {
             // Never step past the end cell on one axis, so the walk ends even with rounding.
@@ -288,35 +288,40 @@ internal sealed class NavGrid
             {
                 iz += stepZ;
                 nextZ += deltaZ;
+                cell += rowStep;
             }
             else if (iz == ez)
             {
                 ix += stepX;
                 nextX += deltaX;
+                cell += stepX;
             }
             else
             {
                 float difference = nextX - nextZ;
                 if (MathF.Abs(difference) < 1e-5f)
                 {
-                    if ((bits[iz * stride + ix + stepX] & mask) == 0 || (bits[(iz + stepZ) * stride + ix] & mask) == 0) return false;
+                    if ((bits[cell + stepX] & mask) == 0 || (bits[cell + rowStep] & mask) == 0) return false;
                     ix += stepX;
                     iz += stepZ;
                     nextX += deltaX;
                     nextZ += deltaZ;
+                    cell += stepX + rowStep;
                 }
                 else if (difference < 0f)
                 {
                     ix += stepX;
                     nextX += deltaX;
+                    cell += stepX;
                 }
                 else
                 {
                     iz += stepZ;
                     nextZ += deltaZ;
+                    cell += rowStep;
                 }
             }
-            if ((bits[iz * stride + ix] & mask) == 0) return false;
+            if ((bits[cell] & mask) == 0) return false;
         }
         return true;
     }

@@ -3,9 +3,9 @@ namespace Shopfloor.Engine.Navigation;
 /// <summary>
 /// Exact walking distances from a few far-apart cells of the largest region. By the triangle inequality
 /// |d(L, goal) - d(L, n)| never overestimates the distance from n to the goal, so the search aims far
-/// better than the straight-line guess through rooms and doorways. Distances measured on a grid with
-/// more walkable cells never exceed the true ones, so a carve that only takes cells away keeps the table
-/// (weaker, still sound) and spares a frame the floods; any cell that opens up makes it recompute.
+/// better than the straight-line guess through rooms and doorways. The table is measured again on every
+/// carve that changes the grid, so what a query finds depends only on the grid as it is, never on the
+/// carves before it.
 /// </summary>
 internal sealed class NavLandmarks
 {
@@ -13,6 +13,13 @@ internal sealed class NavLandmarks
 
     /// <summary>Distance for a cell the landmark cannot reach.</summary>
     public const int Unreached = int.MaxValue;
+
+    /// <summary>
+    /// The table's value for an unreached cell, and the most it holds: longer distances are stored as
+    /// this. Clamping never moves two distances further apart, so the bounds stay admissible and
+    /// consistent, only weaker beyond some 6,500 cells from a landmark.
+    /// </summary>
+    public const ushort Far = ushort.MaxValue;
 
     /// <summary>Above this many cells the table would cost more memory than it saves time.</summary>
     private const int MaxCells = 1_000_000;
@@ -22,83 +29,65 @@ internal sealed class NavLandmarks
 
     private const int Straight = 10;
     private const int Diagonal = 14;
-    private const int Buckets = Diagonal + 1;
-    private const int NotQueued = -2;
 
-    private readonly byte[] measured;
     private readonly int[] scratch;
     private readonly int[] nearest;
-    private readonly int[] next;
-    private readonly int[] previous;
-    private readonly int[] bucketHeads = new int[Buckets];
+    private readonly long[] straightQueue;
+    private readonly long[] diagonalQueue;
     private int[] regionSizes = new int[64];
-    private int queued;
-    private bool measuredOnce;
 
     public NavLandmarks(int cellCount)
     {
         bool used = cellCount <= MaxCells;
-        distances = used ? new int[cellCount * MaxCount] : Array.Empty<int>();
-        measured = used ? new byte[cellCount] : Array.Empty<byte>();
+        distances = used ? new ushort[cellCount * MaxCount] : Array.Empty<ushort>();
         scratch = used ? new int[cellCount] : Array.Empty<int>();
         nearest = used ? new int[cellCount] : Array.Empty<int>();
-        next = used ? new int[cellCount] : Array.Empty<int>();
-        previous = used ? new int[cellCount] : Array.Empty<int>();
-        Array.Fill(previous, NotQueued);
+        straightQueue = used ? new long[cellCount] : Array.Empty<long>();
+        diagonalQueue = used ? new long[cellCount] : Array.Empty<long>();
     }
 
     public int count { get; private set; }
 
-    /// <summary>Distance from landmark l to cell c at [c * <see cref="MaxCount"/> + l].</summary>
-    public readonly int[] distances;
+    /// <summary>Distance from landmark l to cell c at [c * <see cref="MaxCount"/> + l], at most <see cref="Far"/>.</summary>
+    public readonly ushort[] distances;
 
-    /// <summary>Brings the table up to date with the grid, measuring again only when a cell opened up.</summary>
     public void Update(NavGrid grid)
     {
-        if (distances.Length == 0 || (measuredOnce && OnlyLostCells(grid.bits))) return;
-        measuredOnce = true;
-        Array.Copy(grid.bits, measured, measured.Length);
-        Compute(grid);
-    }
-
-    private bool OnlyLostCells(byte[] bits)
-    {
-        for (int i = 0; i < bits.Length; i++)
-        {
-            if (bits[i] != 0 && measured[i] == 0) return false;
-        }
-        return true;
-    }
-
-    private void Compute(NavGrid grid)
-    {
         count = 0;
-        int seed = LargestRegionCell(grid, out int size);
-        if (seed < 0 || size < MinRegionCells) return;
+        if (distances.Length == 0) return;
+        int region = LargestRegion(grid, out int size);
+        if (size < MinRegionCells) return;
 
-        // Farthest-point choice: each landmark is the cell farthest from all chosen so far.
+        // Farthest-point choice: each landmark is the cell farthest from all chosen so far, the first
+        // simply the region's cell farthest in a straight line from its first cell in the lowest row.
         Array.Fill(nearest, Unreached);
-        Flood(grid, seed, scratch);
-        int landmark = Farthest(scratch, grid.cellCount);
+        int landmark = FarthestInLine(grid, region);
         while (count < MaxCount && landmark >= 0)
         {
             Flood(grid, landmark, scratch);
-            int column = count;
+            int column = count++;
+            int far = 0;
+            landmark = -1;
             for (int i = 0; i < grid.cellCount; i++)
             {
                 int d = scratch[i];
-                distances[i * MaxCount + column] = d;
-                if (d < nearest[i]) nearest[i] = d;
+                distances[i * MaxCount + column] = (ushort)Math.Min(d, Far);
+                int near = Math.Min(nearest[i], d);
+                nearest[i] = near;
+                if (near != Unreached && near > far)
+                {
+                    far = near;
+                    landmark = i;
+                }
             }
-            count++;
-            landmark = Farthest(nearest, grid.cellCount);
         }
     }
 
-    private int LargestRegionCell(NavGrid grid, out int size)
+    /// <summary>The region with the most cells, and how many it has; size 0 for a grid with none.</summary>
+    private int LargestRegion(NavGrid grid, out int size)
     {
         size = 0;
-        if (grid.regionCount == 0) return -1;
+        if (grid.regionCount == 0) return 0;
         if (regionSizes.Length <= grid.regionCount) regionSizes = new int[Math.Max(grid.regionCount + 1, regionSizes.Length * 2)];
         int[] sizes = regionSizes;
         Array.Clear(sizes, 0, grid.regionCount + 1);
@@ -110,90 +99,93 @@ internal sealed class NavLandmarks
             if (sizes[r] > sizes[best]) best = r;
         }
         size = sizes[best];
-        for (int i = 0; i < grid.cellCount; i++)
-        {
-            if (regions[i] == best) return i;
-        }
-        return -1;
+        return best;
     }
 
-    /// <summary>The reached cell with the largest non-zero distance, or -1.</summary>
-    private static int Farthest(int[] distance, int cellCount)
+    private static int FarthestInLine(NavGrid grid, int region)
     {
-        int best = -1, far = 0;
-        for (int i = 0; i < cellCount; i++)
+        int[] regions = grid.regions;
+        int stride = grid.stride;
+        int firstX = -1, firstZ = -1;
+        int best = -1;
+        long far = -1;
+        for (int z = 1; z <= grid.rows; z++)
         {
-            int d = distance[i];
-            if (d != Unreached && d > far)
+            for (int x = 1; x <= grid.columns; x++)
             {
-                far = d;
-                best = i;
+                if (regions[z * stride + x] != region) continue;
+                if (firstX < 0)
+                {
+                    firstX = x;
+                    firstZ = z;
+                }
+                long dx = x - firstX, dz = z - firstZ;
+                long squared = dx * dx + dz * dz;
+                if (squared <= far) continue;
+                far = squared;
+                best = z * stride + x;
             }
         }
         return best;
     }
 
     /// <summary>
-    /// Dijkstra over every walkable cell with the search's moves (8 neighbours, no corner cutting). Costs
-    /// are 10 and 14, so every queued distance lies within 14 of the one being settled and 15 buckets
-    /// used in turn replace the heap; each bucket is a linked list through the cells.
+    /// Dijkstra over every walkable cell with the search's moves (8 neighbours, no corner cutting). With
+    /// only two step costs a queue per cost replaces the heap: cells are settled in order of distance, so
+    /// each queue receives its distances in order and its head is its least. A cell enters each queue
+    /// at most once, since a second entry would have to undercut the first.
     /// </summary>
     private void Flood(NavGrid grid, int source, int[] distance)
     {
         Array.Fill(distance, Unreached);
-        Array.Fill(bucketHeads, -1);
         byte[] bits = grid.bits;
         int stride = grid.stride;
-        queued = 0;
+        long[] straight = straightQueue, diagonal = diagonalQueue;
+        int straightHead = 0, straightTail = 0, diagonalHead = 0, diagonalTail = 0;
         distance[source] = 0;
-        Link(source, 0);
-        for (int d = 0; queued > 0; d++)
+        int cell = source;
+        int d = 0;
+        while (true)
         {
-            int bucket = d % Buckets;
-            while (bucketHeads[bucket] >= 0)
+            bool east = bits[cell + 1] != 0, west = bits[cell - 1] != 0;
+            bool north = bits[cell + stride] != 0, south = bits[cell - stride] != 0;
+            int near = d + Straight, far = d + Diagonal;
+            if (east) Reach(cell + 1, near, distance, straight, ref straightTail);
+            if (west) Reach(cell - 1, near, distance, straight, ref straightTail);
+            if (north) Reach(cell + stride, near, distance, straight, ref straightTail);
+            if (south) Reach(cell - stride, near, distance, straight, ref straightTail);
+            if (east && north && bits[cell + stride + 1] != 0) Reach(cell + stride + 1, far, distance, diagonal, ref diagonalTail);
+            if (west && north && bits[cell + stride - 1] != 0) Reach(cell + stride - 1, far, distance, diagonal, ref diagonalTail);
+            if (east && south && bits[cell - stride + 1] != 0) Reach(cell - stride + 1, far, distance, diagonal, ref diagonalTail);
+            if (west && south && bits[cell - stride - 1] != 0) Reach(cell - stride - 1, far, distance, diagonal, ref diagonalTail);
+
+            // The next cell to settle: the lesser head, skipping entries a shorter way has overtaken.
+            while (true)
             {
-                int cell = bucketHeads[bucket];
-                Unlink(cell, bucket);
-                bool east = bits[cell + 1] != 0, west = bits[cell - 1] != 0;
-                bool north = bits[cell + stride] != 0, south = bits[cell - stride] != 0;
-                if (east) Reach(cell + 1, d + Straight, distance);
-                if (west) Reach(cell - 1, d + Straight, distance);
-                if (north) Reach(cell + stride, d + Straight, distance);
-                if (south) Reach(cell - stride, d + Straight, distance);
-                if (east && north && bits[cell + stride + 1] != 0) Reach(cell + stride + 1, d + Diagonal, distance);
-                if (west && north && bits[cell + stride - 1] != 0) Reach(cell + stride - 1, d + Diagonal, distance);
-                if (east && south && bits[cell - stride + 1] != 0) Reach(cell - stride + 1, d + Diagonal, distance);
-                if (west && south && bits[cell - stride - 1] != 0) Reach(cell - stride - 1, d + Diagonal, distance);
+                long entry;
+                if (straightHead < straightTail && (diagonalHead == diagonalTail || straight[straightHead] <= diagonal[diagonalHead]))
+                {
+                    entry = straight[straightHead++];
+                }
+                else if (diagonalHead < diagonalTail)
+                {
+                    entry = diagonal[diagonalHead++];
+                }
+                else
+                {
+                    return;
+                }
+                d = (int)(entry >> 32);
+                cell = (int)entry;
+                if (distance[cell] == d) break;
             }
         }
     }
 
-    private void Reach(int cell, int d, int[] distance)
+    private static void Reach(int cell, int d, int[] distance, long[] queue, ref int tail)
     {
-        int old = distance[cell];
-        if (d >= old) return;
-        if (previous[cell] != NotQueued) Unlink(cell, old % Buckets);
+        if (d >= distance[cell]) return;
         distance[cell] = d;
-        Link(cell, d % Buckets);
-    }
-
-    private void Link(int cell, int bucket)
-    {
-        int head = bucketHeads[bucket];
-        next[cell] = head;
-        previous[cell] = -1;
-        if (head >= 0) previous[head] = cell;
-        bucketHeads[bucket] = cell;
-        queued++;
-    }
-
-    private void Unlink(int cell, int bucket)
-    {
-        int before = previous[cell], after = next[cell];
-        if (before >= 0) next[before] = after;
-        else bucketHeads[bucket] = after;
-        if (after >= 0) previous[after] = before;
-        previous[cell] = NotQueued;
-        queued--;
+        queue[tail++] = ((long)d << 32) | (uint)cell;
     }
 }

@@ -1,37 +1,39 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Shopfloor.Engine.Navigation;
 
 /// <summary>
 /// A* over one grid: 8 neighbours without corner cutting, costs 10 straight and 14 diagonal, the octile
-/// heuristic (raised by landmarks), a binary heap with decrease-key. A child whose f equals its parent's
-/// is as good as anything open, so it skips the heap and waits on a small stack to be expanded next.
-/// Node arrays are sized once per grid and told apart per search by a stamp, so a query clears nothing
-/// and allocates nothing.
+/// heuristic raised by every landmark, a binary heap with decrease-key. When the query's mask leaves
+/// out no area the grid has, the search runs over jump points instead of single cells. Among equal f
+/// the cell the landmarks beyond the goal rate nearest comes first, and the best child of an expansion
+/// skips the heap whenever nothing open can come before it. Node arrays are sized once per grid and
+/// told apart per search by a stamp, so a query clears nothing and allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const int Straight = 10;
     private const int Diagonal = 14;
     private const int Closed = -1;
-    private const int OnFront = -2;
+    private const int Next = -2;
 
-    /// <summary>How many landmarks a query uses: the ones that bound its start best.</summary>
-    private const int ActiveLandmarks = 3;
+    /// <summary>The start's arrival: every direction is scanned from it.</summary>
+    private const int AnyDirection = 8;
 
     private readonly Node[] nodes;
     private readonly long[] heapKeys;
     private readonly int[] heapCells;
-    private readonly int[] front;
     private readonly int[] route;
     private readonly int[] turns;
     private readonly int[] neighbourOffset;
     private readonly NavLandmarks landmarks;
-    private readonly int[] activeColumn = new int[ActiveLandmarks];
-    private readonly int[] activeGoal = new int[ActiveLandmarks];
-    private readonly int[] activeBound = new int[ActiveLandmarks];
-    private int activeCount;
+    private readonly NavJumpPoints jumpPoints;
+    private readonly byte[] preparedBits;
+    private bool prepared;
+    private int routeLength;
     private int search;
 
     public NavPathfinder(NavGrid grid)
@@ -41,16 +43,31 @@ internal sealed class NavPathfinder
         nodes = new Node[cellCount];
         heapKeys = new long[cellCount];
         heapCells = new int[cellCount];
-        front = new int[cellCount];
         route = new int[cellCount];
         turns = new int[cellCount + 2];
         // Same order as the neighbour bits: east, west, north, south, north-east, north-west, south-east, south-west.
         neighbourOffset = [1, -1, stride, -stride, stride + 1, stride - 1, 1 - stride, -1 - stride];
         landmarks = new NavLandmarks(cellCount);
+        jumpPoints = new NavJumpPoints(cellCount);
+        preparedBits = new byte[cellCount];
     }
 
-    /// <summary>Works out what the searches need from a freshly carved grid.</summary>
-    public void Prepare(NavGrid grid) => landmarks.Update(grid);
+    /// <summary>The cells the last query's path was smoothed from, start first.</summary>
+    public ReadOnlySpan<int> lastRoute => route.AsSpan(0, routeLength);
+
+    /// <summary>
+    /// Works out what the searches need from a freshly carved grid. Both tables follow from the cells
+    /// alone, so a carve that leaves every cell as it was (an obstacle nudged within its cells, the
+    /// second build at start) keeps them.
+    /// </summary>
+    public void Prepare(NavGrid grid)
+    {
+        if (prepared && grid.bits.AsSpan().SequenceEqual(preparedBits)) return;
+        grid.bits.CopyTo(preparedBits, 0);
+        prepared = true;
+        landmarks.Update(grid);
+        jumpPoints.Update(grid);
+    }
 
     /// <summary>
     /// Writes the smoothed path from <paramref name="start"/> towards <paramref name="goal"/>. A goal off
@@ -60,6 +77,7 @@ internal sealed class NavPathfinder
     public void FindPath(NavGrid grid, Vector3 start, Vector3 goal, int areaMask, NavPath path)
     {
         path.Clear();
+        routeLength = 0;
         byte mask = NavAreas.ToCellBits(areaMask);
         if (mask == 0 || !float.IsFinite(goal.X) || !float.IsFinite(goal.Y) || !float.IsFinite(goal.Z)) return;
 
@@ -89,7 +107,9 @@ internal sealed class NavPathfinder
             status = NavPathStatus.Partial;
         }
 
-        int reached = Search(grid, startCell, goalCell, mask);
+        // A mask that leaves out no area the grid has changes nothing: the jump table holds.
+        bool jumps = jumpPoints.available && (mask & jumpPoints.areas) == jumpPoints.areas;
+        int reached = Search(grid, startCell, goalCell, mask, jumps);
         if (reached != goalCell)
         {
             // Same region but the mask cuts it: end at the searched cell nearest the goal.
@@ -97,64 +117,55 @@ internal sealed class NavPathfinder
             goalPoint = grid.ClampInto(reached, goal.X, goal.Z);
         }
 
-        int length = 0;
-        for (int cell = reached; cell >= 0; cell = nodes[cell].parent) length++;
-        int index = length;
-        for (int cell = reached; cell >= 0; cell = nodes[cell].parent) route[--index] = cell;
+        int length = FillRoute(grid.stride, reached);
+        routeLength = length;
 
         Smooth(grid, startPoint, goalPoint, length, mask, path);
         path.status = status;
     }
 
-    /// <summary>Returns the goal cell, or the closed cell with the lowest heuristic when the goal is out of reach.</summary>
-    private int Search(NavGrid grid, int startCell, int goalCell, byte mask)
+    /// <summary>
+    /// A* from the start, returning the goal cell, or the closed cell with the lowest heuristic when the
+    /// goal is out of reach. With <paramref name="jumping"/> it runs over jump points: from each expanded
+    /// cell only the directions an optimal path can go on in are scanned, each straight to the next jump
+    /// point in the table, or to where the scan passes the goal or turns for it.
+    /// </summary>
+    private int Search(NavGrid grid, int startCell, int goalCell, byte mask, bool jumping)
     {
         NextSearch();
         // Arrays in locals: the JIT then keeps them in registers instead of reloading fields after every store.
         Node[] nodes = this.nodes;
         long[] keys = heapKeys;
         int[] cells = heapCells;
-        int[] front = this.front;
         int[] offsets = neighbourOffset;
+        short[] jumps = jumpPoints.distances;
         byte[] bits = grid.bits;
         int stride = grid.stride;
         int stamp = search;
         int goalZ = goalCell / stride;
         int goalX = goalCell - goalZ * stride;
-        ChooseLandmarks(startCell, goalCell);
-        int[] table = landmarks.distances;
-        int active = activeCount;
-        int column0 = activeColumn[0], column1 = activeColumn[1], column2 = activeColumn[2];
-        int goal0 = activeGoal[0], goal1 = activeGoal[1], goal2 = activeGoal[2];
+        ref ushort table = ref MemoryMarshal.GetArrayDataReference(landmarks.distances);
+        NavLandmarkLanes lanes = Lanes(startCell, goalCell);
 
         int heapCount = 0;
-        int frontCount = 0;
         int startZ = startCell / stride;
-        int startH = Octile(startCell - startZ * stride - goalX, startZ - goalZ);
-        if (active > 0) startH = Raise(startH, table, startCell * NavLandmarks.MaxCount, active, column0, goal0, column1, goal1, column2, goal2);
+        int startX = startCell - startZ * stride;
+        int startH = Estimate(ref table, startCell, Octile(startX - goalX, startZ - goalZ), lanes, out int startTie);
         ref Node start = ref nodes[startCell];
         start.stamp = stamp;
         start.cost = 0;
         start.parent = -1;
         start.h = startH;
-        start.slot = OnFront;
-        front[frontCount++] = startCell;
+        start.tie = startTie;
+        start.x = startX;
+        start.z = startZ;
+        start.arrival = AnyDirection;
+        int current = startCell;
         int best = startCell;
         int bestH = startH;
 
-        while (frontCount > 0 || heapCount > 0)
+        while (true)
         {
-            int current;
-            if (frontCount > 0)
-            {
-                current = front[--frontCount];
-            }
-            else
-            {
-                current = cells[0];
-                heapCount--;
-                if (heapCount > 0) SiftDown(keys, cells, nodes, heapCount, cells[heapCount], keys[heapCount]);
-            }
             if (current == goalCell) return current;
             ref Node node = ref nodes[current];
             node.slot = Closed;
@@ -164,48 +175,142 @@ internal sealed class NavPathfinder
                 best = current;
             }
 
-            int cz = current / stride;
-            int cx = current - cz * stride;
+            int cx = node.x;
+            int cz = node.z;
             int g = node.cost;
-            int f = g + node.h;
-            int firstChild = frontCount;
-            int open = NeighbourBits(bits, current, stride, mask);
-            while (open != 0)
+            // The best child goes next without the heap when nothing open can come before it.
+            int next = -1;
+            long nextKey = Key(g, node.h, node.tie);
+            int row = current * NavJumpPoints.Directions;
+            int directions = jumping ? Scans(bits, current, node.arrival, stride) : NeighbourBits(bits, current, stride, mask);
+            while (directions != 0)
             {
-                int k = BitOperations.TrailingZeroCount(open);
-                open &= open - 1;
-                int cell = current + offsets[k];
-                int childCost = g + (k < 4 ? Straight : Diagonal);
+                int k = BitOperations.TrailingZeroCount(directions);
+                directions &= directions - 1;
+                int steps = 1;
+                if (jumping)
+                {
+                    steps = JumpLength(jumps[row + k], k, goalX - cx, goalZ - cz);
+                    if (steps == 0) continue;
+                }
+                int cell = current + steps * offsets[k];
+                int childCost = g + steps * (k < 4 ? Straight : Diagonal);
                 ref Node child = ref nodes[cell];
                 if (child.stamp != stamp)
                 {
-                    int h = Octile(cx + StepsX[k] - goalX, cz + StepsZ[k] - goalZ);
-                    if (active > 0) h = Raise(h, table, cell * NavLandmarks.MaxCount, active, column0, goal0, column1, goal1, column2, goal2);
+                    int x = cx + steps * StepsX[k], z = cz + steps * StepsZ[k];
+                    int h = Estimate(ref table, cell, Octile(x - goalX, z - goalZ), lanes, out int tie);
                     child.stamp = stamp;
                     child.cost = childCost;
                     child.parent = current;
                     child.h = h;
-                    if (childCost + h == f)
+                    child.tie = tie;
+                    child.x = x;
+                    child.z = z;
+                    child.arrival = k;
+                    long key = Key(childCost, h, tie);
+                    if (key <= nextKey)
                     {
-                        child.slot = OnFront;
-                        front[frontCount++] = cell;
+                        if (next >= 0) SiftUp(keys, cells, nodes, heapCount++, next, nextKey);
+                        next = cell;
+                        nextKey = key;
+                        child.slot = Next;
                     }
                     else
                     {
-                        SiftUp(keys, cells, nodes, heapCount++, cell, Key(childCost, h));
+                        SiftUp(keys, cells, nodes, heapCount++, cell, key);
                     }
                 }
                 else if (child.slot >= 0 && childCost < child.cost)
                 {
-                    // Closed cells never improve with a consistent heuristic, nor do stacked ones, whose f is already the least.
+                    // Closed cells never improve with a consistent heuristic, nor does the one going next.
                     child.cost = childCost;
                     child.parent = current;
-                    SiftUp(keys, cells, nodes, child.slot, cell, Key(childCost, child.h));
+                    child.arrival = k;
+                    SiftUp(keys, cells, nodes, child.slot, cell, Key(childCost, child.h, child.tie));
                 }
             }
-            if (frontCount - firstChild > 1) NearestOnTop(nodes, front, firstChild, frontCount);
+
+            if (next >= 0)
+            {
+                current = next;
+            }
+            else if (heapCount > 0)
+            {
+                current = cells[0];
+                heapCount--;
+                if (heapCount > 0) SiftDown(keys, cells, nodes, heapCount, cells[heapCount], keys[heapCount]);
+            }
+            else
+            {
+                return best;
+            }
         }
-        return best;
+    }
+
+    /// <summary>
+    /// How far a scan along direction <paramref name="k"/> goes, or 0 for none: to the goal when it lies
+    /// on the way (or, on a diagonal, to where the goal's row or column is crossed), else to the next
+    /// jump point; a scan that meets only a wall finds nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int JumpLength(int reach, int k, int dx, int dz)
+    {
+        int sx = StepsX[k], sz = StepsZ[k];
+        int ahead;
+        if (k >= 4) ahead = Math.Min(dx * sx, dz * sz);
+        else if (sz == 0) ahead = dz == 0 ? dx * sx : 0;
+        else ahead = dx == 0 ? dz * sz : 0;
+        if (ahead > 0 && ahead <= Math.Abs(reach)) return ahead;
+        return Math.Max(reach, 0);
+    }
+
+    /// <summary>
+    /// The directions worth scanning from a cell entered along <paramref name="arrival"/>: straight on,
+    /// plus a turn to a side whose cell one step back is blocked; after a diagonal, the diagonal and its
+    /// two axes. Everything else is reached at least as cheaply without this cell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Scans(byte[] bits, int cell, int arrival, int stride) => arrival switch
+    {
+        0 => 0b1 | Turn(bits, cell - 1, cell, stride, 0b10100) | Turn(bits, cell - 1, cell, -stride, 0b1001000),
+        1 => 0b10 | Turn(bits, cell + 1, cell, stride, 0b100100) | Turn(bits, cell + 1, cell, -stride, 0b10001000),
+        2 => 0b100 | Turn(bits, cell - stride, cell, 1, 0b10001) | Turn(bits, cell - stride, cell, -1, 0b100010),
+        3 => 0b1000 | Turn(bits, cell + stride, cell, 1, 0b1000001) | Turn(bits, cell + stride, cell, -1, 0b10000010),
+        4 => 0b10101,
+        5 => 0b100110,
+        6 => 0b1001001,
+        7 => 0b10001010,
+        _ => 0xFF,
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Turn(byte[] bits, int back, int cell, int side, int scans) =>
+        bits[back + side] == 0 && bits[cell + side] != 0 ? scans : 0;
+
+    /// <summary>Writes the cells from the start to <paramref name="reached"/> into the route, filling in the runs between jump points.</summary>
+    private int FillRoute(int stride, int reached)
+    {
+        Node[] nodes = this.nodes;
+        int length = 1;
+        for (int cell = reached, parent = nodes[cell].parent; parent >= 0; cell = parent, parent = nodes[cell].parent)
+        {
+            length += Math.Max(Math.Abs(nodes[cell].x - nodes[parent].x), Math.Abs(nodes[cell].z - nodes[parent].z));
+        }
+        int index = length;
+        int at = reached;
+        for (int parent = nodes[at].parent; parent >= 0; parent = nodes[at].parent)
+        {
+            ref Node node = ref nodes[at];
+            ref Node before = ref nodes[parent];
+            int dx = node.x - before.x, dz = node.z - before.z;
+            int unit = Math.Sign(dx) + Math.Sign(dz) * stride;
+            int steps = Math.Max(Math.Abs(dx), Math.Abs(dz));
+            for (int s = 0; s < steps; s++) route[--index] = at - s * unit;
+            at = parent;
+        }
+        route[0] = at;
+        return length;
     }
 
     /// <summary>One bit per neighbour that can be entered: 0-3 straight (E, W, N, S), 4-7 diagonal, never past a corner.</summary>
@@ -229,18 +334,6 @@ internal sealed class NavPathfinder
 
     private static ReadOnlySpan<sbyte> StepsZ => [0, 0, 1, -1, 1, 1, -1, -1];
 
-    /// <summary>Of the children just put on the stack, the one nearest the goal goes on top.</summary>
-    private static void NearestOnTop(Node[] nodes, int[] front, int firstChild, int frontCount)
-    {
-        int top = frontCount - 1;
-        int nearest = top;
-        for (int i = firstChild; i < top; i++)
-        {
-            if (nodes[front[i]].h < nodes[front[nearest]].h) nearest = i;
-        }
-        (front[nearest], front[top]) = (front[top], front[nearest]);
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Octile(int dx, int dz)
     {
@@ -249,49 +342,72 @@ internal sealed class NavPathfinder
         return dx > dz ? Straight * dx + (Diagonal - Straight) * dz : Straight * dz + (Diagonal - Straight) * dx;
     }
 
-    /// <summary>Raises <paramref name="h"/> to the bound of each active landmark: |d(L, goal) - d(L, cell)|.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Raise(int h, int[] table, int row, int active, int column0, int goal0, int column1, int goal1, int column2, int goal2)
+    /// <summary>
+    /// The landmarks that bound this query: those that reach the goal, and among them those the goal is
+    /// nearer to than the start, which point the way.
+    /// </summary>
+    private NavLandmarkLanes Lanes(int startCell, int goalCell)
     {
-        h = Math.Max(h, Math.Abs(goal0 - table[row + column0]));
-        if (active > 1) h = Math.Max(h, Math.Abs(goal1 - table[row + column1]));
-        if (active > 2) h = Math.Max(h, Math.Abs(goal2 - table[row + column2]));
-        return h;
+        if (landmarks.count == 0) return default;
+        ref ushort table = ref MemoryMarshal.GetArrayDataReference(landmarks.distances);
+        Row(ref table, goalCell, out Vector128<int> goalLow, out Vector128<int> goalHigh);
+        Row(ref table, startCell, out Vector128<int> startLow, out Vector128<int> startHigh);
+        Vector128<int> far = Vector128.Create((int)NavLandmarks.Far);
+        Vector128<int> lane = Vector128.Create(0, 1, 2, 3);
+        Vector128<int> count = Vector128.Create(landmarks.count);
+        Vector128<int> usedLow = Vector128.LessThan(lane, count) & ~Vector128.Equals(goalLow, far);
+        Vector128<int> usedHigh = Vector128.LessThan(lane + Vector128.Create(4), count) & ~Vector128.Equals(goalHigh, far);
+        return new NavLandmarkLanes(
+            true,
+            goalLow,
+            goalHigh,
+            usedLow,
+            usedHigh,
+            usedLow & Vector128.GreaterThan(startLow, goalLow),
+            usedHigh & Vector128.GreaterThan(startHigh, goalHigh));
     }
 
-    /// <summary>Keeps the landmarks whose bound at the start is largest; those that cannot reach both ends are no help.</summary>
-    private void ChooseLandmarks(int startCell, int goalCell)
+    /// <summary>
+    /// The heuristic: the octile distance raised to |d(L, goal) - d(L, cell)| of every landmark in use.
+    /// Ties between equal totals go to the cell with the lowest <paramref name="tie"/>, the bound from the
+    /// landmarks beyond the goal only: a landmark behind the start makes f nearly the same everywhere,
+    /// and its term alone would send the search away from the start instead of towards the goal.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Estimate(ref ushort table, int cell, int octile, in NavLandmarkLanes lanes, out int tie)
     {
-        activeCount = 0;
-        int[] table = landmarks.distances;
-        for (int l = 0; l < landmarks.count; l++)
-        {
-            int fromStart = table[startCell * NavLandmarks.MaxCount + l];
-            int fromGoal = table[goalCell * NavLandmarks.MaxCount + l];
-            if (fromStart == NavLandmarks.Unreached || fromGoal == NavLandmarks.Unreached) continue;
-            int bound = Math.Abs(fromGoal - fromStart);
-            int slot = activeCount < ActiveLandmarks ? activeCount++ : ActiveLandmarks;
-            // Insertion into the short list, largest bound first.
-            while (slot > 0 && activeBound[slot - 1] < bound)
-            {
-                if (slot < ActiveLandmarks)
-                {
-                    activeBound[slot] = activeBound[slot - 1];
-                    activeColumn[slot] = activeColumn[slot - 1];
-                    activeGoal[slot] = activeGoal[slot - 1];
-                }
-                slot--;
-            }
-            if (slot >= ActiveLandmarks) continue;
-            activeBound[slot] = bound;
-            activeColumn[slot] = l;
-            activeGoal[slot] = fromGoal;
-        }
+        tie = octile;
+        // Grids too large for a table have none to read.
+        if (!lanes.used) return octile;
+        Row(ref table, cell, out Vector128<int> low, out Vector128<int> high);
+        low -= lanes.goalLow;
+        high -= lanes.goalHigh;
+        Vector128<int> bound = Vector128.Max(Vector128.Abs(low) & lanes.usedLow, Vector128.Abs(high) & lanes.usedHigh);
+        Vector128<int> ahead = Vector128.Max(low & lanes.aheadLow, high & lanes.aheadHigh);
+        tie = Math.Max(octile, MaxLane(ahead));
+        return Math.Max(octile, MaxLane(bound));
     }
 
-    /// <summary>Orders by f, then by h, so among equal totals the cell nearer the goal comes first.</summary>
+    /// <summary>A cell's eight landmark distances, widened to two vectors of four.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static long Key(int g, int h) => ((long)(g + h) << 24) | (uint)h;
+    private static void Row(ref ushort table, int cell, out Vector128<int> low, out Vector128<int> high)
+    {
+        Vector128<ushort> row = Vector128.LoadUnsafe(ref table, (nuint)cell * NavLandmarks.MaxCount);
+        low = Vector128.WidenLower(row).AsInt32();
+        high = Vector128.WidenUpper(row).AsInt32();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int MaxLane(Vector128<int> value)
+    {
+        value = Vector128.Max(value, Vector128.Shuffle(value, Vector128.Create(2, 3, 0, 1)));
+        value = Vector128.Max(value, Vector128.Shuffle(value, Vector128.Create(1, 0, 3, 2)));
+        return value.ToScalar();
+    }
+
+    /// <summary>Orders by f, then by the tie-break, so among equal totals the cell nearer the goal comes first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static long Key(int g, int h, int tie) => ((long)(g + h) << 24) | (uint)Math.Min(tie, 0xFFFFFF);
 
     private void NextSearch()
     {
@@ -383,7 +499,9 @@ internal sealed class NavPathfinder
     {
         if (index == 0) return startPoint;
         if (index == length + 1) return goalPoint;
-        return grid.CellCenter(route[index - 1]);
+        int cell = route[index - 1];
+        int z = cell / grid.stride;
+        return grid.CellCenter(cell - z * grid.stride, z);
     }
 
     /// <summary>One cell's search state, kept together so a visit touches one cache line.</summary>
@@ -394,5 +512,15 @@ internal sealed class NavPathfinder
         public int parent;
         public int slot;
         public int h;
+
+        /// <summary>Breaks ties between equal f; see <see cref="Estimate"/>.</summary>
+        public int tie;
+
+        /// <summary>Column and row, kept so an expansion needs no division.</summary>
+        public int x;
+        public int z;
+
+        /// <summary>The direction the cell was entered along, which the jump search scans on from.</summary>
+        public int arrival;
     }
 }
