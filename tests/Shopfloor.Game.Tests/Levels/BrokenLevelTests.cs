@@ -51,6 +51,10 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"position\": [0, -9], \"disappear\"", "\"position\": [0, -4], \"disappear\"", "\"exitTile\": [0, -9]", "$.rooms[0].exitTile", "no exit's zone covers its exit tile")]
     [InlineData("\"value\": 20", "\"value\": 5", "\"money\": [", "$.money", "starts with 5 in money lying about, but the first sale needs 20 paid into spots first (open-chairs), so a new player would be stuck")]
     [InlineData("\"maxStackSize\": [3, 10, 3]", "\"maxStackSize\": [2, 2, 2]", "\"itemList\": [\"Chair\"]", "$.customers.templates[0].shoppingList[0].itemList", "takes payments below 8 only")]
+    // Roof views: leaving one empties the avatar's stack, so none may reach what the loads go to and from.
+    [InlineData("\"exitTile\": [0, -9] }", "\"exitTile\": [0, -9],\n      \"roofView\": { \"zone\": { \"from\": [-8, 4], \"to\": [-4, 8] } } }", "\"zone\": { \"from\": [-8, 4]", "$.rooms[0].roofView.zone", "covers supplier \"planks\"; leaving a roof-view zone empties the avatar's stack")]
+    // The back room's zone reaching into the hall, over the cashier's place but clear of the counter itself.
+    [InlineData("\"exitTile\": [15, -9] }", "\"exitTile\": [15, -9],\n      \"roofView\": { \"childZones\": [{ \"from\": [8, -1], \"to\": [12, 1] }] } }", "{ \"from\": [8, -1]", "$.rooms[1].roofView.childZones[0]", "covers counter \"till\";")]
     public void A_broken_file_is_refused_with_file_line_path_and_rule(string find, string replace, string anchor, string path, string rule)
     {
         string json = SmallLevel.With(find, replace);
@@ -65,6 +69,30 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.Equal(line, problem.line);
         Assert.StartsWith($"{file}:{line}: {path}: ", problem.ToString(), StringComparison.Ordinal);
         Assert.All(problems, p => Assert.Equal(file, p.file));
+    }
+
+    /// <summary>The chair stand turned a quarter: its zone now lies west of it and its body runs along z.</summary>
+    [Theory]
+    // Over the turned stand's zone, which the stand unturned (or turned the other way) would not reach.
+    [InlineData("[-3.5, 4.5], \"to\": [-2.5, 5.5]", true)]
+    // Meeting the turned body's east side only; the body unturned would reach under the zone.
+    [InlineData("[0.6, 4], \"to\": [2, 6]", false)]
+    public void A_roof_view_zone_is_measured_against_a_member_as_it_is_turned(string corners, bool refused)
+    {
+        string json = SmallLevel.With("\"position\": [0, 5],", "\"position\": [0, 5], \"yaw\": 90,")
+            .Replace("\"exitTile\": [0, -9] }", "\"exitTile\": [0, -9], \"roofView\": { \"zone\": { \"from\": " + corners + " } } }", StringComparison.Ordinal);
+        folder.Write("01-small.json", json);
+
+        IReadOnlyList<LevelProblem> problems = LevelCheck.CheckFolder(folder.path);
+
+        if (!refused)
+        {
+            Assert.Empty(problems);
+            return;
+        }
+        LevelProblem problem = Assert.Single(problems);
+        Assert.Equal("$.rooms[0].roofView.zone", problem.path);
+        Assert.StartsWith("covers stand \"chairs\";", problem.message, StringComparison.Ordinal);
     }
 
     [Theory]

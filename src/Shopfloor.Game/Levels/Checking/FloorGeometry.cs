@@ -52,6 +52,24 @@ internal static class FloorGeometry
         return InRect(-half, half, new Vector2(back.X, back.Z));
     }
 
+    /// <summary>
+    /// Whether a floor rectangle between two corners and a rectangle centred at <paramref name="centre"/>,
+    /// turned by <paramref name="yaw"/>, share more than an edge: no axis of either separates them.
+    /// </summary>
+    public static bool Overlaps(Vector2 from, Vector2 to, Vector2 centre, float yaw, Vector2 size)
+    {
+        Vector2 min = Vector2.Min(from, to), max = Vector2.Max(from, to);
+        Vector2 half = (max - min) * 0.5f;
+        Vector2 turnedHalf = size * 0.5f;
+        Vector2 apart = centre - (min + max) * 0.5f;
+        Vector2 across = ToWorld(Vector2.Zero, yaw, Vector2.UnitX);
+        Vector2 along = ToWorld(Vector2.Zero, yaw, Vector2.UnitY);
+        return MathF.Abs(apart.X) < half.X + MathF.Abs(across.X) * turnedHalf.X + MathF.Abs(along.X) * turnedHalf.Y - Slack
+            && MathF.Abs(apart.Y) < half.Y + MathF.Abs(across.Y) * turnedHalf.X + MathF.Abs(along.Y) * turnedHalf.Y - Slack
+            && MathF.Abs(Vector2.Dot(apart, across)) < turnedHalf.X + MathF.Abs(across.X) * half.X + MathF.Abs(across.Y) * half.Y - Slack
+            && MathF.Abs(Vector2.Dot(apart, along)) < turnedHalf.Y + MathF.Abs(along.X) * half.X + MathF.Abs(along.Y) * half.Y - Slack;
+    }
+
     public static string Text(Vector2 point) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{point.X:0.##}, {point.Y:0.##}]");
 }

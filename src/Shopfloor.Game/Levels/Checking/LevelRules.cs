@@ -10,6 +10,7 @@ internal static class LevelRules
         var rules = new RuleContext(file, report, index);
         RoomRules.Check(rules);
         StoreRules.Check(rules);
+        RoofViewRules.Check(rules);
         SpotRules.Check(rules);
         CustomerRules.Check(rules);
         FixtureRules.Check(rules);
