@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Levels;
 /// <summary>
 /// Makes the store's money and rooms work: counters with their queue, pile and three zones, bins, money
 /// generators, the money lying in the store with the saver that remembers it, and each room with its exit
-/// tile and the pieces its roof routine switches off or fades.
+/// tile, the pieces its roof routine switches off or fades, and its roof-view zones.
 /// </summary>
 internal static class RoomsAndMoneyBuilder
 {
@@ -129,6 +129,14 @@ internal static class RoomsAndMoneyBuilder
             for (int i = 0; i < panes.Length; i++) panes[i] = mirrors.GetChild(i).gameObject;
             room.mirrorsToCloseTransparent = panes;
         }
+        if (at.Find(LevelLayout.RoofView) is { } view) RoofView(view);
+    }
+
+    /// <summary>The changer on the room's roof-view object; each zone under it hands its contacts to the changer.</summary>
+    private static void RoofView(Transform view)
+    {
+        view.gameObject.AddComponent<RoofViewChanger>();
+        for (int i = 0; i < view.childCount; i++) view.GetChild(i).gameObject.AddComponent<RoofViewChangerChild>();
     }
 
     /// <summary>A hidden piece goes as a whole; a fading one goes by the drawn parts it is made of, since each fades on its own.</summary>
