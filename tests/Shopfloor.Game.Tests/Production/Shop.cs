@@ -157,6 +157,26 @@ public sealed class Shop : IDisposable
         throw new Xunit.Sdk.XunitException($"Not reached in {limit} frames.");
     }
 
+    /// <summary>Steers <paramref name="walker"/> by joystick through <paramref name="points"/> on the floor, letting go at the last.</summary>
+    public void Walk(Player walker, int limitPerPoint, params Vector2[] points)
+    {
+        foreach (Vector2 point in points)
+        {
+            var target = new Vector3(point.X, 0f, point.Y);
+            FramesUntil(() =>
+            {
+                Vector3 to = target - walker.transform.position;
+                to.Y = 0f;
+                if (to.Length() < 0.2f) return true;
+                Vector3 way = Vector3.Normalize(to) * MathF.Min(1f, to.Length());
+                Steer(way.X, way.Z);
+                return false;
+            }, limitPerPoint);
+        }
+        Steer(0f, 0f);
+        Frames();
+    }
+
     /// <summary>The names of the sounds played so far, oldest first.</summary>
     public List<string> Played()
     {

@@ -147,23 +147,5 @@ public sealed class RoofViewStoreTests : IDisposable
         Assert.False(Faded("Lounge"));
     }
 
-    /// <summary>Steers the joystick through <paramref name="points"/> on the floor, letting go at the last.</summary>
-    private void Walk(params Vector2[] points)
-    {
-        foreach (Vector2 point in points)
-        {
-            var target = new Vector3(point.X, 0f, point.Y);
-            shop.FramesUntil(() =>
-            {
-                Vector3 to = target - player.transform.position;
-                to.Y = 0f;
-                if (to.Length() < 0.2f) return true;
-                Vector3 way = Vector3.Normalize(to) * MathF.Min(1f, to.Length());
-                shop.Steer(way.X, way.Z);
-                return false;
-            }, limit: 900);
-        }
-        shop.Steer(0f, 0f);
-        shop.Frames();
-    }
+    private void Walk(params Vector2[] points) => shop.Walk(player, 900, points);
 }
