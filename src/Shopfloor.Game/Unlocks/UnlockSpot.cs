@@ -69,6 +69,9 @@ public abstract class UnlockSpot : PauseSaver
     /// <summary>The price in money units.</summary>
     protected abstract int fullPrice { get; }
 
+    /// <summary>What is left to pay before the spot opens.</summary>
+    public int remainingPrice => fullPrice - takenForOpen;
+
     /// <summary>One pay-in attempt, made on every physics step the avatar stays in the zone.</summary>
     public void TakeForOpen()
     {

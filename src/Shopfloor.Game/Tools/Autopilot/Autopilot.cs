@@ -1,0 +1,408 @@
+using System.Numerics;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Production;
+using Shopfloor.Game.Unlocks;
+
+namespace Shopfloor.Game.Tools.Autopilot;
+
+/// <summary>
+/// Plays the store as a person would, only by deflecting the joystick: it reads the zones of the scene, picks
+/// the next errand, walks there along the walkable surface and stands still until the errand is done.
+/// It lives across scene loads, so it plays on into the next store.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    /// <summary>Seconds between looks at the scene while walking, so a better errand can take over.</summary>
+    public const float LookSeconds = 1f;
+
+    /// <summary>How close to a zone's centre counts as standing in it.</summary>
+    public const float ArriveDistance = 0.3f;
+
+    /// <summary>Seconds of standing in a zone without anything changing before the errand is given up.</summary>
+    public const float IdleGiveUpSeconds = 3f;
+
+    /// <summary>Seconds without getting closer to the next corner before the path is worked out again.</summary>
+    public const float StuckSeconds = 1.5f;
+
+    private const float CornerDistance = 0.35f;
+    private const float SampleRadius = 3f;
+
+    private readonly List<StandCollider> zones = new();
+    private readonly List<ResourceGenerator> generators = new();
+    private readonly NavPath path = new(64);
+    private StandCollider? goal;
+    private Drop? pickup;
+    private Vector3 goalPoint;
+    private int corner;
+    private bool standing;
+    private float nextLook;
+    private float idleSince;
+    private int lastProgress;
+    private float closest;
+    private float closestAt;
+
+    /// <summary>Errands taken since the start, for reports and tests.</summary>
+    public int errands { get; private set; }
+
+    /// <summary>The zone the avatar is heading for or standing in.</summary>
+    public StandCollider? currentGoal => goal;
+
+    /// <summary>Creates the autopilot in a root object that survives store changes.</summary>
+    public static Autopilot Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Autopilot? made = null;
+        world.Build(w =>
+        {
+            var go = new GameObject(w, "Autopilot");
+            made = go.AddComponent<Autopilot>();
+            return go;
+        });
+        world.KeepAcrossLoads(made!.gameObject);
+        return made;
+    }
+
+    protected override void Update()
+    {
+        Player? player = Player.Instance;
+        NavSurface? surface = NavmeshBaker.Baker?.sampleSurface;
+        if (player is null || player.isDestroyed || surface is null || !surface.hasData)
+        {
+            Steer(Vector2.Zero);
+            goal = null;
+            return;
+        }
+        float now = Time.time;
+        if (goal is not null && !IsUsable(goal)) goal = null;
+        if (pickup is not null && (pickup.isDestroyed || pickup.isTaken)) pickup = null;
+        if ((goal is null && pickup is null) || (!standing && now >= nextLook))
+        {
+            nextLook = now + LookSeconds;
+            StandCollider? next = Choose(player);
+            if (next is not null)
+            {
+                pickup = null;
+                if (next != goal) Head(next, player, surface, now);
+            }
+            else
+            {
+                goal = null;
+                if (pickup is null && (pickup = Pickup(player)) is not null) HeadFor(pickup.transform.position, player, surface, now);
+            }
+        }
+        if (goal is null && pickup is null)
+        {
+            Steer(Vector2.Zero);
+            return;
+        }
+        if (standing) Stand(player, now);
+        else Walk(player, surface, now);
+    }
+
+    protected override void OnDisable() => Steer(Vector2.Zero);
+
+    // ----- choosing -----
+
+    private StandCollider? Choose(Player player)
+    {
+        world.FindAll(zones);
+        int cash = PlayerData.Cash;
+        Vector3 at = player.transform.position;
+        StandCollider? best = null;
+        float bestDistance = float.MaxValue;
+
+        // Waiting customers come first: nobody else takes their money.
+        for (int i = 0; i < zones.Count; i++)
+        {
+            StandCollider zone = zones[i];
+            if (zone.type == TriggerType.Cashier && NeedsServing(zone)) Nearer(zone, at, ref best, ref bestDistance);
+        }
+        if (best is not null) return best;
+
+        for (int i = 0; i < zones.Count; i++)
+        {
+            StandCollider zone = zones[i];
+            if (zone.type == TriggerType.TakeMoney && zone.paymentPoint is not null && zone.paymentPoint.moneys.Count > 0) Nearer(zone, at, ref best, ref bestDistance);
+        }
+        if (best is not null) return best;
+
+        StandCollider? spot = Spot(cash, requireFull: true);
+        if (spot is not null) return spot;
+
+        if (player.inventory.Count > 0)
+        {
+            for (int i = 0; i < zones.Count; i++)
+            {
+                StandCollider zone = zones[i];
+                if (zone.type == TriggerType.Stand && zone.stand is not null && Wants(zone.stand, player)) Nearer(zone, at, ref best, ref bestDistance);
+            }
+            if (best is not null) return best;
+        }
+
+        if (player.inventory.Count < player.maxDropCount)
+        {
+            for (int i = 0; i < zones.Count; i++)
+            {
+                StandCollider zone = zones[i];
+                if (zone.type == TriggerType.Suplier && zone.suplier is not null && zone.suplier.inventory.Count > 0 && IsNeeded(zone.suplier))
+                {
+                    Nearer(zone, at, ref best, ref bestDistance);
+                }
+            }
+            if (best is not null) return best;
+        }
+
+        // What no stand can use blocks the stack for good.
+        if (player.inventory.Count > 0 && !AnyStandUses(player))
+        {
+            for (int i = 0; i < zones.Count; i++)
+            {
+                StandCollider zone = zones[i];
+                if (zone.type == TriggerType.Bin && zone.bin is not null) Nearer(zone, at, ref best, ref bestDistance);
+            }
+            if (best is not null) return best;
+        }
+
+        // Nothing else to do: pay in what there is, toward the next spot.
+        return cash > 0 ? Spot(cash, requireFull: false) : null;
+    }
+
+    /// <summary>The nearest loose item lying on a pile the avatar can walk through, when it could take it.</summary>
+    private Drop? Pickup(Player player)
+    {
+        world.FindAll(generators);
+        Vector3 at = player.transform.position;
+        Drop? best = null;
+        float bestDistance = float.MaxValue;
+        for (int g = 0; g < generators.Count; g++)
+        {
+            Transform pile = generators[g].transform;
+            for (int i = 0; i < pile.childCount; i++)
+            {
+                Drop? item = pile.GetChild(i).gameObject.GetComponent<Drop>();
+                if (item is null || item.isTaken || !item.isActiveAndEnabled) continue;
+                if (item.type != DropType.Money && player.inventory.Count >= player.maxDropCount) continue;
+                float distance = Vector3.DistanceSquared(item.transform.position, at);
+                if (distance < bestDistance)
+                {
+                    best = item;
+                    bestDistance = distance;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The available spot to pay next, the arrow's target first.</summary>
+    private StandCollider? Spot(int cash, bool requireFull)
+    {
+        Transform? arrowTarget = Arrow.Instance?.targetTransform;
+        StandCollider? any = null;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            StandCollider zone = zones[i];
+            UnlockSpot? spot = SpotOf(zone);
+            // A spot whose group is not up yet keeps its zone switched off.
+            if (spot is null || spot.isOpened || spot.remainingPrice <= 0 || spot.openCol is { isActiveAndEnabled: false }) continue;
+            if (cash < 1 || (requireFull && cash < spot.remainingPrice)) continue;
+            if (arrowTarget is not null && spot.transform == arrowTarget) return zone;
+            any ??= zone;
+        }
+        return any;
+    }
+
+    private static UnlockSpot? SpotOf(StandCollider zone) => zone.type switch
+    {
+        TriggerType.Open => zone.standOpen,
+        TriggerType.RoomOpen => zone.roomOpen,
+        _ => null,
+    };
+
+    private static bool NeedsServing(StandCollider zone)
+    {
+        var point = zone.paymentPoint;
+        return point is not null && !point.hasCashier && point.queue.Count > 0 && point.moneys.Count < point.maxMoneyCount;
+    }
+
+    private static bool Wants(Stand stand, Player player)
+    {
+        DropSO? needed = stand.standInfos.neededObject;
+        if (needed is null || stand.inventory.Count >= stand.maxProductCount) return false;
+        for (int i = 0; i < player.inventory.Count; i++)
+        {
+            if (player.inventory[i].type == needed.type) return true;
+        }
+        return false;
+    }
+
+    private bool AnyStandUses(Player player)
+    {
+        for (int i = 0; i < zones.Count; i++)
+        {
+            StandCollider zone = zones[i];
+            if (zone.type != TriggerType.Stand || zone.stand?.standInfos.neededObject is not DropSO needed) continue;
+            for (int k = 0; k < player.inventory.Count; k++)
+            {
+                if (player.inventory[k].type == needed.type) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool IsNeeded(Suplier suplier)
+    {
+        DropType made = suplier.standInfos.resultObject.type;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            StandCollider zone = zones[i];
+            Stand? stand = zone.stand;
+            if (zone.type != TriggerType.Stand || stand is null) continue;
+            if (stand.standInfos.neededObject?.type == made && stand.inventory.Count < stand.maxProductCount) return true;
+        }
+        return false;
+    }
+
+    private static void Nearer(StandCollider zone, Vector3 at, ref StandCollider? best, ref float bestDistance)
+    {
+        float distance = Vector3.DistanceSquared(zone.transform.position, at);
+        if (distance < bestDistance)
+        {
+            best = zone;
+            bestDistance = distance;
+        }
+    }
+
+    private static bool IsUsable(StandCollider zone) => !zone.isDestroyed && zone.isActiveAndEnabled;
+
+    // ----- walking and standing -----
+
+    private void Head(StandCollider? next, Player player, NavSurface surface, float now)
+    {
+        goal = next;
+        standing = false;
+        if (next is not null) HeadFor(next.transform.position, player, surface, now);
+    }
+
+    private void HeadFor(Vector3 target, Player player, NavSurface surface, float now)
+    {
+        errands++;
+        standing = false;
+        goalPoint = surface.SamplePosition(target, SampleRadius, NavAreas.AllAreas, out Vector3 hit) ? hit : target;
+        Plan(player, surface, now);
+    }
+
+    private void Plan(Player player, NavSurface surface, float now)
+    {
+        corner = 0;
+        if (!surface.CalculatePath(player.transform.position, goalPoint, NavAreas.AllAreas, path)) path.Clear();
+        closest = float.MaxValue;
+        closestAt = now;
+    }
+
+    private void Walk(Player player, NavSurface surface, float now)
+    {
+        Vector3 at = player.transform.position;
+        if (Flat(goalPoint - at).Length() < ArriveDistance)
+        {
+            Steer(Vector2.Zero);
+            if (goal is null)
+            {
+                // A loose item is taken by walking through it; one that stays out of reach is left alone.
+                pickup = null;
+                return;
+            }
+            standing = true;
+            idleSince = now;
+            lastProgress = Progress(player, goal!);
+            return;
+        }
+        Vector3 towards = goalPoint;
+        while (corner < path.cornerCount)
+        {
+            Vector3 c = path.GetCorner(corner);
+            if (corner < path.cornerCount - 1 && Flat(c - at).Length() < CornerDistance)
+            {
+                corner++;
+                continue;
+            }
+            towards = c;
+            break;
+        }
+        Vector3 to = Flat(towards - at);
+        float distance = to.Length();
+        if (distance < closest - 0.05f)
+        {
+            closest = distance;
+            closestAt = now;
+        }
+        else if (now - closestAt > StuckSeconds)
+        {
+            Plan(player, surface, now);
+            return;
+        }
+        if (distance < 1e-4f)
+        {
+            Steer(Vector2.Zero);
+            return;
+        }
+        // Ease in near the zone so the avatar stops inside it rather than past it.
+        float left = Flat(goalPoint - at).Length();
+        float strength = Math.Clamp(left / 1.5f, 0.3f, 1f);
+        Vector3 way = to / distance * strength;
+        Steer(new Vector2(way.X, way.Z));
+    }
+
+    private void Stand(Player player, float now)
+    {
+        Steer(Vector2.Zero);
+        int progress = Progress(player, goal!);
+        if (progress != lastProgress)
+        {
+            lastProgress = progress;
+            idleSince = now;
+        }
+        if (Done(goal!, player) || now - idleSince > IdleGiveUpSeconds)
+        {
+            goal = null;
+            standing = false;
+        }
+    }
+
+    /// <summary>A figure that changes whenever standing in a zone achieves something.</summary>
+    private static int Progress(Player player, StandCollider zone)
+    {
+        int figure = player.inventory.Count * 7919 + PlayerData.Cash;
+        if (zone.paymentPoint is not null) figure += zone.paymentPoint.moneys.Count * 31 + zone.paymentPoint.queue.Count * 131;
+        if (zone.suplier is not null) figure += zone.suplier.inventory.Count * 17;
+        return figure;
+    }
+
+    private static bool Done(StandCollider zone, Player player)
+    {
+        switch (zone.type)
+        {
+            case TriggerType.Cashier:
+                return !NeedsServing(zone);
+            case TriggerType.TakeMoney:
+                return zone.paymentPoint is null || zone.paymentPoint.moneys.Count == 0;
+            case TriggerType.Suplier:
+                return player.inventory.Count >= player.maxDropCount;
+            case TriggerType.Stand:
+                return zone.stand is null || !Wants(zone.stand, player);
+            case TriggerType.Bin:
+                return player.inventory.Count == 0;
+            default:
+                UnlockSpot? spot = SpotOf(zone);
+                return spot is null || spot.isOpened || PlayerData.Cash < 1;
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private void Steer(Vector2 direction) => UiSystem.Of(world).axisInput = direction;
+}
