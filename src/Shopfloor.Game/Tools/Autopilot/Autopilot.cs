@@ -30,6 +30,8 @@ public sealed class Autopilot : Component
     public const float StuckSeconds = 1.5f;
 
     private const float CornerDistance = 0.35f;
+    private const float SidestepSeconds = 0.4f;
+    private const float SidestepRadians = 1.2f;
     private const float SampleRadius = 3f;
 
     private readonly List<StandCollider> zones = new();
@@ -45,6 +47,8 @@ public sealed class Autopilot : Component
     private int lastProgress;
     private float closest;
     private float closestAt;
+    private float sidestepUntil;
+    private float sidestepSign = 1f;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -342,7 +346,11 @@ public sealed class Autopilot : Component
         }
         else if (now - closestAt > StuckSeconds)
         {
+            // Paths keep a walker's clearance, which is less than the avatar's: slide off the corner it hit.
+            sidestepSign = -sidestepSign;
+            sidestepUntil = now + SidestepSeconds;
             Plan(player, surface, now);
+            closestAt = sidestepUntil;
             return;
         }
         if (distance < 1e-4f)
@@ -354,6 +362,7 @@ public sealed class Autopilot : Component
         float left = Flat(goalPoint - at).Length();
         float strength = Math.Clamp(left / 1.5f, 0.3f, 1f);
         Vector3 way = to / distance * strength;
+        if (now < sidestepUntil) way = Vector3.Transform(way, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sidestepSign * SidestepRadians));
         Steer(new Vector2(way.X, way.Z));
     }
 
