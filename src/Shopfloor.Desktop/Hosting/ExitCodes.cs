@@ -12,4 +12,7 @@ internal static class ExitCodes
 
     /// <summary>A headless run finished but the game reported exceptions along the way.</summary>
     public const int GameExceptions = 3;
+
+    /// <summary>A headless run found a rule of the game broken.</summary>
+    public const int InvariantViolations = 4;
 }

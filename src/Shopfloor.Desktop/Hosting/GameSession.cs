@@ -5,6 +5,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Tools.Autopilot;
 
 namespace Shopfloor.Desktop.Hosting;
 
@@ -45,6 +46,7 @@ internal sealed class GameSession
         var exceptions = new ExceptionRecorder(log);
         World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record);
         SoundBank.Register(AudioSystem.Of(world), clips);
+        if (options.bot) Autopilot.Attach(world);
         return new GameSession(world, exceptions);
     }
 

@@ -5,6 +5,7 @@ using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Desktop.Hosting;
 
@@ -19,30 +20,36 @@ internal static class HeadlessRunner
         using var signals = new ShutdownSignals();
         GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll(), levels);
         var probe = new SessionProbe();
+        var figures = new RunFigures(RunLedger.Attach(session.world));
         UiSystem ui = UiSystem.Of(session.world);
         var clock = Stopwatch.StartNew();
         long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);
         for (long f = 0; f < frames && !signals.stopRequested; f++)
         {
+            figures.BeginFrame();
             session.world.Advance(FrameSeconds);
+            figures.EndFrame(session.world);
             if (f % 60 == 0) probe.Sample(session.world, ui);
         }
         probe.Finish(session.world);
+        figures.ledger.Check();
         bool saved = session.Quit();
         double wall = clock.Elapsed.TotalSeconds;
 
         if (options.reportPath is not null)
         {
-            new SessionReport { mode = "headless", session = session, wallSeconds = wall, probe = probe, saved = saved }.Write(options.reportPath);
+            new SessionReport { mode = "headless", session = session, wallSeconds = wall, probe = probe, figures = figures, saved = saved }.Write(options.reportPath);
         }
         var time = session.world.time;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{time.timeAsDouble:F2} game seconds, {time.frameCount} frames, {time.fixedStepCount} fixed steps in {wall:F3} s, {session.exceptions.count} exceptions"));
+            $"{time.timeAsDouble:F2} game seconds, {time.frameCount} frames, {time.fixedStepCount} fixed steps in {wall:F3} s, {session.exceptions.count} exceptions, {figures.ledger.violations.Count} broken rules"));
+        foreach (var broken in figures.ledger.violations) Console.Error.WriteLine($"{broken.name} broken at {broken.firstTime:F2} s: {broken.detail}");
         if (!saved)
         {
             Console.Error.WriteLine($"Progress could not be saved in {folder.FullPath}; the log there says why.");
             return ExitCodes.Fault;
         }
-        return session.exceptions.count > 0 ? ExitCodes.GameExceptions : ExitCodes.Done;
+        if (session.exceptions.count > 0) return ExitCodes.GameExceptions;
+        return figures.ledger.violations.Count > 0 ? ExitCodes.InvariantViolations : ExitCodes.Done;
     }
 }

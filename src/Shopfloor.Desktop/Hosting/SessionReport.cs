@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Globalization;
 using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Desktop.Hosting;
 
@@ -14,6 +18,8 @@ internal sealed class SessionReport
     public required double wallSeconds { get; init; }
 
     public SessionProbe? probe { get; init; }
+
+    public RunFigures? figures { get; init; }
 
     public int pointerPresses { get; init; }
 
@@ -53,6 +59,7 @@ internal sealed class SessionReport
                 json.WriteNumber("height", (int)size.Y);
                 json.WriteEndObject();
             }
+            if (figures is not null) WriteFigures(json, world, figures);
             if (probe is not null)
             {
                 json.WriteNumber("pointerPresses", pointerPresses);
@@ -71,6 +78,38 @@ internal sealed class SessionReport
             json.WriteEndObject();
         }
         File.WriteAllBytes(path, stream.ToArray());
+    }
+
+    private static void WriteFigures(Utf8JsonWriter json, World world, RunFigures figures)
+    {
+        RunLedger ledger = figures.ledger;
+        json.WriteNumber("cashEarned", RunFigures.CashEarned(world));
+        json.WriteNumber("cashSpent", RunFigures.CashSpent(world));
+        json.WriteNumber("productsMade", RunFigures.ProductsMade(world));
+        json.WriteNumber("customersServed", RunFigures.CustomersServed(world));
+        json.WriteStartObject("spotsOpened");
+        foreach (var (kind, count) in figures.SpotsOpened()) json.WriteNumber(kind, count);
+        json.WriteEndObject();
+        json.WriteNumber("levelReached", PlayerData.CurrentLevel);
+        json.WriteNumber("peakCustomers", ledger.peakCustomers);
+        json.WriteStartObject("allocatedBytesPerFrame");
+        json.WriteNumber("mean", Math.Round(figures.allocatedMean, 1));
+        json.WriteNumber("max", figures.allocatedMax);
+        json.WriteEndObject();
+        json.WriteStartObject("gcCollections");
+        for (int g = 0; g <= GC.MaxGeneration; g++) json.WriteNumber("gen" + g.ToString(CultureInfo.InvariantCulture), figures.Collections(g));
+        json.WriteEndObject();
+        json.WriteStartArray("invariantViolations");
+        foreach (InvariantViolation broken in ledger.violations)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", broken.name);
+            json.WriteNumber("gameTime", Math.Round(broken.firstTime, 2));
+            json.WriteNumber("count", broken.count);
+            json.WriteString("detail", broken.detail);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)

@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
     /// <summary>Show the whole store from above (for level makers) instead of following the avatar.</summary>
     public bool overview { get; init; }
 
+    /// <summary>The autopilot plays through the joystick.</summary>
+    public bool bot { get; init; }
+
     public string? screenshotPath { get; init; }
 
     /// <summary>Frames drawn before the screenshot is taken.</summary>

@@ -16,6 +16,7 @@ internal static class OptionParser
           --check-levels DIR      check every level file of DIR, print every problem, and exit
           --window WxH            open the window at W by H pixels (default 1280x720, at least 640x360)
           --fullscreen            start in fullscreen; F11 switches back and forth
+          --bot                   let the autopilot play, in the window or with --headless
           --overview              show the whole store from straight above instead of following the avatar
           --screenshot FILE       draw --frames frames, write the window as a PNG to FILE, and exit
           --frames N              frames to draw before the screenshot (default 60, each 1/60 s of game time)
@@ -27,7 +28,8 @@ internal static class OptionParser
 
         Exit codes: 0 done, 1 the data folder or the window could not be used,
         2 the command line is wrong or its level files do not validate,
-        3 the game reported exceptions in a headless run.
+        3 the game reported exceptions in a headless run,
+        4 a headless run found a rule of the game broken (see the report's invariantViolations).
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -66,6 +68,10 @@ internal static class OptionParser
                 case "--headless":
                     NoValue(name, inline);
                     headless = true;
+                    break;
+                case "--bot":
+                    NoValue(name, inline);
+                    options = options with { bot = true };
                     break;
                 case "--overview":
                     NoValue(name, inline);
@@ -127,6 +133,7 @@ internal static class OptionParser
         bool bench = options.benchFrames > 0;
         if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
         if (headless && bench) throw new OptionException("--headless has no window to measure with --bench-frames.");
+        if (bench && options.bot) throw new OptionException("--bench-frames measures its own scenes, so --bot has no use with it.");
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
         if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");

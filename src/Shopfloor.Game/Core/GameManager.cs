@@ -32,11 +32,18 @@ public sealed class GameManager : Component
         return found;
     }
 
+    /// <summary>Cash added and taken away since this store started, for run reports.</summary>
+    public long cashEarned { get; private set; }
+
+    public long cashSpent { get; private set; }
+
     /// <summary>The one way the cash changes: no lower bound here, callers check affordability.</summary>
     public void AddCash(int value)
     {
         // Saturate rather than wrap, so a huge balance never turns negative.
         int cash = (int)Math.Clamp((long)PlayerData.Cash + value, int.MinValue, int.MaxValue);
+        if (value > 0) cashEarned += value;
+        else cashSpent -= value;
         PlayerData.Cash = cash;
         bus.CallUpdateCoins(cash);
     }

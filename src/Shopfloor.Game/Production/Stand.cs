@@ -63,6 +63,9 @@ public sealed class Stand : PauseSaver
     /// <summary>Materials received toward the product in progress.</summary>
     public int availableCount;
 
+    /// <summary>Products finished since the stand started, for run reports.</summary>
+    public int madeCount { get; private set; }
+
     public int maxProductCount;
 
     public int maxQueueCount;
@@ -216,6 +219,7 @@ public sealed class Stand : PauseSaver
         {
             availableCount -= neededPerItem;
             inventory.Add(furnitureOnProgress);
+            madeCount++;
             // With room for more, the next product starts at the next free place instead of building on this one.
             if (inventory.Count < maxProductCount) NewProduct(inventory.Count);
         }

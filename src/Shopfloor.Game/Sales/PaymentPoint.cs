@@ -79,6 +79,9 @@ public sealed class PaymentPoint : PauseSaver
     /// <summary>The queued customers' objects; index 0 is the head.</summary>
     public readonly List<GameObject> queue = new();
 
+    /// <summary>Customers charged here since the counter started, for run reports.</summary>
+    public int paymentsTaken { get; private set; }
+
     private int maxQueueCount;
     private Vector3[] createPos = [];
     private float lastX;
@@ -147,6 +150,7 @@ public sealed class PaymentPoint : PauseSaver
         if (queue.Count > 0) paidCustomer = queue[0];
         collectTime = lastPayTime + CollectDelay;
         if (moneyPrefab is null || count <= 0) return;
+        paymentsTaken++;
         int objects = count / moneyPrefab.amount;
         int placed = Math.Min(objects, createPos.Length - moneys.Count);
         Quaternion rotation = inventoryTransform.rotation;

@@ -69,6 +69,9 @@ public abstract class UnlockSpot : PauseSaver
     /// <summary>The price in money units.</summary>
     protected abstract int fullPrice { get; }
 
+    /// <summary>Money paid in since the spot started, saved progress aside, for run reports.</summary>
+    public int paidIn { get; private set; }
+
     /// <summary>What is left to pay before the spot opens.</summary>
     public int remainingPrice => fullPrice - takenForOpen;
 
@@ -88,6 +91,7 @@ public abstract class UnlockSpot : PauseSaver
         lastTakeTime = Time.time + TakeInterval;
         int step = (int)eachTakeCount;
         takenForOpen += step;
+        paidIn += step;
         SetText();
         Vector3 at = transform.position;
         avatar.SpendMoney(step, new Vector3(at.X, at.Y + MoneyTargetHeight, at.Z));

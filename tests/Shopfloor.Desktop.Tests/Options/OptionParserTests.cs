@@ -27,6 +27,8 @@ public sealed class OptionParserTests
     [InlineData("--levels /tmp/levels --seed 2", "Window")]
     [InlineData("--check-levels /tmp/levels", "CheckLevels")]
     [InlineData("--overview --level 2 --screenshot top.png", "Screenshot")]
+    [InlineData("--headless --seconds 60 --bot --seed 1", "Headless")]
+    [InlineData("--bot", "Window")]
     [InlineData("--help --check-levels /tmp/levels --seed 2", "Help")]
     [InlineData("--help --level 3", "Help")]
     [InlineData("-h", "Help")]
@@ -54,6 +56,8 @@ public sealed class OptionParserTests
         Assert.Equal("/tmp/levels", Parse("--levels=/tmp/levels").levelsDir);
         Assert.Equal("/tmp/levels", Parse("--check-levels /tmp/levels").checkLevelsDir);
         Assert.Null(Parse("").levelsDir);
+        Assert.True(Parse("--headless --seconds 1 --bot").bot);
+        Assert.False(Parse("--headless --seconds 1").bot);
     }
 
     [Theory]
@@ -80,6 +84,8 @@ public sealed class OptionParserTests
     [InlineData("--bench-frames 5", "--bench-frames wants a whole number of 10 or more")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--bot=on", "--bot takes no value")]
+    [InlineData("--bench-frames 60 --bot", "--bot has no use with it")]
     [InlineData("--levels", "--levels needs a value")]
     [InlineData("--check-levels", "--check-levels needs a value")]
     [InlineData("--check-levels a --levels b", "--levels has no use with it")]
@@ -94,7 +100,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Tests.Process;
@@ -25,6 +26,28 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(report.Number("wallSeconds") > 0);
         Assert.Contains("3.00 game seconds, 180 frames, 150 fixed steps", run.output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder.File("data"), PreferenceStore.FileName)), "quitting writes the saves");
+    }
+
+    [Fact]
+    public void The_autopilot_plays_and_the_same_seed_gives_the_same_report_apart_from_wall_time_and_allocation()
+    {
+        string[] Line(string name) => ["--headless", "--seconds", "240", "--bot", "--seed", "5", "--report", folder.File(name + ".json"), "--data-dir", folder.File(name)];
+        GameRun first = GameProcess.Run(Patience, Line("first"));
+        GameRun second = GameProcess.Run(Patience, Line("second"));
+
+        Assert.True(first.exitCode == 0, first.error);
+        Assert.True(second.exitCode == 0, second.error);
+        var a = JsonNode.Parse(File.ReadAllText(folder.File("first.json")))!.AsObject();
+        var b = JsonNode.Parse(File.ReadAllText(folder.File("second.json")))!.AsObject();
+        Assert.True(a["customersServed"]!.GetValue<int>() > 0, "customers were served");
+        Assert.True(a["cashEarned"]!.GetValue<long>() > 0 && a["cashSpent"]!.GetValue<long>() > 0, "money came in and went out");
+        Assert.True(a["spotsOpened"]!["StandOpen"]!.GetValue<int>() > 0, "a stand was opened");
+        Assert.Empty(a["invariantViolations"]!.AsArray());
+        foreach (string measured in new[] { "wallSeconds", "allocatedBytesPerFrame", "gcCollections" })
+        {
+            Assert.True(a.Remove(measured) && b.Remove(measured), measured);
+        }
+        Assert.Equal(a.ToJsonString(), b.ToJsonString());
     }
 
     [Fact]

@@ -1,0 +1,155 @@
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Production;
+using Shopfloor.Game.Sales;
+using Shopfloor.Game.Unlocks;
+
+namespace Shopfloor.Game.Tools.Invariants;
+
+/// <summary>
+/// Keeps the figures of a run and checks, once a game second, the rules that must hold while the store is
+/// played: the cash is what was added minus what was taken, what spots took in is what was spent, no item
+/// is in two places, and no customer stands twice in the queues. It lives across scene loads.
+/// </summary>
+public sealed class RunLedger : Component
+{
+    public const string CashConserved = "cash-conserved";
+    public const string PayInMatchesSpending = "pay-in-matches-spending";
+    public const string ItemInOnePlace = "item-in-one-place";
+    public const string ItemNotGone = "carried-item-not-destroyed";
+    public const string CustomerQueuedOnce = "customer-queued-once";
+
+    public const float CheckSeconds = 1f;
+
+    private readonly List<InvariantViolation> found = new();
+    private readonly List<UnlockSpot> spots = new();
+    private readonly List<UnlockSpot> scan = new();
+    private readonly List<Suplier> supliers = new();
+    private readonly List<Stand> stands = new();
+    private readonly List<PaymentPoint> counters = new();
+    private readonly HashSet<Drop> placed = new();
+    private readonly HashSet<GameObject> queued = new();
+    private GameManager? manager;
+    private int cashAtStart;
+    // The first look waits until the store has read its saves.
+    private float nextCheck = CheckSeconds;
+
+    public IReadOnlyList<InvariantViolation> violations => found;
+
+    /// <summary>The most customers in the store at one check.</summary>
+    public int peakCustomers { get; private set; }
+
+    /// <summary>Every spot seen in the current store, those already gone included.</summary>
+    public IReadOnlyList<UnlockSpot> knownSpots => spots;
+
+    /// <summary>Creates the ledger in a root object that survives store changes.</summary>
+    public static RunLedger Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        RunLedger? made = null;
+        world.Build(w =>
+        {
+            var go = new GameObject(w, "RunLedger");
+            made = go.AddComponent<RunLedger>();
+            return go;
+        });
+        world.KeepAcrossLoads(made!.gameObject);
+        return made;
+    }
+
+    protected override void Update()
+    {
+        if (Time.time < nextCheck) return;
+        nextCheck = Time.time + CheckSeconds;
+        Check();
+    }
+
+    /// <summary>Runs every check now; the host calls it once more at the end of a run.</summary>
+    public void Check()
+    {
+        GameManager? current = GameManager.Instance(world);
+        if (current is null) return;
+        if (current != manager)
+        {
+            // A new store keeps its own tallies; the cash it started from is worked back from them.
+            manager = current;
+            cashAtStart = (int)(PlayerData.Cash - manager.cashEarned + manager.cashSpent);
+            spots.Clear();
+        }
+        float now = Time.time;
+        long expected = cashAtStart + manager.cashEarned - manager.cashSpent;
+        if (expected >= int.MinValue && expected <= int.MaxValue && PlayerData.Cash != expected)
+        {
+            Record(CashConserved, now, $"cash {PlayerData.Cash}, expected {expected}");
+        }
+        CheckPayIn(now);
+        CheckItems(now);
+        CheckQueues(now);
+        int customers = CustomerManager.Instance?.currentCustomers.Count ?? 0;
+        if (customers > peakCustomers) peakCustomers = customers;
+    }
+
+    private void CheckPayIn(float now)
+    {
+        world.FindAll(scan, includeInactive: true);
+        for (int i = 0; i < scan.Count; i++)
+        {
+            if (!spots.Contains(scan[i])) spots.Add(scan[i]);
+        }
+        // Spots that are gone keep what they took, so it still adds up.
+        long taken = 0;
+        for (int i = 0; i < spots.Count; i++) taken += spots[i].paidIn;
+        if (taken != manager!.cashSpent) Record(PayInMatchesSpending, now, $"spots took {taken}, cash spent {manager.cashSpent}");
+    }
+
+    private void CheckItems(float now)
+    {
+        placed.Clear();
+        Player? player = Player.Instance;
+        if (player is not null) Place(player.inventory, now);
+        world.FindAll(supliers);
+        for (int i = 0; i < supliers.Count; i++) Place(supliers[i].inventory, now);
+    }
+
+    private void Place(List<Drop> items, float now)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            Drop item = items[i];
+            if (item.isDestroyed) Record(ItemNotGone, now, $"a destroyed {item.type} is still held");
+            else if (!placed.Add(item)) Record(ItemInOnePlace, now, $"a {item.type} is held in two places");
+        }
+    }
+
+    private void CheckQueues(float now)
+    {
+        queued.Clear();
+        world.FindAll(stands);
+        for (int i = 0; i < stands.Count; i++) Queue(stands[i].queue, now);
+        world.FindAll(counters);
+        for (int i = 0; i < counters.Count; i++) Queue(counters[i].queue, now);
+    }
+
+    private void Queue(List<GameObject> queue, float now)
+    {
+        for (int i = 0; i < queue.Count; i++)
+        {
+            if (!queued.Add(queue[i])) Record(CustomerQueuedOnce, now, $"{queue[i].name} stands in a queue twice or in two queues");
+        }
+    }
+
+    private void Record(string name, float now, string detail)
+    {
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (found[i].name == name)
+            {
+                found[i].count++;
+                return;
+            }
+        }
+        found.Add(new InvariantViolation(name, now, detail));
+    }
+}
