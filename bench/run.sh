@@ -21,3 +21,19 @@ else
     "${frames_cmd[@]}"
 fi
 rm -rf "$frames_data"
+
+echo
+echo "## Headless store 1 with the autopilot (3,600 game seconds, seed 1)"
+headless_data=$(mktemp -d)
+dotnet src/Shopfloor.Desktop/bin/Release/net10.0/Shopfloor.dll --headless --seconds 3600 --bot --seed 1 \
+    --data-dir "$headless_data/data" --report "$headless_data/report.json" >/dev/null
+jq -r '"| figure | value |",
+       "|---|---|",
+       "| game seconds per wall second | \(.gameSeconds / .wallSeconds | floor) |",
+       "| allocated bytes per frame, mean | \(.allocatedBytesPerFrame.mean) |",
+       "| allocated bytes per frame, max | \(.allocatedBytesPerFrame.max) |",
+       "| collections gen0/gen1/gen2 | \(.gcCollections.gen0)/\(.gcCollections.gen1)/\(.gcCollections.gen2) |",
+       "| customers served | \(.customersServed) |",
+       "| spots opened | \(.spotsOpened | to_entries | map("\(.key) \(.value)") | join(", ")) |",
+       "| exceptions, broken rules | \(.exceptions | length), \(.invariantViolations | length) |"' "$headless_data/report.json"
+rm -rf "$headless_data"
