@@ -30,6 +30,7 @@ public sealed class Autopilot : Component
     public const float StuckSeconds = 1.5f;
 
     private const float CornerDistance = 0.35f;
+    private const float IdleLookSeconds = 0.2f;
     private const float SidestepSeconds = 0.4f;
     private const float SidestepRadians = 1.2f;
     private const float SampleRadius = 3f;
@@ -82,9 +83,17 @@ public sealed class Autopilot : Component
             return;
         }
         float now = Time.time;
-        if (goal is not null && !IsUsable(goal)) goal = null;
-        if (pickup is not null && (pickup.isDestroyed || pickup.isTaken)) pickup = null;
-        if ((goal is null && pickup is null) || (!standing && now >= nextLook))
+        if (goal is not null && !IsUsable(goal))
+        {
+            goal = null;
+            nextLook = now;
+        }
+        if (pickup is not null && (pickup.isDestroyed || pickup.isTaken))
+        {
+            pickup = null;
+            nextLook = now;
+        }
+        if (now >= nextLook && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
             StandCollider? next = Choose(player);
@@ -97,6 +106,8 @@ public sealed class Autopilot : Component
             {
                 goal = null;
                 if (pickup is null && (pickup = Pickup(player)) is not null) HeadFor(pickup.transform.position, player, surface, now);
+                // Nothing to do: look again soon, but not every frame, since a look walks the whole scene.
+                if (pickup is null) nextLook = now + IdleLookSeconds;
             }
         }
         if (goal is null && pickup is null)
@@ -318,6 +329,7 @@ public sealed class Autopilot : Component
             {
                 // A loose item is taken by walking through it; one that stays out of reach is left alone.
                 pickup = null;
+                nextLook = now;
                 return;
             }
             standing = true;
@@ -379,6 +391,7 @@ public sealed class Autopilot : Component
         {
             goal = null;
             standing = false;
+            nextLook = now;
         }
     }
 
