@@ -16,6 +16,9 @@ public sealed class Transform
     private Vector3 localScl = Vector3.One;
 
     private bool worldDirty = true;
+
+    /// <summary>Goes up whenever the world placement may have changed since it was last read; lets readers skip re-measuring.</summary>
+    internal int worldVersion;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
 
@@ -245,6 +248,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        worldVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
@@ -253,6 +257,7 @@ public sealed class Transform
         // A dirty child already has dirty descendants, so the walk can stop there.
         if (worldDirty) return;
         worldDirty = true;
+        worldVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 

@@ -17,6 +17,7 @@ public sealed class BoxCollider : Collider
             if (value.X < 0f || value.Y < 0f || value.Z < 0f)
                 throw new ArgumentOutOfRangeException(nameof(size), value, "A box's sides cannot be negative.");
             sides = value;
+            measureStale = true;
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class CircleCollider : Collider
             if (!(value >= 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(radius), value, "A circle's radius must be a finite value of 0 or more.");
             size = value;
+            measureStale = true;
         }
     }
 

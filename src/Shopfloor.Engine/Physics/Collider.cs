@@ -23,6 +23,10 @@ public abstract class Collider : Component, INavFootprint
     internal int slot = -1;
     internal FloorShape shape;
 
+    // The transform version the shape was measured at; cleared when the collider's own values change.
+    internal int measuredVersion;
+    internal bool measureStale = true;
+
     internal Collider()
     {
     }
@@ -43,7 +47,11 @@ public abstract class Collider : Component, INavFootprint
     public Vector3 center
     {
         get => offset;
-        set => offset = Finite(value, nameof(center));
+        set
+        {
+            offset = Finite(value, nameof(center));
+            measureStale = true;
+        }
     }
 
     /// <summary>The body that moves this collider: the <see cref="FloorBody"/> on the same object, if any.</summary>

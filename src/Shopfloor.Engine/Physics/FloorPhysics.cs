@@ -120,7 +120,11 @@ public sealed class FloorPhysics : IFixedStepSystem
 
     private void Sync(Collider collider)
     {
+        // Most colliders stand still; one whose transform and values are unchanged keeps its placed body.
+        if (collider.hasShape && !collider.measureStale && collider.measuredVersion == collider.transform.worldVersion) return;
         FloorShape now = collider.Measure();
+        collider.measuredVersion = collider.transform.worldVersion;
+        collider.measureStale = false;
         if (now.isEmpty)
         {
             Withdraw(collider);

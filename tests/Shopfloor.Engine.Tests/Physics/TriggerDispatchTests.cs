@@ -244,4 +244,32 @@ public class TriggerDispatchTests
 
         Assert.Equal(new[] { "wall:Enter:customer@2", "wall:Stay:customer@2", "wall:Exit:customer@3" }, Heard("wall"));
     }
+
+    public enum Reach { Grow, ShiftCentre, MoveParent, ScaleParent }
+
+    [Theory]
+    [InlineData(Reach.Grow)]
+    [InlineData(Reach.ShiftCentre)]
+    [InlineData(Reach.MoveParent)]
+    [InlineData(Reach.ScaleParent)]
+    public void A_zone_that_stood_still_for_steps_reaches_a_still_body_when_its_shape_or_parent_changes(Reach change)
+    {
+        BoxCollider zone = Zone();
+        var holder = new GameObject(world, "holder");
+        zone.transform.SetParent(holder.transform);
+        Customer(x: 3f);
+        world.Steps(3);
+        Assert.Empty(Heard("customer"));
+
+        switch (change)
+        {
+            case Reach.Grow: zone.size = new Vector3(8, 1, 2); break;
+            case Reach.ShiftCentre: zone.center = new Vector3(3, 0, 0); break;
+            case Reach.MoveParent: holder.transform.position = new Vector3(3, 0, 0); break;
+            case Reach.ScaleParent: holder.transform.localScale = new Vector3(4, 1, 1); break;
+        }
+        world.Steps(1);
+
+        Assert.Equal(new[] { "customer:Enter:zone@4", "customer:Stay:zone@4" }, Heard("customer"));
+    }
 }
