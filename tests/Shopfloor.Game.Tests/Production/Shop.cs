@@ -9,6 +9,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Services;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Fixtures;
@@ -155,6 +156,19 @@ public sealed class Shop : IDisposable
             Frames();
         }
         throw new Xunit.Sdk.XunitException($"Not reached in {limit} frames.");
+    }
+
+    /// <summary>
+    /// Enters the first level of <paramref name="levels"/> with <paramref name="paidSpots"/> stored as paid
+    /// before anything starts, and returns the built level after its first frame.
+    /// </summary>
+    public LevelObject EnterFirstLevel(LevelCatalog levels, params string[] paidSpots)
+    {
+        PlayerData.CurrentLevel = 1;
+        SaveNamePlan names = levels.levels[0].names;
+        foreach (string spot in paidSpots) world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
+        Frames();
+        return store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
     }
 
     /// <summary>Steers <paramref name="walker"/> by joystick through <paramref name="points"/> on the floor, letting go at the last.</summary>

@@ -21,15 +21,8 @@ public sealed class StoreOneScenarioTests : IDisposable
 
     public StoreOneScenarioTests()
     {
-        PlayerData.CurrentLevel = 1;
         // The two rooms and every stand and supplier of the store count as bought, so all of them stand from the start.
-        SaveNamePlan names = catalog.levels[0].names;
-        foreach (string spot in (string[])["open-hall", "open-workshop", "open-planks", "open-planks-2", "open-chairs", "open-tables", "open-sofas", "open-beds"])
-        {
-            shop.world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
-        }
-        shop.Frames();
-        level = shop.store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
+        level = shop.EnterFirstLevel(catalog, "open-hall", "open-workshop", "open-planks", "open-planks-2", "open-chairs", "open-tables", "open-sofas", "open-beds");
         shop.Frames();
     }
 

@@ -21,11 +21,8 @@ public sealed class PaymentPointLevelTests : IDisposable
 
     public PaymentPointLevelTests()
     {
-        PlayerData.CurrentLevel = 1;
         // The hall counts as bought, so it stays switched on.
-        shop.world.preferences.SetInt(catalog.levels[0].names.NameOf("open-hall") + SaveKeys.IsOpened, 1);
-        shop.Frames();
-        level = shop.store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
+        level = shop.EnterFirstLevel(catalog, "open-hall");
     }
 
     public void Dispose() => shop.Dispose();

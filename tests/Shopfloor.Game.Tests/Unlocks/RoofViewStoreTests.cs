@@ -42,14 +42,10 @@ public sealed class RoofViewStoreTests : IDisposable
         folder.Write(catalog.levels[0].name + ".json", json.Replace(ShippedLounge, loungeRoofView, StringComparison.Ordinal));
         LevelCatalog levels = LevelCatalog.Load(folder.path);
         shop = new Shop(levels.ToPrefabs());
-        PlayerData.CurrentLevel = 1;
-        SaveNamePlan names = levels.levels[0].names;
-        foreach (string spot in (string[])["open-hall", "open-workshop", "open-planks", "open-chairs", "open-lounge"])
-        {
-            if (spot != "open-lounge" || loungeBought) shop.world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
-        }
-        shop.Frames();
-        level = shop.store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
+        string[] bought = loungeBought
+            ? ["open-hall", "open-workshop", "open-planks", "open-chairs", "open-lounge"]
+            : ["open-hall", "open-workshop", "open-planks", "open-chairs"];
+        level = shop.EnterFirstLevel(levels, bought);
         // Unbought rooms go a few physics steps after start-up.
         shop.Frames(RoomManager.CloseDelaySteps);
     }
