@@ -101,20 +101,12 @@ public sealed class Camera : Component
     protected override void OnDisable() => RenderRegistry.Of(world).Remove(this);
 
     /// <summary>
-    /// The enabled camera on an active object with the lowest depth, the first in scene order on a tie.
-    /// It searches the scene, so callers keep the result rather than asking every frame.
+    /// The enabled camera on an active object with the lowest depth, the earliest enabled on a tie. Read from
+    /// the world's render registry, so it costs no scene search and allocates nothing.
     /// </summary>
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var cameras = new List<Camera>();
-        world.FindAll(cameras);
-        Camera? main = null;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            Camera camera = cameras[i];
-            if (camera.enabled && (main is null || camera.depth < main.depth)) main = camera;
-        }
-        return main;
+        return RenderRegistry.Of(world).mainCamera;
     }
 }
