@@ -37,6 +37,12 @@ public sealed class GameManager : Component
 
     public long cashSpent { get; private set; }
 
+    /// <summary>The store's material items, from making to their end.</summary>
+    public readonly ItemFlow items = new();
+
+    /// <summary>The store's takings, from the counters to the cash.</summary>
+    public readonly MoneyFlow money = new();
+
     /// <summary>The one way the cash changes: no lower bound here, callers check affordability.</summary>
     public void AddCash(int value)
     {

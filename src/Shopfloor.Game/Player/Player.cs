@@ -142,6 +142,7 @@ public sealed class Player : Component
     public void ResetInventory()
     {
         for (int i = 0; i < inventory.Count; i++) Destroy(inventory[i].gameObject);
+        Manager()?.items.Cleared(inventory.Count);
         inventory.Clear();
         ReSeat();
     }

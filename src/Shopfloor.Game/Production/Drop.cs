@@ -35,6 +35,9 @@ public sealed class Drop : Component
     /// <summary>The streak behind the item while it flies to a stack or stand.</summary>
     public Trail? trail;
 
+    /// <summary>True once the item flies off to a stand or a bin, where it ends.</summary>
+    public bool isLeaving;
+
     private Furniture? landingOn;
     private Action stopTrail = null!;
     private Action landOnStand = null!;
@@ -59,6 +62,7 @@ public sealed class Drop : Component
     public void GoToTheStand(Stand stand)
     {
         ArgumentNullException.ThrowIfNull(stand);
+        isLeaving = true;
         StartTrail();
         world.tweens.Kill(transform);
         transform.SetParent(stand.transform, true);
@@ -73,6 +77,7 @@ public sealed class Drop : Component
     public void GoToBin(TrashBin bin)
     {
         ArgumentNullException.ThrowIfNull(bin);
+        isLeaving = true;
         world.tweens.Kill(transform);
         world.tweens.JumpTo(transform, bin.transform.position, JumpPower, 1, FlightSeconds).OnComplete(vanish);
     }
@@ -139,8 +144,13 @@ public sealed class Drop : Component
         // The product may have been sold while the item was in the air.
         if (landingOn is not null && !landingOn.isDestroyed) landingOn.HandleEffect();
         landingOn = null;
+        GameManager.Instance(world)?.items.IntoStand();
         world.Destroy(gameObject);
     }
 
-    private void Vanish() => world.Destroy(gameObject);
+    private void Vanish()
+    {
+        GameManager.Instance(world)?.items.IntoBin();
+        world.Destroy(gameObject);
+    }
 }

@@ -112,6 +112,7 @@ public sealed class Suplier : Component
         Drop item = made.GetComponent<Drop>()
             ?? throw new InvalidOperationException($"The material made by '{name}' has no Drop, so it cannot be carried.");
         inventory.Add(item);
+        GameManager.Instance(world)?.items.Made();
         world.tweens.MoveTo(made.transform, createPos[inventory.Count - 1], PileSeconds, TweenSpace.Local);
     }
 }

@@ -34,6 +34,9 @@ public sealed class Coin : Component
     /// <summary>Switched off at pick-up, so no further contact is reported; may be absent.</summary>
     public Collider? col;
 
+    /// <summary>True once the coin has added its amount to the cash.</summary>
+    public bool hasLanded;
+
     private float lastVibrateTime;
 
     private Vector3 start;
@@ -90,7 +93,14 @@ public sealed class Coin : Component
 
     private void AddAndDestroy()
     {
-        if (player is not null && !player.isDestroyed) player.AddMoney(amount);
+        if (player is not null && !player.isDestroyed)
+        {
+            MoneyFlow? flow = GameManager.Instance(world)?.money;
+            if (hasLanded) flow?.LandedAgain();
+            hasLanded = true;
+            player.AddMoney(amount);
+            flow?.Landed(amount);
+        }
         if (willSave && TipMoneySaver.Instance is { } saver) saver.closedCount++;
         world.Destroy(gameObject);
     }

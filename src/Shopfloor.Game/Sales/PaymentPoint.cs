@@ -149,7 +149,10 @@ public sealed class PaymentPoint : PauseSaver
     {
         if (queue.Count > 0) paidCustomer = queue[0];
         collectTime = lastPayTime + CollectDelay;
-        if (moneyPrefab is null || count <= 0) return;
+        if (count <= 0) return;
+        MoneyFlow? flow = GameManager.Instance(world)?.money;
+        flow?.Paid(count);
+        if (moneyPrefab is null) return;
         paymentsTaken++;
         int objects = count / moneyPrefab.amount;
         int placed = Math.Min(objects, createPos.Length - moneys.Count);
@@ -161,6 +164,9 @@ public sealed class PaymentPoint : PauseSaver
             moneys.Add(coin);
         }
         int overflow = (objects - placed) * moneyPrefab.amount;
+        flow?.ToPiles(placed * moneyPrefab.amount);
+        flow?.ToCash(overflow);
+        flow?.LeftOver(count - objects * moneyPrefab.amount);
         if (overflow > 0) GameManager.Instance(world)?.AddCash(overflow);
     }
 

@@ -1,10 +1,10 @@
+using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
-using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Fixtures;
@@ -48,50 +48,114 @@ public sealed class InvariantTests : IDisposable
         Directory.Delete(path, recursive: true);
     }
 
-    public static TheoryData<string> Rules => new() { RunLedger.CashConserved, RunLedger.PayInMatchesSpending, RunLedger.ItemInOnePlace, RunLedger.CustomerQueuedOnce };
+    public static TheoryData<string> Rules => new()
+    {
+        RunLedger.CashConserved,
+        RunLedger.PayInMatchesSpending,
+        RunLedger.PaymentBecomesCoins,
+        RunLedger.CoinLandsOnce,
+        RunLedger.CashEarnedFromCoins,
+        RunLedger.ItemInOnePlace,
+        RunLedger.ItemSomewhere,
+        RunLedger.ItemsAccounted,
+        RunLedger.CustomerQueuedOnce,
+    };
 
     [Theory]
     [MemberData(nameof(Rules))]
     public void A_played_store_keeps_the_rule_and_breaking_it_is_recorded_with_the_time(string rule)
     {
         Assert.True(GameManager.Instance(world)!.cashSpent > 0, "the autopilot spent money on spots");
+        Assert.True(GameManager.Instance(world)!.items.intoStands > 0, "the autopilot fed stands");
         Assert.Empty(ledger.violations);
         bot.enabled = false;
 
-        Break(rule);
-        float brokenAt = world.time.time;
-        Run(1.5f);
+        // Some faults show only when their flight ends.
+        float delay = Break(rule);
+        float brokenAt = world.time.time + delay;
+        Run(Coin.FlightSeconds + 1.5f);
 
         InvariantViolation found = Assert.Single(ledger.violations);
         Assert.Equal(rule, found.name);
         Assert.InRange(found.firstTime, brokenAt, brokenAt + RunLedger.CheckSeconds + Frame);
     }
 
-    private void Break(string rule)
+    /// <summary>Breaks the rule and returns how long after now the break takes effect.</summary>
+    private float Break(string rule)
     {
         switch (rule)
         {
             case RunLedger.CashConserved:
                 // Cash that came from nowhere: written past the one path that changes it.
                 PlayerData.Cash += 5;
-                break;
+                return 0f;
             case RunLedger.PayInMatchesSpending:
                 // Spent without any spot taking it in.
                 GameManager.Instance(world)!.AddCash(-1);
-                break;
+                return 0f;
+            case RunLedger.PaymentBecomesCoins:
+                // A counter without its money template takes a payment and makes nothing of it.
+                PaymentPoint counter = Counters()[0];
+                counter.moneyPrefab = null;
+                counter.CreateMoney(12, counter.transform.position);
+                return 0f;
+            case RunLedger.CoinLandsOnce:
+                // A coin that kept its landing from an earlier life lands again.
+                Coin coin = Counters()[0].moneyPrefab!.Instantiate(world, Player.Instance!.transform.position + new Vector3(4f, 0f, 0f), Quaternion.Identity);
+                coin.hasLanded = true;
+                coin.GoToPlayer(true);
+                return Coin.FlightSeconds;
+            case RunLedger.CashEarnedFromCoins:
+                // Earned through the one path, but no coin or counter brought it.
+                GameManager.Instance(world)!.AddCash(5);
+                return 0f;
             case RunLedger.ItemInOnePlace:
-                Drop plank = ItemPrefabs.Material(DropType.Plank).Instantiate(world).GetComponent<Drop>()!;
-                Player.Instance!.inventory.Add(plank);
-                Player.Instance.inventory.Add(plank);
-                break;
+                Player.Instance!.inventory.Add(PileTop(out _));
+                return 0f;
+            case RunLedger.ItemSomewhere:
+                // Dropped off the pile by nobody: still in the store, but neither held nor on its way.
+                PileTop(out Suplier pile).gameObject.transform.SetParent(null, true);
+                pile.inventory.RemoveAt(pile.inventory.Count - 1);
+                return 0f;
+            case RunLedger.ItemsAccounted:
+                // Gone without going into a stand or a bin.
+                Drop lost = PileTop(out Suplier from);
+                from.inventory.RemoveAt(from.inventory.Count - 1);
+                world.DestroyImmediate(lost.gameObject);
+                return 0f;
             case RunLedger.CustomerQueuedOnce:
-                var counters = new List<PaymentPoint>();
-                world.FindAll(counters);
                 var customer = new GameObject(world, "Customer");
-                counters[0].queue.Add(customer);
-                counters[0].queue.Add(customer);
-                break;
+                Counters()[0].queue.Add(customer);
+                Counters()[0].queue.Add(customer);
+                return 0f;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(rule), rule, "no way to break it");
         }
+    }
+
+    private List<PaymentPoint> Counters()
+    {
+        var counters = new List<PaymentPoint>();
+        world.FindAll(counters);
+        return counters;
+    }
+
+    // The top item of a supplier's pile, waiting for one to be made when every pile is empty.
+    private Drop PileTop(out Suplier pile)
+    {
+        var supliers = new List<Suplier>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            world.FindAll(supliers);
+            foreach (Suplier candidate in supliers)
+            {
+                if (candidate.inventory.Count == 0) continue;
+                pile = candidate;
+                return candidate.inventory[^1];
+            }
+            world.Advance(Frame);
+        }
+        throw new InvalidOperationException("no supplier made anything in ten seconds");
     }
 
     private void Run(float seconds)

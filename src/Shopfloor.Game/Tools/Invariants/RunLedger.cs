@@ -10,25 +10,27 @@ namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// Keeps the figures of a run and checks, once a game second, the rules that must hold while the store is
-/// played: the cash is what was added minus what was taken, what spots took in is what was spent, no item
-/// is in two places, and no customer stands twice in the queues. It lives across scene loads.
+/// played: where every unit of money went, where every material item is, and that no customer stands twice
+/// in the queues. It lives across scene loads.
 /// </summary>
 public sealed class RunLedger : Component
 {
     public const string CashConserved = "cash-conserved";
     public const string PayInMatchesSpending = "pay-in-matches-spending";
+    public const string PaymentBecomesCoins = "payment-becomes-coins";
+    public const string CoinLandsOnce = "coin-lands-once";
+    public const string CashEarnedFromCoins = "cash-earned-from-coins";
     public const string ItemInOnePlace = "item-in-one-place";
     public const string ItemNotGone = "carried-item-not-destroyed";
+    public const string ItemSomewhere = "item-somewhere";
+    public const string ItemsAccounted = "items-accounted";
     public const string CustomerQueuedOnce = "customer-queued-once";
 
     public const float CheckSeconds = 1f;
 
     private readonly List<InvariantViolation> found = new();
+    private readonly StoreCensus census = new();
     private readonly List<UnlockSpot> spots = new();
-    private readonly List<UnlockSpot> scan = new();
-    private readonly List<Suplier> supliers = new();
-    private readonly List<Stand> stands = new();
-    private readonly List<PaymentPoint> counters = new();
     private readonly HashSet<Drop> placed = new();
     private readonly HashSet<GameObject> queued = new();
     private GameManager? manager;
@@ -79,24 +81,31 @@ public sealed class RunLedger : Component
             spots.Clear();
         }
         float now = Time.time;
-        long expected = cashAtStart + manager.cashEarned - manager.cashSpent;
-        if (expected >= int.MinValue && expected <= int.MaxValue && PlayerData.Cash != expected)
-        {
-            Record(CashConserved, now, $"cash {PlayerData.Cash}, expected {expected}");
-        }
+        census.Take(world.scenes.activeScene);
+        CheckCash(now);
         CheckPayIn(now);
+        CheckTakings(now);
         CheckItems(now);
         CheckQueues(now);
         int customers = CustomerManager.Instance?.currentCustomers.Count ?? 0;
         if (customers > peakCustomers) peakCustomers = customers;
     }
 
+    private void CheckCash(float now)
+    {
+        long expected = cashAtStart + manager!.cashEarned - manager.cashSpent;
+        if (expected >= int.MinValue && expected <= int.MaxValue && PlayerData.Cash != expected)
+        {
+            Record(CashConserved, now, $"cash {PlayerData.Cash}, expected {expected}");
+        }
+    }
+
     private void CheckPayIn(float now)
     {
-        world.FindAll(scan, includeInactive: true);
-        for (int i = 0; i < scan.Count; i++)
+        var seen = census.spots;
+        for (int i = 0; i < seen.Count; i++)
         {
-            if (!spots.Contains(scan[i])) spots.Add(scan[i]);
+            if (!spots.Contains(seen[i])) spots.Add(seen[i]);
         }
         // Spots that are gone keep what they took, so it still adds up.
         long taken = 0;
@@ -104,20 +113,44 @@ public sealed class RunLedger : Component
         if (taken != manager!.cashSpent) Record(PayInMatchesSpending, now, $"spots took {taken}, cash spent {manager.cashSpent}");
     }
 
+    private void CheckTakings(float now)
+    {
+        MoneyFlow money = manager!.money;
+        long split = money.toPiles + money.toCash + money.leftOver;
+        if (money.paid != split) Record(PaymentBecomesCoins, now, $"customers paid {money.paid}, coins and cash got {split}");
+        if (money.landedAgain > 0) Record(CoinLandsOnce, now, $"{money.landedAgain} coins landed a second time");
+        long fromCoins = money.landed + money.toCash;
+        if (manager.cashEarned != fromCoins) Record(CashEarnedFromCoins, now, $"cash earned {manager.cashEarned}, coins and counters brought {fromCoins}");
+    }
+
     private void CheckItems(float now)
     {
         placed.Clear();
         Player? player = Player.Instance;
         if (player is not null) Place(player.inventory, now);
-        world.FindAll(supliers);
+        var supliers = census.supliers;
         for (int i = 0; i < supliers.Count; i++) Place(supliers[i].inventory, now);
-    }
 
-    private void Place(List<Drop> items, float now)
-    {
+        var items = census.items;
         for (int i = 0; i < items.Count; i++)
         {
             Drop item = items[i];
+            bool held = placed.Contains(item);
+            if (item.isLeaving && held) Record(ItemInOnePlace, now, $"a {item.type} flies off and is still held");
+            else if (!item.isLeaving && !held) Record(ItemSomewhere, now, $"a {item.type} is neither held nor on its way");
+        }
+        ItemFlow flow = manager!.items;
+        if (flow.made != items.Count + flow.ended)
+        {
+            Record(ItemsAccounted, now, $"{flow.made} made, {items.Count} in the store and {flow.ended} ended");
+        }
+    }
+
+    private void Place(List<Drop> held, float now)
+    {
+        for (int i = 0; i < held.Count; i++)
+        {
+            Drop item = held[i];
             if (item.isDestroyed) Record(ItemNotGone, now, $"a destroyed {item.type} is still held");
             else if (!placed.Add(item)) Record(ItemInOnePlace, now, $"a {item.type} is held in two places");
         }
@@ -126,9 +159,9 @@ public sealed class RunLedger : Component
     private void CheckQueues(float now)
     {
         queued.Clear();
-        world.FindAll(stands);
+        var stands = census.stands;
         for (int i = 0; i < stands.Count; i++) Queue(stands[i].queue, now);
-        world.FindAll(counters);
+        var counters = census.counters;
         for (int i = 0; i < counters.Count; i++) Queue(counters[i].queue, now);
     }
 

@@ -1,0 +1,34 @@
+namespace Shopfloor.Game.Core;
+
+/// <summary>
+/// The money of one store on its way from customers to the cash: what customers paid at counters, how it
+/// was split into coins on piles, whole coins straight into the cash and remainders, and what coins added
+/// when they landed.
+/// </summary>
+public sealed class MoneyFlow
+{
+    public long paid { get; private set; }
+
+    public long toPiles { get; private set; }
+
+    public long toCash { get; private set; }
+
+    public long leftOver { get; private set; }
+
+    public long landed { get; private set; }
+
+    /// <summary>Landings of a coin that had landed before.</summary>
+    public long landedAgain { get; private set; }
+
+    public void Paid(int units) => paid += units;
+
+    public void ToPiles(int units) => toPiles += units;
+
+    public void ToCash(int units) => toCash += units;
+
+    public void LeftOver(int units) => leftOver += units;
+
+    public void Landed(int units) => landed += units;
+
+    public void LandedAgain() => landedAgain++;
+}
