@@ -1,6 +1,6 @@
 namespace Shopfloor.Engine.Objects;
 
-/// <summary>Which per-frame hooks a component type overrides, so the loop calls only those.</summary>
+/// <summary>Which per-frame and trigger hooks a component type overrides, so the loop and the physics call only those.</summary>
 [Flags]
 internal enum ComponentHooks
 {
@@ -8,4 +8,7 @@ internal enum ComponentHooks
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
 }

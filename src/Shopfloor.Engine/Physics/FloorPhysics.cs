@@ -361,8 +361,20 @@ public sealed class FloorPhysics : IFixedStepSystem
     {
         GameObject owner = self.gameObject;
         if (owner.isDestroyed) return;
-        // A handler may add or remove components; the ones present now are the ones that hear it.
-        receivers.AddRange(owner.components);
+        ComponentHooks wanted = hook switch
+        {
+            TriggerHook.Enter => ComponentHooks.TriggerEnter,
+            TriggerHook.Stay => ComponentHooks.TriggerStay,
+            _ => ComponentHooks.TriggerExit,
+        };
+        // A handler may add or remove components; the ones present now are the ones that hear it. Most
+        // objects in an overlap (walls, bodies, items) have nobody listening.
+        var present = owner.components;
+        for (int i = 0; i < present.Count; i++)
+        {
+            if ((present[i].hooks & wanted) != 0) receivers.Add(present[i]);
+        }
+        if (receivers.Count == 0) return;
         try
         {
             for (int i = 0; i < receivers.Count; i++)

@@ -272,4 +272,42 @@ public class TriggerDispatchTests
 
         Assert.Equal(new[] { "customer:Enter:zone@4", "customer:Stay:zone@4" }, Heard("customer"));
     }
+
+    private abstract class ExitCounter : Component
+    {
+        public int exits;
+
+        protected override void OnTriggerExit(Collider other) => exits++;
+    }
+
+    // Inherits its only handler from the abstract base.
+    private sealed class LeaveWatcher : ExitCounter
+    {
+    }
+
+    private sealed class Latecomer : Component
+    {
+        public int stays;
+
+        protected override void OnTriggerStay(Collider other) => stays++;
+    }
+
+    [Fact]
+    public void Handlers_are_heard_where_a_base_class_declares_them_and_on_components_added_by_a_handler()
+    {
+        BoxCollider zone = Zone();
+        CircleCollider customer = Customer();
+        LeaveWatcher watcher = zone.gameObject.AddComponent<LeaveWatcher>();
+        Latecomer? latecomer = null;
+        zone.GetComponent<TriggerLog>()!.onEnter = _ => latecomer = zone.gameObject.AddComponent<Latecomer>();
+
+        customer.MoveTo(0, 0);
+        world.Steps(2);
+        customer.MoveTo(5, 0);
+        world.Steps(1);
+
+        Assert.Equal(1, watcher.exits);
+        // Added during the enter, it hears that step's stay and the next one.
+        Assert.Equal(2, latecomer!.stays);
+    }
 }
