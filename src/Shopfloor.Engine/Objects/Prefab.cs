@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects.Pooling;
 
 namespace Shopfloor.Engine.Objects;
 
@@ -10,6 +12,8 @@ namespace Shopfloor.Engine.Objects;
 public sealed class Prefab
 {
     private readonly Func<World, GameObject> build;
+    // Weak on the world, so a finished world's pooled objects go with it.
+    private readonly ConditionalWeakTable<World, ObjectPool> pools = new();
 
     public Prefab(string name, Func<World, GameObject> build)
     {
@@ -28,6 +32,16 @@ public sealed class Prefab
     /// <summary>Builds at a world position and rotation, under <paramref name="parent"/> when given.</summary>
     public GameObject Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         world.Build(build, parent, false, true, position, rotation);
+
+    /// <summary>This template's pool in <paramref name="world"/>, made on first use.</summary>
+    public ObjectPool PoolIn(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (pools.TryGetValue(world, out ObjectPool? pool)) return pool;
+        pool = new ObjectPool(this, world);
+        pools.Add(world, pool);
+        return pool;
+    }
 
     public override string ToString() => name;
 }
