@@ -13,19 +13,18 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Levels;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Desktop.Bench;
 
 /// <summary>
-/// Frame times with vsync off: an empty frame (clear and present), the store as the game opens it, and 2,000 drawn
-/// pieces. Each scene warms up, then its frames are timed from one present to the next.
+/// Frame times with vsync off: an empty frame (clear and present), store 1 with everything open and customers
+/// about, and 2,000 drawn pieces. Each scene warms up, then its frames are timed from one present to the next.
 /// </summary>
 internal static class FrameBench
 {
     private const int WarmUpFrames = 60;
-
-    /// <summary>Frames of 1/60 s past the loading screen's two seconds, so what is timed is the store.</summary>
-    private const int StoreLoadFrames = 150;
 
     public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
@@ -50,9 +49,12 @@ internal static class FrameBench
             {
                 Measure("empty frame", 0, frames, null, scene, ui, window),
             };
-            World store = GameEntry.Start(folder, options.seed, levels, error => log.Write($"Exception in the game: {error}"));
-            for (int f = 0; f < StoreLoadFrames; f++) store.Advance(1f / 60f);
-            results.Add(Measure("store", RenderRegistry.Of(store).meshRenderers.Length, frames, store, scene, ui, window));
+            LevelData first = LevelCatalog.Load(options.levelsDir ?? LevelCatalog.DefaultDirectory).levels[0];
+            using (var store = new FullStore(first, options.seed, levels, log))
+            {
+                int customers = CustomerManager.Instance?.currentCustomers.Count ?? 0;
+                results.Add(Measure($"store 1, all open, {customers} customers", RenderRegistry.Of(store.world).meshRenderers.Length, frames, store.world, scene, ui, window));
+            }
             World crowd = CrowdScene.Start(options.seed);
             results.Add(Measure("2,000 objects", RenderRegistry.Of(crowd).meshRenderers.Length, frames, crowd, scene, ui, window));
 
