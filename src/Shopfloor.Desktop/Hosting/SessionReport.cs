@@ -29,6 +29,9 @@ internal sealed class SessionReport
 
     public bool saved { get; init; }
 
+    /// <summary>Seconds from the process's start, runtime start-up included, to the first frame presented.</summary>
+    public double? firstFrameSeconds { get; init; }
+
     public void Write(string path)
     {
         var world = session.world;
@@ -59,6 +62,7 @@ internal sealed class SessionReport
                 json.WriteNumber("height", (int)size.Y);
                 json.WriteEndObject();
             }
+            if (firstFrameSeconds is double firstFrame) json.WriteNumber("firstFrameSeconds", Math.Round(firstFrame, 4));
             if (figures is not null) WriteFigures(json, world, figures);
             if (probe is not null)
             {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Audio;
+using Shopfloor.Desktop.Bench;
 using Shopfloor.Desktop.Input;
 using Shopfloor.Desktop.Interface;
 using Shopfloor.Desktop.Options;
@@ -96,6 +97,7 @@ internal static class WindowRunner
         double last = 0d, lastSave = 0d;
         int drawn = 0;
         bool shotTaken = false;
+        double? firstFrameSeconds = null;
 
         while (!signals.stopRequested && !window.closeRequested)
         {
@@ -137,9 +139,11 @@ internal static class WindowRunner
             {
                 shotTaken = DesktopWindow.SaveScreenshot(options.screenshotPath!);
                 Raylib.EndDrawing();
+                firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
                 break;
             }
             Raylib.EndDrawing();
+            firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
         }
 
         probe.Finish(world);
@@ -156,6 +160,7 @@ internal static class WindowRunner
                 audioDevice = audioReady,
                 windowSize = window.size,
                 saved = saved,
+                firstFrameSeconds = firstFrameSeconds,
             }.Write(options.reportPath);
         }
         if (screenshot && !shotTaken)
