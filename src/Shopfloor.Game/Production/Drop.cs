@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
@@ -39,6 +40,7 @@ public sealed class Drop : Component
     public bool isLeaving;
 
     private Furniture? landingOn;
+    private int landingLife;
     private Action stopTrail = null!;
     private Action landOnStand = null!;
     private Action vanish = null!;
@@ -67,6 +69,7 @@ public sealed class Drop : Component
         world.tweens.Kill(transform);
         transform.SetParent(stand.transform, true);
         landingOn = stand.furnitureOnProgress;
+        landingLife = landingOn?.life ?? 0;
         Vector3 landing = landingOn is null ? stand.transform.position : landingOn.ReturnPos();
         world.tweens.JumpTo(transform, landing, JumpPower, 1, FlightSeconds).OnComplete(landOnStand);
         float yaw = Random.Range(180, 360);
@@ -141,8 +144,8 @@ public sealed class Drop : Component
 
     private void LandOnStand()
     {
-        // The product may have been sold while the item was in the air.
-        if (landingOn is not null && !landingOn.isDestroyed) landingOn.HandleEffect();
+        // The product may have been sold while the item was in the air, and its object made into another one.
+        if (landingOn is not null && !landingOn.isDestroyed && landingOn.life == landingLife && !ObjectPool.IsReleased(landingOn.gameObject)) landingOn.HandleEffect();
         landingOn = null;
         GameManager.Instance(world)?.items.IntoStand();
         world.Destroy(gameObject);

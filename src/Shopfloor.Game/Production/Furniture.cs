@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 
@@ -11,7 +12,7 @@ namespace Shopfloor.Game.Production;
 /// material that reaches the stand plays one more share and the assembly stops there. Landing materials
 /// puff the dust effects in turn.
 /// </summary>
-public sealed class Furniture : Component
+public sealed class Furniture : Component, IPoolReset
 {
     private const float DefaultFillingSpeed = 0.1f;
 
@@ -43,6 +44,14 @@ public sealed class Furniture : Component
 
     public int effectCount;
 
+    // What the template gave, for a product taken out of the pool again.
+    private int templateTotalCount;
+    private float templateAnimSpeed;
+    private Material?[] templateMaterials = [];
+
+    /// <summary>Counts the products this object has been; an item in flight lands only on the one it was sent to.</summary>
+    public int life { get; private set; }
+
     /// <summary>Moves the build target on by <paramref name="count"/> shares.</summary>
     public void UseResources(int count)
     {
@@ -67,6 +76,32 @@ public sealed class Furniture : Component
         float filling = Player.Instance is { } avatar ? avatar.fillingSpeed : DefaultFillingSpeed;
         float shares = filling * totalCount;
         if (shares > 0f) animSpeed = totalAnimationDuration / shares;
+    }
+
+    public void OnTakenFromPool()
+    {
+        life++;
+        totalCount = templateTotalCount;
+        isGoingToPlayer = false;
+        playedTime = 0f;
+        targetTime = 0f;
+        animSpeed = templateAnimSpeed;
+        effectCount = 0;
+        for (int i = 0; i < allMeshes.Length; i++) allMeshes[i].sharedMaterial = templateMaterials[i];
+        for (int i = 0; i < dustEffects.Length; i++) dustEffects[i].Clear();
+        if (furnitureAnimator is not null)
+        {
+            furnitureAnimator.time = 0f;
+            furnitureAnimator.speed = 0f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        templateTotalCount = totalCount;
+        templateAnimSpeed = animSpeed;
+        templateMaterials = new Material?[allMeshes.Length];
+        for (int i = 0; i < allMeshes.Length; i++) templateMaterials[i] = allMeshes[i].sharedMaterial;
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 
 namespace Shopfloor.Game.Production;
 
@@ -9,7 +10,7 @@ namespace Shopfloor.Game.Production;
 /// The pose of a product's build animation: its parts grow into place one after another as the
 /// controller's time runs from 0 to <see cref="duration"/>, part i during the i-th slice of it.
 /// </summary>
-public sealed class FurnitureParts : Component
+public sealed class FurnitureParts : Component, IPoolReset
 {
     // Shares add up in floats; a rounding error must not show a sliver of the next part.
     private const float Sliver = 1e-4f;
@@ -34,6 +35,9 @@ public sealed class FurnitureParts : Component
         for (int i = 0; i < parts.Length; i++) fullScales[i] = parts[i].localScale;
         Show(progress);
     }
+
+    // The product's own reset has put the controller back to the start.
+    public void OnTakenFromPool() => Show(progress);
 
     protected override void LateUpdate()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Tweening;
@@ -141,7 +142,7 @@ public sealed class Stand : PauseSaver
         Furniture sold = inventory[0];
         customer.ArrangeBags(sold.price);
         inventory.RemoveAt(0);
-        Destroy(sold.gameObject);
+        ObjectPool.Recycle(sold.gameObject);
         for (int i = 0; i < inventory.Count; i++) Reseat(inventory[i].transform, i);
         // A product already under way at a free place moves up with the others instead of being replaced.
         if (furnitureOnProgress is not null && furnitureOnProgress != sold && !inventory.Contains(furnitureOnProgress))
@@ -231,7 +232,7 @@ public sealed class Stand : PauseSaver
         furnitureOnProgress = null;
         Prefab? product = standInfos.resultObject.prefab;
         if (product is null || position >= inventoryPositions.Count) return;
-        GameObject made = product.Instantiate(world, inventoryPositions[position]);
+        GameObject made = product.PoolIn(world).Take(inventoryPositions[position]);
         furnitureOnProgress = made.GetComponent<Furniture>();
         if (furnitureOnProgress is not null && selectedFurnitureMat is not null) furnitureOnProgress.SetMaterial(selectedFurnitureMat);
     }
