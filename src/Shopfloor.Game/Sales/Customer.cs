@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
@@ -14,7 +15,7 @@ namespace Shopfloor.Game.Sales;
 /// pays; after the last store it walks to the exit tile of the room where it paid last. It decides once a
 /// second; its animation and turning follow every physics step.
 /// </summary>
-public sealed class Customer : Component
+public sealed class Customer : Component, IPoolReset
 {
     public const string StateParameter = "state";
     public const string CarryingParameter = "isCarrying";
@@ -172,7 +173,7 @@ public sealed class Customer : Component
             return;
         }
         if (bagPrefab is null) throw new InvalidOperationException($"Customer '{name}' has no bag template for bag {inventory.Count + 1}.");
-        GameObject made = bagPrefab.Instantiate(world, transform.position, Quaternion.Identity, bagsParent);
+        GameObject made = bagPrefab.PoolIn(world).Take(transform.position, Quaternion.Identity, bagsParent);
         Bag extra = made.GetComponent<Bag>() ?? throw new InvalidOperationException($"The bag template of '{name}' has no Bag.");
         extra.price = price;
         extra.DisactivateMeshes();
@@ -262,6 +263,57 @@ public sealed class Customer : Component
         GoToTheDestination();
     }
 
+    /// <summary>Leaves the store for good: out of the spawner's list and every queue, its object back to the pool.</summary>
+    public void LeaveForGood()
+    {
+        LeaveQueues();
+        ObjectPool.Recycle(gameObject);
+    }
+
+    public void OnTakenFromPool()
+    {
+        standManagers = [];
+        currentStoreStandManager = null;
+        isOnShowroom = false;
+        isReserved = false;
+        state = CustomerState.Wait;
+        exitTransform = null;
+        shoppingList.Clear();
+        inventory.Clear();
+        targetBuy = default;
+        targetTransform = null;
+        didPay = false;
+        willGoToTruck = false;
+        selectedItemIndex = -1;
+        selectedStoreIndex = -1;
+        cameTime = 0f;
+        activeBags = 0;
+        standCandidates.Clear();
+        pointCandidates.Clear();
+        lastPatrollTime = 0f;
+        shopListCountAtStart = 0;
+        lastSelectedStand = null;
+        shouldRotate = false;
+        rotateTowardsTransform = null;
+        selectedPaymentPoint = null;
+        paidPaymentPoint = null;
+        usingFurniture = false;
+        navMeshAgent.isStopped = false;
+        ResetAnimator(aiAnimator);
+        ResetAnimator(bagAnimator);
+        if (aiAnimator is not null)
+        {
+            aiAnimator.SetInteger(StateParameter, 0);
+            aiAnimator.SetBool(CarryingParameter, false);
+            aiAnimator.SetFloat(ArmsParameter, 0f);
+            aiAnimator.SetInteger(CustomerFigure.SitStateParameter, 0);
+        }
+        bagAnimator?.SetBool(MovingParameter, false);
+        for (int i = 0; i < emojis.Length; i++) emojis[i].Clear();
+        part?.Clear();
+        WakeUp();
+    }
+
     /// <summary>The first registry of the list's stores that is of <paramref name="itemsStoreType"/>.</summary>
     public StandManager? SelectStore(StoreType itemsStoreType)
     {
@@ -294,7 +346,6 @@ public sealed class Customer : Component
         updatePaidQueue = UpdatePaidQueue;
         aiAnimator = GetComponentInChildren<Animator>(includeInactive: true);
         navMeshAgent = GetComponent<NavAgent>() ?? throw new InvalidOperationException($"Customer '{name}' has no navigation agent.");
-        navMeshAgent.enabled = false;
         if (bagsParent is not null)
         {
             bagAnimator = bagsParent.gameObject.GetComponent<Animator>();
@@ -302,6 +353,13 @@ public sealed class Customer : Component
             bagsParent.gameObject.GetComponentsInChildren(found, includeInactive: true);
             bags = found.ToArray();
         }
+        WakeUp();
+    }
+
+    // What every new life of the customer begins with, a fresh one's or a reused one's.
+    private void WakeUp()
+    {
+        navMeshAgent.enabled = false;
         if (aiAnimator is not null)
         {
             aiAnimator.SetFloat(SexParameter, isFemale ? 1f : -1f);
@@ -329,12 +387,32 @@ public sealed class Customer : Component
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => LeaveQueues();
+
+    private void LeaveQueues()
     {
         // Gone without passing an exit (a destroy point on the way, the scene closing): its place must not stay taken.
         CustomerManager.Instance?.currentCustomers.Remove(gameObject);
         // The counter's queue moves on only through the call scheduled at payment; it must not be lost with the customer.
         if (paidPaymentPoint is not null) UpdatePaidQueue();
+        // Its object comes back as another customer, which must not find itself already queued.
+        for (int r = 0; r < standManagers.Length; r++)
+        {
+            List<Stand> stands = standManagers[r].allStands;
+            for (int i = 0; i < stands.Count; i++)
+            {
+                if (stands[i].queue.Contains(gameObject)) stands[i].RemoveFromQueue(gameObject);
+            }
+            List<PaymentPoint> points = standManagers[r].allPaymentPoints;
+            for (int i = 0; i < points.Count; i++) points[i].queue.Remove(gameObject);
+        }
+    }
+
+    private static void ResetAnimator(Animator? animator)
+    {
+        if (animator is null) return;
+        animator.time = 0f;
+        animator.speed = 1f;
     }
 
     private void SetPositionAtStart()

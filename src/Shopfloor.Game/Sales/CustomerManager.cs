@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation;
@@ -164,7 +165,7 @@ public sealed class CustomerManager : Component
     private void CreateCustomer()
     {
         lastInstantiateTime = Time.time + timePerCustomer;
-        GameObject made = customerPrefabs[loopCount % modelCount].Instantiate(world);
+        GameObject made = customerPrefabs[loopCount % modelCount].PoolIn(world).Take();
         Customer customer = made.GetComponent<Customer>()
             ?? throw new InvalidOperationException($"Customer template '{customerPrefabs[loopCount % modelCount].name}' has no Customer.");
         currentCustomers.Add(made);

@@ -11,6 +11,6 @@ public sealed class DestroyPoint : Component
     {
         if (!other.CompareTag(Tags.Customer)) return;
         Customer? customer = other.GetComponent<Customer>();
-        if (customer is not null && customer.didPay) Destroy(other.gameObject);
+        if (customer is not null && customer.didPay) customer.LeaveForGood();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
@@ -48,6 +49,7 @@ public sealed class CustomerQueueTests : IDisposable
         var alive = new List<Customer>();
         var left = new HashSet<Customer>();
         var seen = new HashSet<Customer>();
+        int departures = 0;
         for (int frame = 0; frame < 6000; frame++)
         {
             // Slow restocking keeps queues long and makes customers change stands.
@@ -64,11 +66,19 @@ public sealed class CustomerQueueTests : IDisposable
             }
             foreach (Customer customer in seen)
             {
-                if (customer.isDestroyed) left.Add(customer);
+                // Customers leave by going back to their pool and may come back as new ones.
+                if (customer.isDestroyed || ObjectPool.IsReleased(customer.gameObject))
+                {
+                    if (left.Add(customer)) departures++;
+                }
+                else
+                {
+                    left.Remove(customer);
+                }
             }
         }
 
-        Assert.True(left.Count >= 4, $"only {left.Count} of {seen.Count} customers left");
+        Assert.True(departures >= 4, $"only {departures} customers left");
     }
 
     [Fact]

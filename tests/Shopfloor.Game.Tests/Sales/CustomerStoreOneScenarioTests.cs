@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -28,8 +29,13 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
     private readonly World world;
     private readonly LevelObject level;
 
-    private readonly HashSet<Bag> paidBags = new();
-    private readonly HashSet<Coin> piledCoins = new();
+    // Bags, coins and customers come back from pools, so each is counted when it turns paid, lands on the pile or leaves.
+    private readonly List<int> paidBags = new();
+    private readonly HashSet<Bag> paidNow = new();
+    private readonly List<int> piledCoins = new();
+    private readonly HashSet<Coin> piledNow = new();
+    private readonly HashSet<Coin> piledBefore = new();
+    private bool anyLeft;
     private readonly HashSet<Customer> seen = new();
     private readonly List<Customer> alive = new();
 
@@ -85,9 +91,9 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
 
         Assert.InRange(paidBags.Count, ChairsToSell, sold);
         int paid = 0;
-        foreach (Bag bag in paidBags) paid += bag.price;
+        foreach (int price in paidBags) paid += price;
         int piled = 0;
-        foreach (Coin coin in piledCoins) piled += coin.amount;
+        foreach (int amount in piledCoins) piled += amount;
         Assert.Equal(10 * paidBags.Count, paid);
         Assert.Equal(paid, piled);
         Assert.Equal(0, PlayerData.Cash);
@@ -98,7 +104,7 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
 
         Assert.Equal(piled, PlayerData.Cash);
         Assert.True(seen.Count >= 2);
-        Assert.Contains(seen, customer => customer.isDestroyed);
+        Assert.True(anyLeft);
         Assert.True(spawner.currentCustomers.Count <= (int)spawner.LCount);
     }
 
@@ -120,16 +126,28 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
     private void Watch()
     {
         world.FindAll(alive);
+        foreach (Customer customer in seen)
+        {
+            if (customer.isDestroyed || ObjectPool.IsReleased(customer.gameObject)) anyLeft = true;
+        }
         foreach (Customer customer in alive)
         {
             seen.Add(customer);
             foreach (GameObject carried in customer.inventory)
             {
                 Bag bag = carried.GetComponent<Bag>()!;
-                if (bag.isPaid) paidBags.Add(bag);
+                if (!bag.isPaid) paidNow.Remove(bag);
+                else if (paidNow.Add(bag)) paidBags.Add(bag.price);
             }
         }
-        foreach (Coin coin in till.moneys) piledCoins.Add(coin);
+        piledNow.Clear();
+        foreach (Coin coin in till.moneys)
+        {
+            piledNow.Add(coin);
+            if (!piledBefore.Contains(coin)) piledCoins.Add(coin.amount);
+        }
+        piledBefore.Clear();
+        piledBefore.UnionWith(piledNow);
     }
 
     // The store scene has no joystick of its own, so the avatar is put where it would have walked.
