@@ -17,7 +17,7 @@ namespace Shopfloor.Game.Production;
 /// onto a stand's product or into a bin. An item lying loose in the world (with a trigger collider of its
 /// own) is picked up by walking into it: a raw material joins the stack, money flies to the avatar.
 /// </summary>
-public sealed class Drop : Component
+public sealed class Drop : Component, IPoolReset
 {
     public const float JumpPower = 2f;
     public const float FlightSeconds = 0.5f;
@@ -85,6 +85,21 @@ public sealed class Drop : Component
         world.tweens.JumpTo(transform, bin.transform.position, JumpPower, 1, FlightSeconds).OnComplete(vanish);
     }
 
+    // The glow, the zone and the spin come back on with the template's active and enabled flags.
+    public void OnTakenFromPool()
+    {
+        player = null;
+        isTaken = false;
+        isLeaving = false;
+        landingOn = null;
+        landingLife = 0;
+        if (trail is not null)
+        {
+            trail.Clear();
+            trail.emitting = false;
+        }
+    }
+
     protected override void Awake()
     {
         stopTrail = StopTrail;
@@ -148,12 +163,12 @@ public sealed class Drop : Component
         if (landingOn is not null && !landingOn.isDestroyed && landingOn.life == landingLife && !ObjectPool.IsReleased(landingOn.gameObject)) landingOn.HandleEffect();
         landingOn = null;
         GameManager.Instance(world)?.items.IntoStand();
-        world.Destroy(gameObject);
+        ObjectPool.Recycle(gameObject);
     }
 
     private void Vanish()
     {
         GameManager.Instance(world)?.items.IntoBin();
-        world.Destroy(gameObject);
+        ObjectPool.Recycle(gameObject);
     }
 }

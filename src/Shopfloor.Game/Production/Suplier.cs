@@ -108,7 +108,7 @@ public sealed class Suplier : Component
         if (material is null) return;
         animator?.SetInteger(StateParameter, 1);
         lastCreateTime = Time.time + createCoolDown;
-        GameObject made = material.Instantiate(world, transform.position, transform.rotation, inventoryPos);
+        GameObject made = material.PoolIn(world).Take(transform.position, transform.rotation, inventoryPos);
         Drop item = made.GetComponent<Drop>()
             ?? throw new InvalidOperationException($"The material made by '{name}' has no Drop, so it cannot be carried.");
         inventory.Add(item);
