@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
@@ -138,10 +139,10 @@ public sealed class Player : Component
         ReSeat();
     }
 
-    /// <summary>Destroys everything carried.</summary>
+    /// <summary>Ends everything carried.</summary>
     public void ResetInventory()
     {
-        for (int i = 0; i < inventory.Count; i++) Destroy(inventory[i].gameObject);
+        for (int i = 0; i < inventory.Count; i++) ObjectPool.Recycle(inventory[i].gameObject);
         Manager()?.items.Cleared(inventory.Count);
         inventory.Clear();
         ReSeat();
@@ -165,9 +166,9 @@ public sealed class Player : Component
         totalSpendCount++;
         Manager()?.AddCash(-count);
         if (totalSpendCount % 2 != 0 || moneyObject is null) return;
-        GameObject money = moneyObject.Instantiate(world, transform.position, transform.rotation);
+        GameObject money = moneyObject.PoolIn(world).Take(transform.position, transform.rotation);
         if (money.TryGetComponent(out Coin coin)) coin.GoToTheDestination(target);
-        else world.Destroy(money);
+        else ObjectPool.Recycle(money);
     }
 
     /// <summary>Adds <paramref name="count"/> slots in one column above the slot made last.</summary>

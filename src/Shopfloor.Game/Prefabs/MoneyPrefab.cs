@@ -32,8 +32,9 @@ public sealed class MoneyPrefab
     /// <summary>Money lying on the floor: picked up by walking into it.</summary>
     public static MoneyPrefab Loose(int amount) => Make(amount, loose: true);
 
+    /// <summary>A money object from the template's pool; it goes back when it lands or vanishes.</summary>
     public Coin Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        prefab.Instantiate(world, position, rotation, parent).GetComponent<Coin>()!;
+        prefab.PoolIn(world).Take(position, rotation, parent).GetComponent<Coin>()!;
 
     private static MoneyPrefab Make(int amount, bool loose)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -11,7 +12,7 @@ namespace Shopfloor.Game.Sales;
 /// One money object. It flies to the avatar's money point and adds its worth to the cash when it lands, or
 /// it jumps from the avatar to a spot being paid and vanishes without adding anything.
 /// </summary>
-public sealed class Coin : Component
+public sealed class Coin : Component, IPoolReset
 {
     public const float FlightSeconds = 1f;
 
@@ -74,6 +75,16 @@ public sealed class Coin : Component
         world.tweens.JumpTo(transform, target, SpendJumpPower, 1, FlightSeconds).OnComplete(vanish);
     }
 
+    // The pick-up zone comes back enabled as the template has it.
+    public void OnTakenFromPool()
+    {
+        willSave = false;
+        player = null;
+        hasLanded = false;
+        lastVibrateTime = 0f;
+        start = Vector3.Zero;
+    }
+
     protected override void Awake()
     {
         follow = Follow;
@@ -102,8 +113,8 @@ public sealed class Coin : Component
             flow?.Landed(amount);
         }
         if (willSave && TipMoneySaver.Instance is { } saver) saver.closedCount++;
-        world.Destroy(gameObject);
+        ObjectPool.Recycle(gameObject);
     }
 
-    private void Vanish() => world.Destroy(gameObject);
+    private void Vanish() => ObjectPool.Recycle(gameObject);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -130,7 +131,8 @@ public sealed class ItemFlightTests : IDisposable
         shop.Steer(0f, 0f);
         shop.Frames(60);
 
-        Assert.True(coin.isDestroyed);
+        // Gone back to its pool.
+        Assert.True(ObjectPool.IsReleased(coin.gameObject));
         Assert.Equal(5, PlayerData.Cash);
     }
 

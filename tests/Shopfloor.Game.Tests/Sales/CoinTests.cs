@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -36,7 +37,8 @@ public sealed class CoinTests : IDisposable
 
         Assert.True(Vector3.Distance(player.moneyUIPosition!.position, coin.transform.position) < 1e-4f);
         Assert.Equal(7, PlayerData.Cash);
-        Assert.True(coin.isDestroyed);
+        // Gone back to its pool.
+        Assert.True(ObjectPool.IsReleased(coin.gameObject));
     }
 
     [Fact]
@@ -86,7 +88,8 @@ public sealed class CoinTests : IDisposable
         scene.Frames(25);
 
         Assert.Equal(target, coin.transform.position);
-        Assert.True(coin.isDestroyed);
+        // Gone back to its pool.
+        Assert.True(ObjectPool.IsReleased(coin.gameObject));
         Assert.Equal(40, PlayerData.Cash);
     }
 
