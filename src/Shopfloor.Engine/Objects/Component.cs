@@ -22,6 +22,8 @@ namespace Shopfloor.Engine.Objects;
 /// physics step, on every enabled component of both objects of an overlap where one collider is a trigger.
 /// Enter and the first stay come in the step the overlap begins, then one stay per step while it lasts; exit
 /// when it ends or when either collider is disabled, deactivated or destroyed.</item>
+/// <item>An object taken out of a pool again gets no second <c>Awake</c>: its <c>IPoolReset</c> hooks run in that
+/// place, then <c>OnEnable</c>, and <c>Start</c> once more.</item>
 /// <item><c>OnApplicationPause</c> and <c>OnApplicationFocus</c> when the host says so.</item>
 /// </list>
 /// A component created during a frame's update phase gets its first <c>Update</c> in the next frame.
