@@ -1,20 +1,34 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Shopfloor.Bench.Loop;
 using Shopfloor.Bench.Store;
 
-// "alloc" prints the quick steady-state table, "store [--report FILE]" the open store's step cost against its
-// crowd; anything else goes to BenchmarkDotNet's switcher.
+// "alloc" prints the quick steady-state table, "store [--report FILE] [customers ...]" the open store's step
+// cost against its crowd; anything else goes to BenchmarkDotNet's switcher.
 if (args.Length > 0 && args[0] == "alloc")
 {
     Console.WriteLine("| measure | size | run | time | allocated |");
     Console.WriteLine("|---|---|---|---|---|");
     SteadyStateAllocation.Run(200, 20_000);
     SteadyStateAllocation.Run(2000, 10_000);
-    return;
+    return 0;
 }
 if (args.Length > 0 && args[0] == "store")
 {
-    FixedStepCost.Run(args.Length == 3 && args[1] == "--report" ? args[2] : null);
-    return;
+    string? report = null;
+    var crowds = new List<int>();
+    for (int i = 1; i < args.Length; i++)
+    {
+        if (args[i] == "--report" && i + 1 < args.Length) report = args[++i];
+        else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int customers) && customers > 0) crowds.Add(customers);
+        else
+        {
+            Console.Error.WriteLine($"store takes [--report FILE] [customers ...], not '{args[i]}'.");
+            return 2;
+        }
+    }
+    FixedStepCost.Run(crowds.Count > 0 ? crowds : FixedStepCost.Crowds, report);
+    return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;

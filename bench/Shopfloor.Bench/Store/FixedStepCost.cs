@@ -19,18 +19,18 @@ public static class FixedStepCost
 
     public static readonly int[] Crowds = [10, 50, 200, 1000];
 
-    public static void Run(string? reportPath)
+    public static void Run(IReadOnlyList<int> crowds, string? reportPath)
     {
-        Console.WriteLine("| customers | present | walking | queueing | paid | us per step | median batch | us per customer | marginal us per customer | allocated per step |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| customers | present | walking | queueing | paid | us per step | of it physics | median batch | us per customer | marginal us per customer | allocated per step |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         var costs = new List<StepCost>();
-        foreach (int customers in Crowds)
+        foreach (int customers in crowds)
         {
             StepCost cost = Measure(customers);
             costs.Add(cost);
             string marginal = costs.Count == 1 ? "" : Format(Marginal(costs[^2], cost));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {customers} | {cost.meanPresent:F0} | {cost.meanWalking:F0} | {cost.meanQueueing:F0} | {cost.served} | {cost.meanMicroseconds:F1} | {cost.medianBatchMicroseconds:F1} | {cost.meanMicroseconds / cost.meanPresent:F2} | {marginal} | {cost.allocatedPerStep:F1} B |"));
+                $"| {customers} | {cost.meanPresent:F0} | {cost.meanWalking:F0} | {cost.meanQueueing:F0} | {cost.served} | {cost.meanMicroseconds:F1} | {cost.physicsMicroseconds:F1} | {cost.medianBatchMicroseconds:F1} | {cost.meanMicroseconds / cost.meanPresent:F2} | {marginal} | {cost.allocatedPerStep:F1} B |"));
         }
         if (reportPath is not null) Write(reportPath, costs);
     }
@@ -56,6 +56,7 @@ public static class FixedStepCost
         long stepsBefore = world.time.fixedStepCount;
         long allocated = 0;
         var watch = new Stopwatch();
+        TimedPhysics physics = TimedPhysics.Attach(world);
         for (int b = 0; b < Batches; b++)
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -72,11 +73,12 @@ public static class FixedStepCost
         }
         long steps = world.time.fixedStepCount - stepsBefore;
         if (steps != Batches * StepsPerBatch) throw new InvalidOperationException($"{Batches * StepsPerBatch} operations ran {steps} fixed steps, not one each.");
+        double physicsPerStep = physics.elapsedMicroseconds / (Batches * StepsPerBatch);
         double mean = 0d;
         foreach (double batch in batches) mean += batch;
         mean /= Batches;
         Array.Sort(batches);
-        return new StepCost(customers, present / Batches, walking / Batches, queueing / Batches, served, mean, batches[Batches / 2], (double)allocated / (Batches * StepsPerBatch));
+        return new StepCost(customers, present / Batches, walking / Batches, queueing / Batches, served, mean, physicsPerStep, batches[Batches / 2], (double)allocated / (Batches * StepsPerBatch));
     }
 
     private static void Write(string path, List<StepCost> costs)
@@ -95,6 +97,7 @@ public static class FixedStepCost
             json.WriteNumber("meanQueueing", Math.Round(cost.meanQueueing, 1));
             json.WriteNumber("paid", cost.served);
             json.WriteNumber("meanMicroseconds", Math.Round(cost.meanMicroseconds, 2));
+            json.WriteNumber("physicsMicroseconds", Math.Round(cost.physicsMicroseconds, 2));
             json.WriteNumber("medianBatchMicroseconds", Math.Round(cost.medianBatchMicroseconds, 2));
             json.WriteNumber("allocatedBytesPerStep", Math.Round(cost.allocatedPerStep, 1));
             json.WriteEndObject();
