@@ -1,12 +1,25 @@
 namespace Shopfloor.Engine.Services;
 
-/// <summary>The desktop has no vibrator: each request is only recorded, for tests and diagnostics.</summary>
+/// <summary>
+/// The desktop has no vibrator: each request is only recorded, for tests and diagnostics. Only the latest
+/// <see cref="Kept"/> are kept, so a long session does not grow the record for ever.
+/// </summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    private readonly List<long> vibrations = [];
+    public const int Kept = 256;
 
-    /// <summary>The requested lengths in milliseconds, oldest first.</summary>
+    private readonly List<long> vibrations = new(Kept);
+
+    /// <summary>The latest requested lengths in milliseconds, oldest first.</summary>
     public IReadOnlyList<long> Vibrations => vibrations;
 
-    public void Vibrate(long milliseconds) => vibrations.Add(milliseconds);
+    /// <summary>Every request since the start, those no longer kept included.</summary>
+    public long count { get; private set; }
+
+    public void Vibrate(long milliseconds)
+    {
+        if (vibrations.Count == Kept) vibrations.RemoveAt(0);
+        vibrations.Add(milliseconds);
+        count++;
+    }
 }

@@ -30,4 +30,17 @@ public sealed class GameServicesTests : IDisposable
         Assert.True(services.Application.isDevelopmentBuild);
         Assert.EndsWith(" started", Assert.Single(File.ReadAllLines(temp.Combine(GameLog.FileName))), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_vibration_record_keeps_the_latest_requests_and_counts_them_all()
+    {
+        var haptics = new RecordingHaptics();
+
+        for (int i = 1; i <= RecordingHaptics.Kept + 10; i++) haptics.Vibrate(i);
+
+        Assert.Equal(RecordingHaptics.Kept + 10, haptics.count);
+        Assert.Equal(RecordingHaptics.Kept, haptics.Vibrations.Count);
+        Assert.Equal(11L, haptics.Vibrations[0]);
+        Assert.Equal(RecordingHaptics.Kept + 10L, haptics.Vibrations[^1]);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -78,6 +79,23 @@ public sealed class InvariantTests : IDisposable
         InvariantViolation found = Assert.Single(ledger.violations);
         Assert.Equal(rule, found.name);
         Assert.InRange(found.firstTime, brokenAt, brokenAt + RunLedger.CheckSeconds + Frame);
+    }
+
+    [Fact]
+    public void An_item_that_went_back_to_its_pool_while_a_pile_still_holds_it_is_found()
+    {
+        bot.enabled = false;
+        Drop item = PileTop(out _);
+        // No supplier may take the object straight back out of the pool.
+        var supliers = new List<Suplier>();
+        world.FindAll(supliers);
+        foreach (Suplier suplier in supliers) suplier.enabled = false;
+
+        ObjectPool.Recycle(item.gameObject);
+        Run(1.5f);
+
+        // The pile claims an item that has ended, and so the tally no longer adds up either.
+        Assert.Equal([RunLedger.ItemNotGone, RunLedger.ItemsAccounted], ledger.violations.Select(v => v.name).Order(StringComparer.Ordinal));
     }
 
     /// <summary>Breaks the rule and returns how long after now the break takes effect.</summary>

@@ -1,5 +1,6 @@
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
@@ -21,7 +22,7 @@ public sealed class RunLedger : Component
     public const string CoinLandsOnce = "coin-lands-once";
     public const string CashEarnedFromCoins = "cash-earned-from-coins";
     public const string ItemInOnePlace = "item-in-one-place";
-    public const string ItemNotGone = "carried-item-not-destroyed";
+    public const string ItemNotGone = "ended-item-not-held";
     public const string ItemSomewhere = "item-somewhere";
     public const string ItemsAccounted = "items-accounted";
     public const string CustomerQueuedOnce = "customer-queued-once";
@@ -151,7 +152,7 @@ public sealed class RunLedger : Component
         for (int i = 0; i < held.Count; i++)
         {
             Drop item = held[i];
-            if (item.isDestroyed) Record(ItemNotGone, now, $"a destroyed {item.type} is still held");
+            if (item.isDestroyed || ObjectPool.IsReleased(item.gameObject)) Record(ItemNotGone, now, $"an ended {item.type} is still held");
             else if (!placed.Add(item)) Record(ItemInOnePlace, now, $"a {item.type} is held in two places");
         }
     }
