@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Shopfloor.Engine.Storage;
 
 /// <summary>
@@ -28,25 +30,47 @@ internal static class AtomicFile
     /// <summary>Writes the temporary copy and flushes it to the disk, so the rename never exposes unwritten bytes.</summary>
     public static void WriteTemporary(string temporaryPath, ReadOnlySpan<byte> content)
     {
-        using var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(content);
-        stream.Flush(flushToDisk: true);
+        // A file left there (a recycled backup) is overwritten in place and cut to length.
+        using SafeFileHandle handle = File.OpenHandle(temporaryPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, content, 0);
+        RandomAccess.SetLength(handle, content.Length);
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>
-    /// Puts the temporary copy in place. With a backup path the current file survives under it;
-    /// the rename itself is atomic either way.
+    /// Renames the backup, which the coming commit drops anyway, to the temporary path, so the next write
+    /// reuses its file instead of creating one and deleting another. Only while <paramref name="path"/>
+    /// exists, so the backup is never the last copy. Nothing happens when there is no backup.
+    /// </summary>
+    public static void RecycleBackup(string backupPath, string temporaryPath, string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(backupPath, temporaryPath, overwrite: true);
+        }
+        catch (FileNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Puts the flushed temporary copy in place. With a backup path the current file is renamed to it
+    /// first; a crash between the two renames leaves that backup, the current copy, for the loader.
+    /// Each rename is atomic.
     /// </summary>
     public static void Commit(string temporaryPath, string path, string? backupPath)
     {
         if (backupPath is not null && File.Exists(path))
         {
-            File.Replace(temporaryPath, path, backupPath, ignoreMetadataErrors: true);
+            File.Move(path, backupPath, overwrite: true);
         }
-        else
-        {
-            File.Move(temporaryPath, path, overwrite: true);
-        }
+
+        File.Move(temporaryPath, path, overwrite: true);
     }
 
     /// <summary>Removes a temporary copy left by a failed write; a leftover is harmless, so failures are ignored.</summary>

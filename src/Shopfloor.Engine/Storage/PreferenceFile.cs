@@ -19,21 +19,26 @@ internal static class PreferenceFile
 
     public static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static byte[] Encode(Dictionary<string, int> values)
+    /// <summary>
+    /// Writes the file for <paramref name="values"/> into <paramref name="buffer"/>, growing it when needed, and
+    /// returns its length. <paramref name="keys"/> are the values' keys in ordinal order, so the same values
+    /// always give the same bytes.
+    /// </summary>
+    public static int Encode(Dictionary<string, int> values, ReadOnlySpan<string> keys, ref byte[] buffer)
     {
-        // Sorted so the same values always give the same bytes.
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-
         var bodyLength = 4;
         foreach (var key in keys)
         {
             bodyLength += 8 + StrictUtf8.GetByteCount(key);
         }
 
-        var bytes = new byte[HeaderLength + bodyLength];
-        var body = bytes.AsSpan(HeaderLength);
+        var length = HeaderLength + bodyLength;
+        if (buffer.Length < length)
+        {
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        }
+
+        var body = buffer.AsSpan(HeaderLength, bodyLength);
         BinaryPrimitives.WriteInt32LittleEndian(body, keys.Length);
         var at = 4;
         foreach (var key in keys)
@@ -45,11 +50,12 @@ internal static class PreferenceFile
             at += 4;
         }
 
-        Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), bodyLength);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(12), Crc32.Compute(body));
-        return bytes;
+        var file = buffer.AsSpan(0, length);
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file[4..], FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(file[8..], bodyLength);
+        BinaryPrimitives.WriteUInt32LittleEndian(file[12..], Crc32.Compute(body));
+        return length;
     }
 
     /// <summary>Fills <paramref name="values"/> from a good file; on damage leaves it empty and says what is wrong.</summary>

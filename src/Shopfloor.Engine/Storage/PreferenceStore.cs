@@ -26,6 +26,12 @@ public sealed class PreferenceStore
     // The file on disk is a good copy, so it is worth keeping as the backup when replaced.
     private bool fileIsGood;
 
+    // Saves come often (every coin); the keys stay sorted and the bytes are built in one reused buffer.
+    private string[] sortedKeys = [];
+    private bool keysChanged = true;
+    private byte[] encoded = new byte[256];
+    private readonly string temporaryPath;
+
     public PreferenceStore(DataFolder folder, GameLog log)
         : this(folder, log, AtomicFile.Commit)
     {
@@ -41,6 +47,7 @@ public sealed class PreferenceStore
         this.commit = commit;
         FilePath = folder.PathOf(FileName);
         BackupPath = FilePath + BackupSuffix;
+        temporaryPath = AtomicFile.TemporaryPathOf(FilePath);
         Load();
     }
 
@@ -69,6 +76,7 @@ public sealed class PreferenceStore
         ThrowIfNotStorable(key);
         values.Add(key, value);
         dirty = true;
+        keysChanged = true;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -78,6 +86,7 @@ public sealed class PreferenceStore
         if (values.Remove(key))
         {
             dirty = true;
+            keysChanged = true;
         }
     }
 
@@ -87,6 +96,7 @@ public sealed class PreferenceStore
         {
             values.Clear();
             dirty = true;
+            keysChanged = true;
         }
     }
 
@@ -101,11 +111,22 @@ public sealed class PreferenceStore
             return true;
         }
 
-        var temporaryPath = AtomicFile.TemporaryPathOf(FilePath);
+        if (keysChanged)
+        {
+            SortKeys();
+        }
+
+        var length = PreferenceFile.Encode(values, sortedKeys, ref encoded);
+        var backupPath = fileIsGood ? BackupPath : null;
         try
         {
-            AtomicFile.WriteTemporary(temporaryPath, PreferenceFile.Encode(values));
-            commit(temporaryPath, FilePath, fileIsGood ? BackupPath : null);
+            if (backupPath is not null)
+            {
+                AtomicFile.RecycleBackup(backupPath, temporaryPath, FilePath);
+            }
+
+            AtomicFile.WriteTemporary(temporaryPath, encoded.AsSpan(0, length));
+            commit(temporaryPath, FilePath, backupPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -117,6 +138,18 @@ public sealed class PreferenceStore
         dirty = false;
         fileIsGood = true;
         return true;
+    }
+
+    private void SortKeys()
+    {
+        if (sortedKeys.Length != values.Count)
+        {
+            sortedKeys = new string[values.Count];
+        }
+
+        values.Keys.CopyTo(sortedKeys, 0);
+        Array.Sort(sortedKeys, StringComparer.Ordinal);
+        keysChanged = false;
     }
 
     private static void ThrowIfNotStorable(string key)

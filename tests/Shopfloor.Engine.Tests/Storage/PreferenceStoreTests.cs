@@ -263,6 +263,64 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(MainFile + ".tmp"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void Every_save_keeps_the_one_before_as_the_backup_and_leaves_no_temporary_file(int saves)
+    {
+        var store = Reopen();
+        for (var i = 1; i <= saves; i++)
+        {
+            store.SetInt("Cash", i);
+            // A key held for one save only: the last save reuses that longer file and must cut it to length.
+            if (i == saves - 2)
+            {
+                store.SetInt("A key held for one save", i);
+            }
+            else
+            {
+                store.DeleteKey("A key held for one save");
+            }
+
+            Assert.True(store.Save());
+        }
+
+        Assert.Equal(saves, Reopen().GetInt("Cash"));
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        File.Delete(MainFile);
+        Assert.Equal(saves - 1, Reopen().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_commit_broken_off_between_its_renames_falls_back_to_the_last_save_and_the_next_save_keeps_it()
+    {
+        SaveTwoGenerations();
+        var breakNext = true;
+        var store = new PreferenceStore(folder, log, (temporary, target, backup) =>
+        {
+            if (breakNext)
+            {
+                // The current file has become the backup; the new one never takes its place.
+                breakNext = false;
+                File.Move(target, backup!, overwrite: true);
+                throw new IOException("power went");
+            }
+
+            AtomicFile.Commit(temporary, target, backup);
+        });
+        store.SetInt("Cash", 3);
+
+        Assert.False(store.Save());
+        Assert.False(File.Exists(MainFile));
+        Assert.Equal(2, Reopen().GetInt("Cash"));
+
+        // The backup is the only copy now, so this save must not write over it.
+        Assert.True(store.Save());
+        Assert.Equal(3, Reopen().GetInt("Cash"));
+        File.Delete(MainFile);
+        Assert.Equal(2, Reopen().GetInt("Cash"));
+    }
+
     [Fact]
     public void Saving_without_changes_writes_nothing()
     {
