@@ -135,12 +135,31 @@ public sealed class CustomerFigure : Component
             Transform bag = bagSlots[i];
             if (!bag.gameObject.activeSelf) continue;
             bool right = i % 2 == 0;
-            Vector3 grip = bagsParent.InverseTransformPoint((right ? rightArm : leftArm).TransformPoint(hand));
+            Vector3 grip = GripInBags(right ? rightArm : leftArm, hand);
             // Later bags on the same hand hang a little further out.
             grip.X += (right ? 1f : -1f) * 0.09f * (i / 2);
             bag.localPosition = grip;
             float sway = moving ? MathF.Sin(phase + i) * BagSwing : 0f;
             bag.localRotation = Rotation.Euler(sway, 0f, 0f);
         }
+    }
+
+    /// <summary>
+    /// A point of the arm in the bags' space. While the arm hangs under the bags' parent the way goes through
+    /// the local placements only: the figure's own world placement cancels out, so no world matrix is built.
+    /// </summary>
+    private Vector3 GripInBags(Transform arm, Vector3 hand)
+    {
+        Transform bags = bagsParent!;
+        Transform? common = bags.parent;
+        Transform? at = arm;
+        Vector3 point = hand;
+        while (at is not null && at != common)
+        {
+            point = at.localPosition + Vector3.Transform(point * at.localScale, at.localRotation);
+            at = at.parent;
+        }
+        if (at != common) return bags.InverseTransformPoint(arm.TransformPoint(hand));
+        return Vector3.Transform(point - bags.localPosition, Quaternion.Inverse(bags.localRotation)) / bags.localScale;
     }
 }

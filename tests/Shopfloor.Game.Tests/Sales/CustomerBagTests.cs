@@ -41,6 +41,25 @@ public sealed class CustomerBagTests : IDisposable
     }
 
     [Fact]
+    public void Shown_bags_hang_from_the_hands_of_a_turned_and_moved_customer_further_out_for_later_ones()
+    {
+        Customer customer = shop.Customer(StoreType.FurnitureStore, DropType.Chair, DropType.Chair, DropType.Chair);
+        for (int i = 0; i < 3; i++) customer.ArrangeBags(10);
+        customer.transform.SetPositionAndRotation(new Vector3(3f, 0f, -2f), Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0f));
+        shop.Frames(3);
+
+        CustomerFigure figure = customer.GetComponentInChildren<CustomerFigure>()!;
+        var hand = new Vector3(0f, -figure.armLength, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            Transform arm = i % 2 == 0 ? figure.rightArm : figure.leftArm;
+            Vector3 grip = figure.bagsParent!.InverseTransformPoint(arm.TransformPoint(hand));
+            grip.X += (i % 2 == 0 ? 1f : -1f) * 0.09f * (i / 2);
+            Assert.True(Vector3.Distance(grip, figure.bagSlots[i].localPosition) < 1e-4f, $"bag {i} at {figure.bagSlots[i].localPosition}, hand at {grip}");
+        }
+    }
+
+    [Fact]
     public void The_head_of_the_queue_is_served_in_the_zone_and_the_next_one_moves_up()
     {
         Stand chairs = shop.Stand(StoreType.FurnitureStore, DropType.Chair, new Vector3(0f, 0f, 4f), price: 15);
