@@ -30,11 +30,14 @@ internal static class Program
         }
         if (options.mode == RunMode.CheckLevels) return LevelFolderCheck.Run(options.checkLevelsDir!, Console.Out);
 
-        // The game never starts half a level, so a bad file stops it before the window or the saves are touched.
+        // The game never starts half a level, so a bad file stops it before the saves are touched or a window is shown.
+        LevelReading reading = LevelReading.Start(options.levelsDir);
+        if (options.mode is RunMode.Window or RunMode.Screenshot) return WindowRunner.Run(options, reading);
+
         IReadOnlyList<Prefab> levels;
         try
         {
-            levels = GameEntry.Levels(options.levelsDir);
+            levels = reading.Wait();
         }
         catch (LevelFileException error)
         {
@@ -46,18 +49,13 @@ internal static class Program
         try
         {
             folder = DataFolder.Open(options.dataDir);
-            return options.mode switch
-            {
-                RunMode.Headless => HeadlessRunner.Run(options, folder, levels),
-                RunMode.Bench => FrameBench.Run(options, folder, levels),
-                _ => WindowRunner.Run(options, folder, levels),
-            };
         }
         catch (DataFolderException error)
         {
             Console.Error.WriteLine(error.Message);
             return ExitCodes.Fault;
         }
+        return options.mode == RunMode.Headless ? HeadlessRunner.Run(options, folder, levels) : FrameBench.Run(options, folder, levels);
     }
 
     // A typo in an output path should fail now, not after the run.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Audio;
@@ -14,6 +15,7 @@ using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -31,24 +33,95 @@ internal static class WindowRunner
     /// <summary>A cap for displays that ignore vsync, so the game does not spin a core for frames nobody sees.</summary>
     public const int FrameCap = 240;
 
-    public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
+    /// <summary>
+    /// Opens the window unseen while <paramref name="reading"/> reads the levels, then plays. A bad level file
+    /// closes the window before it is shown and before the data folder is made, as if no window had been tried.
+    /// </summary>
+    public static int Run(LaunchOptions options, LevelReading reading)
+    {
+        RaylibLog.Listen();
+        SynthClip[] clips = SoundBank.MakeAll();
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options.window, options.fullscreen, vsync: true, hidden: true);
+        }
+        catch (WindowException error)
+        {
+            // The levels speak first, as they did when they were read before any window was tried.
+            if (!TryLevels(reading, out _)) return ExitCodes.Usage;
+            if (!TryFolder(options, out DataFolder? folder)) return ExitCodes.Fault;
+            new GameLog(folder).Write(error.Message);
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.Fault;
+        }
+        SceneRenderer? scene = null;
+        try
+        {
+            Exception? drawingFailed = null;
+            try
+            {
+                scene = new SceneRenderer();
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                drawingFailed = error;
+            }
+            if (!TryLevels(reading, out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
+            if (!TryFolder(options, out DataFolder? folder)) return ExitCodes.Fault;
+            if (scene is null) return Stopped(new GameLog(folder), drawingFailed!);
+            window.Show();
+            return Play(options, folder, levels, clips, window, scene);
+        }
+        finally
+        {
+            scene?.Dispose();
+            window.Dispose();
+        }
+    }
+
+    private static int Stopped(GameLog log, Exception error)
+    {
+        log.Write($"The game stopped on a fault: {error}");
+        Console.Error.WriteLine($"The game stopped on a fault: {error.Message} The log is {log.FilePath}.");
+        return ExitCodes.Fault;
+    }
+
+    private static bool TryLevels(LevelReading reading, [NotNullWhen(true)] out IReadOnlyList<Prefab>? levels)
+    {
+        try
+        {
+            levels = reading.Wait();
+            return true;
+        }
+        catch (LevelFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            levels = null;
+            return false;
+        }
+    }
+
+    private static bool TryFolder(LaunchOptions options, [NotNullWhen(true)] out DataFolder? folder)
+    {
+        try
+        {
+            folder = DataFolder.Open(options.dataDir);
+            return true;
+        }
+        catch (DataFolderException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            folder = null;
+            return false;
+        }
+    }
+
+    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, SynthClip[] clips, DesktopWindow window, SceneRenderer scene)
     {
         var log = new GameLog(folder);
         RaylibLog.Attach(log);
         using var signals = new ShutdownSignals();
-        SynthClip[] clips = SoundBank.MakeAll();
-
-        DesktopWindow window;
-        try
-        {
-            window = DesktopWindow.Open(options.window, options.fullscreen, vsync: true);
-        }
-        catch (WindowException error)
-        {
-            log.Write(error.Message);
-            Console.Error.WriteLine(error.Message);
-            return ExitCodes.Fault;
-        }
 
         // Screenshots draw their frames as fast as they can; play is capped.
         Raylib.SetTargetFPS(options.mode == RunMode.Window ? FrameCap : 0);
@@ -61,7 +134,6 @@ internal static class WindowRunner
         GameSession? session = null;
         try
         {
-            using var scene = new SceneRenderer();
             using var interfaceDrawing = new UiRenderer(log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
             session = GameSession.Start(options, folder, log, clips, levels);
@@ -70,17 +142,15 @@ internal static class WindowRunner
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            log.Write($"The game stopped on a fault: {error}");
-            Console.Error.WriteLine($"The game stopped on a fault: {error.Message} The log is {log.FilePath}.");
+            int stopped = Stopped(log, error);
             if (session is not null) TrySave(session, log);
-            return ExitCodes.Fault;
+            return stopped;
         }
         finally
         {
             if (session is not null) AudioSystem.Of(session.world).output = null;
             output?.Dispose();
             if (audioReady) Raylib.CloseAudioDevice();
-            window.Dispose();
         }
     }
 

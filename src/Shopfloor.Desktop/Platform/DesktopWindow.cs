@@ -14,6 +14,8 @@ internal sealed class DesktopWindow : IDisposable
     public const string Title = "Shopfloor";
 
     private bool open;
+    private bool shown;
+    private bool fullscreenOnShow;
 
     private DesktopWindow()
     {
@@ -28,23 +30,34 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool focused => Raylib.IsWindowFocused();
 
+    /// <summary>Opens the window; a <paramref name="hidden"/> one stays unseen until <see cref="Show"/>, and goes fullscreen then.</summary>
     /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
-    public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync)
+    public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync, bool hidden = false)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowException("No display to open the window on (DISPLAY is not set); use --headless to run without one.");
         // Always run: the loop itself notices minimising and waits, so raylib must not block in its event poll.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(windowSize.width, windowSize.height, Title);
         if (!Raylib.IsWindowReady())
             throw new WindowException("The window could not be opened: the display offers no OpenGL 3.3. The log in the data folder has the driver's words.");
         Raylib.SetWindowMinSize(WindowSize.Minimum.width, WindowSize.Minimum.height);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new DesktopWindow();
-        if (startFullscreen) ToggleFullscreen();
+        var window = new DesktopWindow { fullscreenOnShow = startFullscreen };
+        if (!hidden) window.Show();
         return window;
+    }
+
+    /// <summary>Puts a hidden window on screen; does nothing to one already shown.</summary>
+    public void Show()
+    {
+        if (shown) return;
+        shown = true;
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreenOnShow) ToggleFullscreen();
     }
 
     /// <summary>Handles the window's own keys from this frame's presses; call once a frame after the input is read.</summary>

@@ -9,21 +9,33 @@ namespace Shopfloor.Desktop.Platform;
 /// <summary>Sends raylib's warnings and errors into the game's log instead of the console; its chatter below that is dropped.</summary>
 internal static unsafe class RaylibLog
 {
+    /// <summary>Messages kept while no log is attached; a window opens before the data folder is known.</summary>
+    public const int HeldMessages = 64;
+
     // The callback is a plain C function, so the log it writes to has to be reachable statically.
     private static GameLog? target;
+    private static readonly List<string> held = new();
 
-    public static void Attach(GameLog log)
+    /// <summary>Starts taking raylib's messages, holding them until <see cref="Attach"/> gives them a log.</summary>
+    public static void Listen()
     {
-        target = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>Sends raylib's messages to <paramref name="log"/>, those held so far first.</summary>
+    public static void Attach(GameLog log)
+    {
+        Listen();
+        target = log;
+        foreach (string message in held) log.Write(message);
+        held.Clear();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
-        GameLog? log = target;
-        if (log is null || format is null) return;
+        if (format is null) return;
         string text;
         if (NativeC.vsnprintf is not null)
         {
@@ -42,6 +54,9 @@ internal static unsafe class RaylibLog
             TraceLogLevel.Fatal => "fatal",
             _ => "info",
         };
-        log.Write($"raylib {kind}: {text}");
+        string message = $"raylib {kind}: {text}";
+        GameLog? log = target;
+        if (log is not null) log.Write(message);
+        else if (held.Count < HeldMessages) held.Add(message);
     }
 }

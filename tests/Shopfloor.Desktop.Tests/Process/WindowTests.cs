@@ -28,6 +28,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_bad_level_file_stops_a_window_launch_before_the_data_folder_is_made()
+    {
+        Directory.CreateDirectory(folder.File("levels"));
+        File.WriteAllText(folder.File("levels/01-broken.json"), "{ \"priortyList\": [0], ");
+
+        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("shot.png"), "--frames", "5", "--levels", folder.File("levels"), "--data-dir", folder.File("data"));
+
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("01-broken.json", run.error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.File("data")), "the window opened unseen while the levels were read, and nothing else may have started");
+        Assert.False(File.Exists(folder.File("shot.png")));
+    }
+
+    [WindowFact]
     public void The_smallest_window_still_draws_the_store()
     {
         GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("small.png"), "--frames", "150", "--window", "640x360", "--data-dir", folder.File("data"));
