@@ -1,3 +1,4 @@
+using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -14,7 +15,9 @@ namespace Shopfloor.Engine.Physics;
 /// The floor physics of one world, run once per fixed step after the fixed updates: loose props fly and
 /// settle, every collider is moved to where its object is, the overlaps are found, and the trigger hooks
 /// are sent. Aether only detects overlaps here: every contact is switched off before it is solved, and
-/// pushing out of walls is our own sweep, so nothing is ever shoved by the solver.
+/// pushing out of walls is our own sweep, so nothing is ever shoved by the solver. Bodies are placed, never
+/// simulated, so of Aether's step only the contact update has any effect, and only that is run: its
+/// island solve, time-of-impact pass and timers left every body where it was and cost most of the step.
 /// </summary>
 public sealed class FloorPhysics : IFixedStepSystem
 {
@@ -39,6 +42,7 @@ public sealed class FloorPhysics : IFixedStepSystem
     private readonly List<Component> receivers = new();
     private readonly List<Collider> solids = new();
     private readonly QueryReportFixtureDelegate collectSolid;
+    private readonly Action updateContacts;
 
     internal FloorPhysics(World world)
     {
@@ -50,6 +54,7 @@ public sealed class FloorPhysics : IFixedStepSystem
         aether.ContactManager.PreSolve = KeepApart;
         contactFinder = aether.CreateBody(AetherVector2.Zero, 0f, BodyType.Static);
         collectSolid = CollectSolid;
+        updateContacts = ContactUpdate(aether.ContactManager);
     }
 
     /// <summary>Overlaps between a trigger and another collider that have begun and not yet sent their exit.</summary>
@@ -63,8 +68,16 @@ public sealed class FloorPhysics : IFixedStepSystem
         // so overlaps begin in the step the bodies meet.
         AetherVector2 origin = AetherVector2.Zero;
         contactFinder.SetTransform(ref origin, 0f);
-        aether.Step(deltaTime);
+        updateContacts();
         Dispatch();
+    }
+
+    // Aether keeps the contact update to itself; it is the part of its step that begins and ends contacts.
+    private static Action ContactUpdate(ContactManager contacts)
+    {
+        MethodInfo collide = typeof(ContactManager).GetMethod("Collide", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new MissingMethodException("This Aether version has no contact update to run on its own.");
+        return collide.CreateDelegate<Action>(contacts);
     }
 
     // ----- colliders -----
