@@ -27,6 +27,9 @@ public abstract class Collider : Component, INavFootprint
     internal int measuredVersion;
     internal bool measureStale = true;
 
+    // Its object's transform, held so the per-step check for a move reads one object, not three.
+    internal Transform? followed;
+
     internal Collider()
     {
     }

@@ -63,7 +63,14 @@ public sealed class FloorPhysics : IFixedStepSystem
     void IFixedStepSystem.FixedStep(float deltaTime)
     {
         for (int i = 0; i < props.Count; i++) props[i].Simulate(deltaTime, this);
-        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            // Most colliders stand still; one whose transform and values are unchanged keeps its placed body,
+            // or stays out of the search if it measured empty.
+            Collider collider = colliders[i];
+            if (!collider.measureStale && collider.measuredVersion == collider.followed!.worldVersion) continue;
+            Sync(collider);
+        }
         // Aether looks for new pairs only when a body is set in place; one call after every move finds them all,
         // so overlaps begin in the step the bodies meet.
         AetherVector2 origin = AetherVector2.Zero;
@@ -87,6 +94,7 @@ public sealed class FloorPhysics : IFixedStepSystem
         if (collider.slot >= 0) return;
         collider.slot = colliders.Count;
         colliders.Add(collider);
+        collider.followed = collider.transform;
         Sync(collider);
     }
 
@@ -100,6 +108,8 @@ public sealed class FloorPhysics : IFixedStepSystem
         colliders.RemoveAt(colliders.Count - 1);
         collider.slot = -1;
         Withdraw(collider);
+        // Enabled again, it is measured afresh and put back in the search.
+        collider.measureStale = true;
     }
 
     internal void Release(Collider collider)
@@ -133,8 +143,6 @@ public sealed class FloorPhysics : IFixedStepSystem
 
     private void Sync(Collider collider)
     {
-        // Most colliders stand still; one whose transform and values are unchanged keeps its placed body.
-        if (collider.hasShape && !collider.measureStale && collider.measuredVersion == collider.transform.worldVersion) return;
         FloorShape now = collider.Measure();
         collider.measuredVersion = collider.transform.worldVersion;
         collider.measureStale = false;
