@@ -27,14 +27,16 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>Writes the temporary copy and flushes it to the disk, so the rename never exposes unwritten bytes.</summary>
+    /// <summary>Writes the copy to be committed and flushes it to the disk, so the rename never exposes unwritten bytes.</summary>
     public static void WriteTemporary(string temporaryPath, ReadOnlySpan<byte> content)
     {
         // A file left there (a recycled backup) is overwritten in place and cut to length.
         using SafeFileHandle handle = File.OpenHandle(temporaryPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, content, 0);
-        RandomAccess.SetLength(handle, content.Length);
-        RandomAccess.FlushToDisk(handle);
+        // Cutting to the same length would still touch the file's times.
+        if (RandomAccess.GetLength(handle) != content.Length) RandomAccess.SetLength(handle, content.Length);
+        if (OperatingSystem.IsLinux()) LinuxFiles.FlushData(handle);
+        else RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>
@@ -59,12 +61,24 @@ internal static class AtomicFile
     }
 
     /// <summary>
-    /// Puts the flushed temporary copy in place. With a backup path the current file is renamed to it
-    /// first; a crash between the two renames leaves that backup, the current copy, for the loader.
-    /// Each rename is atomic.
+    /// Puts the flushed copy in place. With a backup path the current file becomes the backup: by one swap
+    /// when the copy was written into the backup's file, else by renaming it first, so a crash between the
+    /// two renames leaves that backup, the current copy, for the loader. Each step is atomic.
     /// </summary>
     public static void Commit(string temporaryPath, string path, string? backupPath)
     {
+        if (backupPath is not null && temporaryPath == backupPath)
+        {
+            // The backup's own file holds the new bytes: it swaps names with the current file.
+            if (LinuxFiles.TryExchange(backupPath, path)) return;
+            // The same swap by three renames where the file system cannot swap.
+            string temporary = TemporaryPathOf(path);
+            File.Move(backupPath, temporary, overwrite: true);
+            File.Move(path, backupPath, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
+            return;
+        }
+
         if (backupPath is not null && File.Exists(path))
         {
             File.Move(path, backupPath, overwrite: true);

@@ -118,19 +118,29 @@ public sealed class PreferenceStore
 
         var length = PreferenceFile.Encode(values, sortedKeys, ref encoded);
         var backupPath = fileIsGood ? BackupPath : null;
+
+        // Where two names can swap at once, the new bytes go straight into the backup's file, which then
+        // swaps with the current one; only while that exists, so the backup is never the last copy.
+        var intoBackup = backupPath is not null && LinuxFiles.canExchange && File.Exists(FilePath);
+        var writtenPath = intoBackup ? BackupPath : temporaryPath;
         try
         {
-            if (backupPath is not null)
+            if (backupPath is not null && !intoBackup)
             {
                 AtomicFile.RecycleBackup(backupPath, temporaryPath, FilePath);
             }
 
-            AtomicFile.WriteTemporary(temporaryPath, encoded.AsSpan(0, length));
-            commit(temporaryPath, FilePath, backupPath);
+            AtomicFile.WriteTemporary(writtenPath, encoded.AsSpan(0, length));
+            commit(writtenPath, FilePath, backupPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            AtomicFile.DiscardTemporary(temporaryPath);
+            // A backup being written over is left as it is: the current file still holds the last save.
+            if (!intoBackup)
+            {
+                AtomicFile.DiscardTemporary(temporaryPath);
+            }
+
             log.Write($"Preferences could not be saved to {FilePath} ({exception.Message.TrimEnd('.')}); keeping them in memory and retrying on the next save.");
             return false;
         }

@@ -264,9 +264,53 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(40)]
-    public void Every_save_keeps_the_one_before_as_the_backup_and_leaves_no_temporary_file(int saves)
+    [InlineData(3, true)]
+    [InlineData(40, true)]
+    [InlineData(3, false)]
+    [InlineData(40, false)]
+    public void Every_save_keeps_the_one_before_as_the_backup_and_leaves_no_temporary_file(int saves, bool namesCanSwap)
+    {
+        var couldSwap = LinuxFiles.canExchange;
+        LinuxFiles.canExchange &= namesCanSwap;
+        try
+        {
+            SaveGenerations(saves);
+        }
+        finally
+        {
+            LinuxFiles.canExchange = couldSwap;
+        }
+
+        Assert.Equal(saves, Reopen().GetInt("Cash"));
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        File.Delete(MainFile);
+        Assert.Equal(saves - 1, Reopen().GetInt("Cash"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_commit_of_new_bytes_written_into_the_backup_swaps_it_with_the_current_file(bool namesCanSwap)
+    {
+        File.WriteAllText(MainFile, "current");
+        File.WriteAllText(BackupFile, "new");
+        var couldSwap = LinuxFiles.canExchange;
+        LinuxFiles.canExchange &= namesCanSwap;
+        try
+        {
+            AtomicFile.Commit(BackupFile, MainFile, BackupFile);
+        }
+        finally
+        {
+            LinuxFiles.canExchange = couldSwap;
+        }
+
+        Assert.Equal("new", File.ReadAllText(MainFile));
+        Assert.Equal("current", File.ReadAllText(BackupFile));
+        Assert.False(File.Exists(MainFile + ".tmp"));
+    }
+
+    private void SaveGenerations(int saves)
     {
         var store = Reopen();
         for (var i = 1; i <= saves; i++)
@@ -284,11 +328,6 @@ public sealed class PreferenceStoreTests : IDisposable
 
             Assert.True(store.Save());
         }
-
-        Assert.Equal(saves, Reopen().GetInt("Cash"));
-        Assert.False(File.Exists(MainFile + ".tmp"));
-        File.Delete(MainFile);
-        Assert.Equal(saves - 1, Reopen().GetInt("Cash"));
     }
 
     [Fact]
