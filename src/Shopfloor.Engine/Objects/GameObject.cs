@@ -9,6 +9,9 @@ public sealed class GameObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> components = new();
+
+    // Every hook any of its components ever had; a bit left by a removed component only costs a look.
+    internal ComponentHooks hooksSeen;
     internal bool pendingBuild;
     internal bool destroyQueued;
     internal Scene? scene;
@@ -57,6 +60,7 @@ public sealed class GameObject
         if (isDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{name}'.");
         var component = new T { gameObject = this };
         component.hooks = ComponentHookTable.For(typeof(T));
+        hooksSeen |= component.hooks;
         components.Add(component);
         world.OnComponentAdded(component);
         return component;

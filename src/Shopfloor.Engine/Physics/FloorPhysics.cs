@@ -388,6 +388,7 @@ public sealed class FloorPhysics : IFixedStepSystem
             TriggerHook.Stay => ComponentHooks.TriggerStay,
             _ => ComponentHooks.TriggerExit,
         };
+        if ((owner.hooksSeen & wanted) == 0) return;
         // A handler may add or remove components; the ones present now are the ones that hear it. Most
         // objects in an overlap (walls, bodies, items) have nobody listening.
         var present = owner.components;
