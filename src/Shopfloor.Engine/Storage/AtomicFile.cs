@@ -35,8 +35,7 @@ internal static class AtomicFile
         RandomAccess.Write(handle, content, 0);
         // Cutting to the same length would still touch the file's times.
         if (RandomAccess.GetLength(handle) != content.Length) RandomAccess.SetLength(handle, content.Length);
-        if (OperatingSystem.IsLinux()) LinuxFiles.FlushData(handle);
-        else RandomAccess.FlushToDisk(handle);
+        LinuxFiles.Flush(handle);
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Shopfloor.Engine.Storage;
 
 /// <summary>
 /// Two Linux calls that make a save cheaper with the same safety: flushing a file's data without its
-/// timestamps, and swapping the files of two names in one atomic step.
+/// timestamps, and swapping the files of two names in one atomic step. Where either is missing the
+/// full flush and plain renames do the same.
 /// </summary>
 internal static class LinuxFiles
 {
@@ -17,15 +18,29 @@ internal static class LinuxFiles
     private const int NotImplemented = 38;
     private const int NotSupported = 95;
 
-    /// <summary>True on Linux until a file system refuses the swap; then saves go back to plain renames.</summary>
+    /// <summary>True on Linux until the C library or a file system lacks the swap; then saves go back to plain renames.</summary>
     public static bool canExchange = OperatingSystem.IsLinux();
 
-    /// <summary>Swaps the files of the two paths at once. False when the file system cannot.</summary>
+    // False where the C library cannot be called; the full flush is used instead.
+    private static bool canFlushData = OperatingSystem.IsLinux();
+
+    /// <summary>Swaps the files of the two paths at once. False when the system cannot.</summary>
     /// <exception cref="IOException">The swap failed for another reason, such as a missing file.</exception>
     public static bool TryExchange(string first, string second)
     {
         if (!canExchange) return false;
-        if (RenameAt2(CurrentDirectory, first, CurrentDirectory, second, ExchangeNames) == 0) return true;
+        int result;
+        try
+        {
+            result = RenameAt2(CurrentDirectory, first, CurrentDirectory, second, ExchangeNames);
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // An older or different C library.
+            canExchange = false;
+            return false;
+        }
+        if (result == 0) return true;
         int error = Marshal.GetLastPInvokeError();
         if (error is InvalidArgument or NotImplemented or NotSupported)
         {
@@ -35,10 +50,26 @@ internal static class LinuxFiles
         throw new IOException($"Could not swap {first} and {second} (error {error}).");
     }
 
-    /// <summary>Gets the file's bytes and length to the disk, as a full flush would, minus its timestamps.</summary>
-    public static void FlushData(SafeFileHandle handle)
+    /// <summary>Gets the file's bytes and length to the disk, as a full flush does, minus its timestamps.</summary>
+    public static void Flush(SafeFileHandle handle)
     {
-        if (FDataSync(handle) != 0) throw new IOException($"Could not flush a file to the disk (error {Marshal.GetLastPInvokeError()}).");
+        if (canFlushData)
+        {
+            int result;
+            try
+            {
+                result = FDataSync(handle);
+            }
+            catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+            {
+                canFlushData = false;
+                RandomAccess.FlushToDisk(handle);
+                return;
+            }
+            if (result != 0) throw new IOException($"Could not flush a file to the disk (error {Marshal.GetLastPInvokeError()}).");
+            return;
+        }
+        RandomAccess.FlushToDisk(handle);
     }
 
     [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
