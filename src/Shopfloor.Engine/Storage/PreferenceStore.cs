@@ -32,6 +32,10 @@ public sealed class PreferenceStore
     private byte[] encoded = new byte[256];
     private readonly string temporaryPath;
 
+    // Files are written over in place only once this store has made both itself: a save cut short by an
+    // older version could have left the backup as a second name of the current file.
+    private bool filesAreOwn;
+
     public PreferenceStore(DataFolder folder, GameLog log)
         : this(folder, log, AtomicFile.Commit)
     {
@@ -121,13 +125,19 @@ public sealed class PreferenceStore
 
         // Where two names can swap at once, the new bytes go straight into the backup's file, which then
         // swaps with the current one; only while that exists, so the backup is never the last copy.
-        var intoBackup = backupPath is not null && LinuxFiles.canExchange && File.Exists(FilePath);
+        var reuse = backupPath is not null && filesAreOwn;
+        var intoBackup = reuse && LinuxFiles.canExchange && File.Exists(FilePath);
         var writtenPath = intoBackup ? BackupPath : temporaryPath;
         try
         {
-            if (backupPath is not null && !intoBackup)
+            if (reuse && !intoBackup)
             {
-                AtomicFile.RecycleBackup(backupPath, temporaryPath, FilePath);
+                AtomicFile.RecycleBackup(backupPath!, temporaryPath, FilePath);
+            }
+            else if (!intoBackup)
+            {
+                // A fresh file, never a leftover that might be another name of the current one.
+                File.Delete(temporaryPath);
             }
 
             AtomicFile.WriteTemporary(writtenPath, encoded.AsSpan(0, length));
@@ -147,6 +157,7 @@ public sealed class PreferenceStore
 
         dirty = false;
         fileIsGood = true;
+        filesAreOwn = true;
         return true;
     }
 

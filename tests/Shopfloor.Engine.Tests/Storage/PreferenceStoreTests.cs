@@ -310,6 +310,34 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(MainFile + ".tmp"));
     }
 
+    [Fact]
+    public void A_backup_left_as_a_second_name_of_the_current_file_is_not_written_over()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // What an older save leaves when cut short between linking the backup and renaming the new file.
+        SaveTwoGenerations();
+        File.Delete(BackupFile);
+        using (var link = System.Diagnostics.Process.Start("ln", [MainFile, BackupFile]))
+        {
+            link.WaitForExit();
+            Assert.Equal(0, link.ExitCode);
+        }
+
+        var store = Reopen();
+        store.SetInt("Cash", 3);
+        Assert.True(store.Save());
+        store.SetInt("Cash", 4);
+        Assert.True(store.Save());
+
+        Assert.Equal(4, Reopen().GetInt("Cash"));
+        File.Delete(MainFile);
+        Assert.Equal(3, Reopen().GetInt("Cash"));
+    }
+
     private void SaveGenerations(int saves)
     {
         var store = Reopen();
