@@ -51,6 +51,8 @@ public sealed class Trail : Component
     // After the frame's tweens and updates, so the point is where the object was drawn.
     protected override void LateUpdate()
     {
+        // Most trails, on things lying still, are switched off and empty.
+        if (count == 0 && !emitting) return;
         double now = Time.timeAsDouble;
         while (count > 0 && now - points[oldest].time > time)
         {
