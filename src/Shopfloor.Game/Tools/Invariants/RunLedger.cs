@@ -82,6 +82,12 @@ public sealed class RunLedger : Component
             spots.Clear();
         }
         float now = Time.time;
+        if (spots.Count == 0)
+        {
+            // Every spot of the store is known from the first look, so the report counts the unopened ones too.
+            census.TakeAllSpots(world.scenes.activeScene);
+            Learn(census.spots);
+        }
         census.Take(world.scenes.activeScene);
         CheckCash(now);
         CheckPayIn(now);
@@ -103,15 +109,32 @@ public sealed class RunLedger : Component
 
     private void CheckPayIn(float now)
     {
-        var seen = census.spots;
+        Learn(census.spots);
+        long taken = Taken();
+        if (taken != manager!.cashSpent)
+        {
+            // A cheap spot can be paid and hidden between two looks; the hidden ones are searched before blaming.
+            census.TakeAllSpots(world.scenes.activeScene);
+            Learn(census.spots);
+            taken = Taken();
+        }
+        if (taken != manager.cashSpent) Record(PayInMatchesSpending, now, $"spots took {taken}, cash spent {manager.cashSpent}");
+    }
+
+    private void Learn(List<UnlockSpot> seen)
+    {
         for (int i = 0; i < seen.Count; i++)
         {
             if (!spots.Contains(seen[i])) spots.Add(seen[i]);
         }
-        // Spots that are gone keep what they took, so it still adds up.
+    }
+
+    // Spots that are gone keep what they took, so it still adds up.
+    private long Taken()
+    {
         long taken = 0;
         for (int i = 0; i < spots.Count; i++) taken += spots[i].paidIn;
-        if (taken != manager!.cashSpent) Record(PayInMatchesSpending, now, $"spots took {taken}, cash spent {manager.cashSpent}");
+        return taken;
     }
 
     private void CheckTakings(float now)

@@ -7,8 +7,8 @@ using Shopfloor.Game.Unlocks;
 namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
-/// What the ledger looks at, gathered in one walk over the store: suppliers, stands and counters that are
-/// active, every spot (hidden ones too), and the material items that are live and active.
+/// What the ledger looks at, gathered in one walk over the active part of the store: suppliers, stands,
+/// counters, spots and the material items in play. Hidden spots are found by a walk of their own.
 /// </summary>
 internal sealed class StoreCensus
 {
@@ -28,10 +28,17 @@ internal sealed class StoreCensus
         for (int i = 0; i < scene.rootCount; i++) Visit(scene.GetRoot(i));
     }
 
+    /// <summary>Every spot of the store, hidden ones too, into <see cref="spots"/>.</summary>
+    public void TakeAllSpots(Scene scene)
+    {
+        spots.Clear();
+        for (int i = 0; i < scene.rootCount; i++) VisitSpots(scene.GetRoot(i));
+    }
+
+    // Inactive parts hold nothing in play: parked pool objects, closed rooms, spots not yet offered.
     private void Visit(GameObject go)
     {
-        if (go.isDestroyed) return;
-        bool active = go.activeInHierarchy;
+        if (go.isDestroyed || !go.activeInHierarchy) return;
         for (int i = 0; i < go.componentCount; i++)
         {
             switch (go.GetComponentAt(i))
@@ -39,21 +46,32 @@ internal sealed class StoreCensus
                 case UnlockSpot spot:
                     spots.Add(spot);
                     break;
-                case Suplier suplier when active:
+                case Suplier suplier:
                     supliers.Add(suplier);
                     break;
-                case Stand stand when active:
+                case Stand stand:
                     stands.Add(stand);
                     break;
-                case PaymentPoint counter when active:
+                case PaymentPoint counter:
                     counters.Add(counter);
                     break;
-                case Drop item when active && Drop.IsMaterial(item.type):
+                case Drop item when Drop.IsMaterial(item.type):
                     items.Add(item);
                     break;
             }
         }
         Transform transform = go.transform;
         for (int i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject);
+    }
+
+    private void VisitSpots(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        for (int i = 0; i < go.componentCount; i++)
+        {
+            if (go.GetComponentAt(i) is UnlockSpot spot) spots.Add(spot);
+        }
+        Transform transform = go.transform;
+        for (int i = 0; i < transform.childCount; i++) VisitSpots(transform.GetChild(i).gameObject);
     }
 }
