@@ -9,11 +9,14 @@ namespace Shopfloor.Desktop.Hosting;
 
 /// <summary>
 /// What a headless run measures beyond time: the game's own tallies, read through the ledger, and what each
-/// frame allocated. Frames of the first game second are left out of the allocation figures, as start-up.
+/// frame allocated. Start-up is left out of the allocation figures: the loading screen, the store's build and
+/// the store's first game second.
 /// </summary>
 internal sealed class RunFigures
 {
     public const float WarmUpSeconds = 1f;
+
+    private float measureFrom = float.PositiveInfinity;
 
     private readonly int[] collectionsAtStart = new int[GC.MaxGeneration + 1];
     private long allocatedTotal;
@@ -37,7 +40,9 @@ internal sealed class RunFigures
     public void EndFrame(World world)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
-        if (world.time.time < WarmUpSeconds) return;
+        float now = world.time.time;
+        if (float.IsPositiveInfinity(measureFrom) && GameManager.Instance(world) is not null) measureFrom = now + WarmUpSeconds;
+        if (now < measureFrom) return;
         allocatedTotal += bytes;
         measuredFrames++;
         if (bytes > allocatedMax) allocatedMax = bytes;
