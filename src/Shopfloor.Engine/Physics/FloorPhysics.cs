@@ -47,7 +47,7 @@ public sealed class FloorPhysics : IFixedStepSystem
     internal FloorPhysics(World world)
     {
         this.world = world;
-        aether = new AetherWorld(new PredictingBroadPhase()) { Gravity = AetherVector2.Zero };
+        aether = new AetherWorld(new PredictingBroadPhase(TriggerCategory)) { Gravity = AetherVector2.Zero };
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
         aether.ContactManager.ContactFilter = ShouldPair;

@@ -245,6 +245,39 @@ public class TriggerDispatchTests
         Assert.Equal(new[] { "wall:Enter:customer@2", "wall:Stay:customer@2", "wall:Exit:customer@3" }, Heard("wall"));
     }
 
+    public enum Change { MovedFar, TurnedSolidAndBack }
+
+    [Theory]
+    [InlineData(Change.MovedFar)]
+    [InlineData(Change.TurnedSolidAndBack)]
+    public void A_walking_body_meets_a_zone_where_and_as_it_now_is_while_a_crowd_of_bodies_around_it_stays_silent(Change change)
+    {
+        BoxCollider zone = Zone(x: -20f);
+        // Overlapping bodies never pair with each other, however tightly they stand.
+        for (int i = 0; i < 12; i++) world.Agent($"crowd{i}", "Customer", new Vector3(10f + 0.05f * i, 0, 0), log);
+        CircleCollider walker = Customer(x: -5f);
+        world.Steps(1);
+        if (change == Change.MovedFar) zone.MoveTo(0, 0);
+        else
+        {
+            zone.MoveTo(0, 0);
+            zone.isTrigger = false;
+            world.Steps(1);
+            zone.isTrigger = true;
+        }
+        world.Steps(1);
+        Assert.Empty(log);
+
+        walker.MoveTo(-20, 0);
+        world.Steps(1);
+        Assert.Empty(log);
+        walker.MoveTo(0, 0);
+        world.Steps(1);
+
+        Assert.Equal(new[] { "zone:Enter:customer", "zone:Stay:customer" }, Heard("zone").Select(l => l[..l.IndexOf('@')]));
+        Assert.Equal(2, log.Count(l => l.StartsWith("customer:", StringComparison.Ordinal)));
+    }
+
     public enum Reach { Grow, ShiftCentre, MoveParent, ScaleParent }
 
     [Theory]
