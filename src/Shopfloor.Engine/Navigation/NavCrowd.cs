@@ -13,10 +13,17 @@ internal sealed class NavCrowd
     /// <summary>Agents closer than this many times their summed radii count as touching.</summary>
     private const float Contact = 1.1f;
 
+    /// <summary>About as many as can stand unpacked in the 3 x 3 buckets around an agent.</summary>
+    private const int MaxCandidates = 32;
+
+    private static readonly int[] RingX = [1, 1, 0, -1, -1, -1, 0, 1];
+    private static readonly int[] RingZ = [0, 1, 1, 1, 0, -1, -1, -1];
+
     private readonly List<NavAgent> agents = new();
     private Vector2[] positions = new Vector2[16];
     private int[] next = new int[16];
     private int[] heads = new int[1];
+    private int[] counts = new int[1];
     private float minX;
     private float minZ;
     private float width;
@@ -41,6 +48,7 @@ internal sealed class NavCrowd
         capacityColumns = (int)MathF.Ceiling(width / MinBucketSize) + 1;
         int capacityRows = (int)MathF.Ceiling(depth / MinBucketSize) + 1;
         heads = new int[capacityColumns * capacityRows];
+        counts = new int[heads.Length];
         stale = true;
     }
 
@@ -67,7 +75,9 @@ internal sealed class NavCrowd
     /// <summary>
     /// How far <paramref name="self"/> at <paramref name="position"/> should move to stop overlapping its
     /// neighbours (its half of each overlap), and whether others heading for the same spot hold it up
-    /// there, so that it should rest rather than push on for ever.
+    /// there, so that it should rest rather than push on for ever. In a crowd packed tighter than agents can
+    /// stand, only the first <see cref="MaxCandidates"/> around it are looked at, its own bucket first and
+    /// then the ring from a turning start, so the work per agent stays bounded however many pile up.
     /// </summary>
     public Vector2 Separate(NavAgent self, Vector2 position, int frame, out bool blocked)
     {
@@ -77,29 +87,52 @@ internal sealed class NavCrowd
         int bx = BucketX(position.X), bz = BucketZ(position.Y);
         int x0 = Math.Max(bx - 1, 0), x1 = Math.Min(bx + 1, bucketColumns - 1);
         int z0 = Math.Max(bz - 1, 0), z1 = Math.Min(bz + 1, bucketRows - 1);
+        int around = -1;
         for (int z = z0; z <= z1; z++)
         {
-            for (int x = x0; x <= x1; x++)
+            for (int x = x0; x <= x1; x++) around += counts[z * bucketColumns + x];
+        }
+        int budget = int.MaxValue;
+        if (around <= MaxCandidates)
+        {
+            for (int z = z0; z <= z1; z++)
             {
-                for (int j = heads[z * bucketColumns + x]; j >= 0; j = next[j])
-                {
-                    NavAgent other = agents[j];
-                    if (other == self) continue;
-                    Vector2 away = position - positions[j];
-                    float reach = self.radius + other.radius;
-                    float squared = away.LengthSquared();
-                    if (squared >= reach * reach * Contact * Contact) continue;
-                    float distance = MathF.Sqrt(squared);
-                    if (distance < reach)
-                    {
-                        Vector2 direction = distance > 1e-4f ? away / distance : TieBreak(self.crowdSlot, j);
-                        push += direction * ((reach - distance) * 0.5f);
-                    }
-                    if (!blocked && self.hasPath && other.hasPath) blocked = HeldUp(self, position, other, positions[j], reach);
-                }
+                for (int x = x0; x <= x1; x++) Visit(z * bucketColumns + x, self, position, ref push, ref blocked, ref budget);
             }
+            return push;
+        }
+        budget = MaxCandidates;
+        Visit(bz * bucketColumns + bx, self, position, ref push, ref blocked, ref budget);
+        int start = (self.crowdSlot + frame) & 7;
+        for (int k = 0; k < 8 && budget > 0; k++)
+        {
+            int ring = (start + k) & 7;
+            int x = bx + RingX[ring], z = bz + RingZ[ring];
+            if (x < x0 || x > x1 || z < z0 || z > z1) continue;
+            Visit(z * bucketColumns + x, self, position, ref push, ref blocked, ref budget);
         }
         return push;
+    }
+
+    private void Visit(int bucket, NavAgent self, Vector2 position, ref Vector2 push, ref bool blocked, ref int budget)
+    {
+        for (int j = heads[bucket]; j >= 0 && budget > 0; j = next[j])
+        {
+            NavAgent other = agents[j];
+            if (other == self) continue;
+            budget--;
+            Vector2 away = position - positions[j];
+            float reach = self.radius + other.radius;
+            float squared = away.LengthSquared();
+            if (squared >= reach * reach * Contact * Contact) continue;
+            float distance = MathF.Sqrt(squared);
+            if (distance < reach)
+            {
+                Vector2 direction = distance > 1e-4f ? away / distance : TieBreak(self.crowdSlot, j);
+                push += direction * ((reach - distance) * 0.5f);
+            }
+            if (!blocked && self.hasPath && other.hasPath) blocked = HeldUp(self, position, other, positions[j], reach);
+        }
     }
 
     /// <summary>
@@ -135,6 +168,7 @@ internal sealed class NavCrowd
         bucketColumns = Math.Min(capacityColumns, (int)MathF.Ceiling(width * inverseBucket) + 1);
         bucketRows = Math.Min(heads.Length / capacityColumns, (int)MathF.Ceiling(depth * inverseBucket) + 1);
         Array.Fill(heads, -1, 0, bucketColumns * bucketRows);
+        Array.Clear(counts, 0, bucketColumns * bucketRows);
         for (int i = 0; i < n; i++)
         {
             Vector3 p = agents[i].transform.position;
@@ -142,6 +176,7 @@ internal sealed class NavCrowd
             int bucket = BucketZ(p.Z) * bucketColumns + BucketX(p.X);
             next[i] = heads[bucket];
             heads[bucket] = i;
+            counts[bucket]++;
         }
         indexedFrame = frame;
         stale = false;

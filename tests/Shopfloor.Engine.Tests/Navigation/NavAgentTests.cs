@@ -168,6 +168,27 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_pile_denser_than_agents_can_stand_spreads_evenly_without_drifting()
+    {
+        var map = NavMap.Build(world, Square);
+        var centre = new Vector3(3f, 0f, 3.25f);
+        var agents = new List<NavAgent>();
+        // Far more in one spot than the separation looks at for each agent.
+        for (int i = 0; i < 45; i++)
+        {
+            float angle = i * 2.3999632f, r = 0.04f * MathF.Sqrt(i);
+            agents.Add(map.AddAgent(centre + new Vector3(r * MathF.Cos(angle), 0f, r * MathF.Sin(angle))));
+        }
+
+        world.Frames((int)(10f / Step));
+
+        Vector3 mean = Vector3.Zero;
+        foreach (NavAgent agent in agents) mean += agent.transform.position / agents.Count;
+        Assert.True(Vector3.Distance(mean, centre) < 0.25f, $"the crowd drifted to {mean}");
+        Assert.True(SmallestGap(agents) >= 0.5f, $"two agents only {SmallestGap(agents)} apart");
+    }
+
+    [Fact]
     public void A_queue_spaced_wider_than_the_agents_keeps_every_place()
     {
         var map = NavMap.Build(world, Square);
