@@ -8,13 +8,13 @@ namespace Shopfloor.Engine.Navigation;
 /// </summary>
 internal sealed class NavCrowd
 {
-    private const float MinBucketSize = 1f;
+    private const float MinBucketSize = 0.5f;
 
     /// <summary>Agents closer than this many times their summed radii count as touching.</summary>
     private const float Contact = 1.1f;
 
     /// <summary>About as many as can stand unpacked in the 3 x 3 buckets around an agent.</summary>
-    private const int MaxCandidates = 32;
+    private const int MaxCandidates = 16;
 
     private static readonly int[] RingX = [1, 1, 0, -1, -1, -1, 0, 1];
     private static readonly int[] RingZ = [0, 1, 1, 1, 0, -1, -1, -1];
