@@ -9,7 +9,7 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's scene through its cameras: the main camera fills the window, any other enabled camera
-/// draws into a texture shown in its viewport. Opaque pieces are drawn in instanced batches per mesh
+/// draws into a texture shown in its viewport. Floors, then the other opaque pieces are drawn in instanced batches per mesh
 /// (static ones from a buffer that is uploaded only when they change), then blob shadows, then see-through
 /// pieces back to front, then trails and the world-space interface. Nothing here allocates per frame once
 /// the buffers have grown to the scene.
@@ -112,7 +112,11 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque pieces need no blending, and a software rasteriser saves reading every pixel back.
         Rlgl.DisableColorBlend();
 
-        // Props first, nearest first, then floors and ground planes, so the depth test spares most floor pixels.
+        // Floors and ground planes first, handed over at once: a software rasteriser fills them on its own threads
+        // while this one still transforms the props, which costs more than the floor pixels hidden under props.
+        DrawBatch(MeshLibrary.PlaneKey, attribute);
+        GpuFlush.Now();
+        // Props nearest first, so the depth test spares what they hide of each other.
         for (int key = 0; key < staticByMesh.Length; key++)
         {
             if (key != MeshLibrary.PlaneKey) DrawBatch(key, attribute);
@@ -124,7 +128,6 @@ internal sealed class SceneRenderer : IDisposable
             InstanceDrawer.Draw(meshes.Get(piece.meshKey), dynamicStream, specialStart + i, 1, attribute);
         }
         shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
-        DrawBatch(MeshLibrary.PlaneKey, attribute);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
