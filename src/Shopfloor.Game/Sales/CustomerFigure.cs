@@ -62,8 +62,13 @@ public sealed class CustomerFigure : Component
     public Transform? bagsParent;
 
     private float bodyHeight;
+    private Customer? customer;
 
-    protected override void Awake() => bodyHeight = body.localPosition.Y;
+    protected override void Awake()
+    {
+        bodyHeight = body.localPosition.Y;
+        customer = GetComponentInParent<Customer>();
+    }
 
     protected override void LateUpdate()
     {
@@ -127,7 +132,8 @@ public sealed class CustomerFigure : Component
 
     private void HangBags(float phase)
     {
-        if (bagsParent is null) return;
+        // Most of a crowd carries nothing; their hidden slots are not worth visiting every frame.
+        if (bagsParent is null || customer is { activeBags: 0 }) return;
         bool moving = bagAnimator is not null && bagAnimator.GetBool(Customer.MovingParameter);
         var hand = new Vector3(0f, -armLength, 0f);
         for (int i = 0; i < bagSlots.Length; i++)
