@@ -23,13 +23,7 @@ public sealed class OpenStore : IDisposable
         world = GameBoot.Start(new DataFolder(path), seed, catalog.ToPrefabs(), error => Console.Error.WriteLine($"Exception in the game: {error}"));
         // Read when the store scene builds, after the loading screen, so storing them now is in time.
         PlayerData.CurrentLevel = 1;
-        LevelData level = catalog.levels[0];
-        foreach (SpotData spot in level.file.spots)
-        {
-            // Paying the next store would leave this one.
-            if (spot is NextStoreSpotData) continue;
-            world.preferences.SetInt(level.names.NameOf(spot.id) + SaveKeys.IsOpened, 1);
-        }
+        Game.Tools.OpenStore.PayAllSpots(world.preferences, catalog.levels[0]);
         // Nobody else feeds the stands or serves the counter, so without it customers only queue.
         Autopilot.Attach(world);
         for (int i = 0; i < LoadFrames; i++) world.Advance(1f / 60f);

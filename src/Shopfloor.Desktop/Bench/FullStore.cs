@@ -4,6 +4,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
+using Shopfloor.Game.Tools;
 using Shopfloor.Game.Tools.Autopilot;
 
 namespace Shopfloor.Desktop.Bench;
@@ -25,12 +26,7 @@ internal sealed class FullStore : IDisposable
         world = GameEntry.Start(new DataFolder(folder.FullName), seed, levels, error => log.Write($"Exception in the game: {error}"));
         // Read when the store scene builds after the loading screen, so storing them now is in time.
         PlayerData.CurrentLevel = 1;
-        foreach (SpotData spot in level.file.spots)
-        {
-            // Paying the next store would leave this one.
-            if (spot is NextStoreSpotData) continue;
-            world.preferences.SetInt(level.names.NameOf(spot.id) + SaveKeys.IsOpened, 1);
-        }
+        OpenStore.PayAllSpots(world.preferences, level);
         Autopilot.Attach(world);
         for (int f = 0; f < SettleFrames; f++) world.Advance(1f / 60f);
     }
