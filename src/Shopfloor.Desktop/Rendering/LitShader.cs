@@ -22,7 +22,6 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 viewProjection;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -36,16 +35,9 @@ internal sealed class LitShader : IDisposable
         out vec3 fragSun;
         out vec2 fragUV;
         out vec2 fragHeight;
-        flat out vec4 fragTint;
         void main()
         {
-            mat4 model = instanceTransform;
-            // The colour rides in the row an affine transform does not use.
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
+            mat4 model = instanceModel();
             vec4 world = model * vec4(vertexPosition, 1.0);
             // The cofactors give the inverse transpose up to scale, which the normalise removes.
             mat3 m = mat3(model);
@@ -97,22 +89,34 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string ShadowVertexSource =
+    // Both vertex programs unpack an instance the same way.
+    private const string InstanceSource =
         """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 viewProjection;
-        out vec2 fragUV;
         flat out vec4 fragTint;
-        void main()
+        mat4 instanceModel()
         {
             mat4 model = instanceTransform;
+            // The colour rides in the row an affine transform does not use.
             fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
+            return model;
+        }
+
+        """;
+
+    private const string ShadowVertexSource =
+        """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 viewProjection;
+        out vec2 fragUV;
+        void main()
+        {
+            mat4 model = instanceModel();
             fragUV = vertexTexCoord;
             gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
@@ -145,9 +149,9 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        plain = new LitProgram(Version + VertexSource, Version + FragmentSource);
-        patterned = new LitProgram(Version + Surface + VertexSource, Version + Surface + FragmentSource);
-        shadow = new LitProgram(Version + ShadowVertexSource, Version + ShadowFragmentSource);
+        plain = new LitProgram(Version + InstanceSource + VertexSource, Version + FragmentSource);
+        patterned = new LitProgram(Version + Surface + InstanceSource + VertexSource, Version + Surface + FragmentSource);
+        shadow = new LitProgram(Version + InstanceSource + ShadowVertexSource, Version + ShadowFragmentSource);
         if (plain.instanceAttribute != patterned.instanceAttribute || plain.instanceAttribute != shadow.instanceAttribute)
             throw new InvalidOperationException("The lighting shader's programs disagree on the instance attribute.");
     }
