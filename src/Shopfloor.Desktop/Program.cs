@@ -3,7 +3,6 @@ using Shopfloor.Desktop.Hosting;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
-using Shopfloor.Game.Levels;
 
 namespace Shopfloor.Desktop;
 
@@ -34,27 +33,8 @@ internal static class Program
         LevelReading reading = LevelReading.Start(options.levelsDir);
         if (options.mode is RunMode.Window or RunMode.Screenshot) return WindowRunner.Run(options, reading);
 
-        IReadOnlyList<Prefab> levels;
-        try
-        {
-            levels = reading.Wait();
-        }
-        catch (LevelFileException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            return ExitCodes.Usage;
-        }
-
-        DataFolder folder;
-        try
-        {
-            folder = DataFolder.Open(options.dataDir);
-        }
-        catch (DataFolderException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            return ExitCodes.Fault;
-        }
+        if (!reading.TryWait(out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
+        if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
         return options.mode == RunMode.Headless ? HeadlessRunner.Run(options, folder, levels) : FrameBench.Run(options, folder, levels);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
@@ -13,6 +14,22 @@ internal static class GameEntry
     /// <exception cref="LevelFileException">A file of the folder does not validate, or the folder holds none.</exception>
     public static IReadOnlyList<Prefab> Levels(string? directory) =>
         LevelCatalog.Load(directory ?? LevelCatalog.DefaultDirectory).ToPrefabs();
+
+    /// <summary>Opens the data folder; when it cannot be used, prints why on stderr and returns false.</summary>
+    public static bool TryOpenFolder(string? directory, [NotNullWhen(true)] out DataFolder? folder)
+    {
+        try
+        {
+            folder = DataFolder.Open(directory);
+            return true;
+        }
+        catch (DataFolderException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            folder = null;
+            return false;
+        }
+    }
 
     public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception> exceptionHandler) =>
         GameBoot.Start(folder, seed, levels, exceptionHandler);

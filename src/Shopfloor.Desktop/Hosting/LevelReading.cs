@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Levels;
 
@@ -19,4 +20,20 @@ internal sealed class LevelReading
     /// <summary>The level templates, once read.</summary>
     /// <exception cref="LevelFileException">A file of the folder does not validate, or the folder holds none.</exception>
     public IReadOnlyList<Prefab> Wait() => reading.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the levels; when a file does not validate, prints its problems on stderr and returns false.</summary>
+    public bool TryWait([NotNullWhen(true)] out IReadOnlyList<Prefab>? levels)
+    {
+        try
+        {
+            levels = Wait();
+            return true;
+        }
+        catch (LevelFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            levels = null;
+            return false;
+        }
+    }
 }

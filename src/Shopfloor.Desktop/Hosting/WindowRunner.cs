@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Audio;
@@ -15,7 +14,6 @@ using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
-using Shopfloor.Game.Levels;
 using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -49,8 +47,8 @@ internal static class WindowRunner
         catch (WindowException error)
         {
             // The levels speak first, as they did when they were read before any window was tried.
-            if (!TryLevels(reading, out _)) return ExitCodes.Usage;
-            if (!TryFolder(options, out DataFolder? folder)) return ExitCodes.Fault;
+            if (!reading.TryWait(out _)) return ExitCodes.Usage;
+            if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
             new GameLog(folder).Write(error.Message);
             Console.Error.WriteLine(error.Message);
             return ExitCodes.Fault;
@@ -67,8 +65,8 @@ internal static class WindowRunner
             {
                 drawingFailed = error;
             }
-            if (!TryLevels(reading, out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
-            if (!TryFolder(options, out DataFolder? folder)) return ExitCodes.Fault;
+            if (!reading.TryWait(out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
+            if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
             if (scene is null) return Stopped(new GameLog(folder), drawingFailed!);
             window.Show();
             return Play(options, folder, levels, clips, window, scene);
@@ -85,36 +83,6 @@ internal static class WindowRunner
         log.Write($"The game stopped on a fault: {error}");
         Console.Error.WriteLine($"The game stopped on a fault: {error.Message} The log is {log.FilePath}.");
         return ExitCodes.Fault;
-    }
-
-    private static bool TryLevels(LevelReading reading, [NotNullWhen(true)] out IReadOnlyList<Prefab>? levels)
-    {
-        try
-        {
-            levels = reading.Wait();
-            return true;
-        }
-        catch (LevelFileException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            levels = null;
-            return false;
-        }
-    }
-
-    private static bool TryFolder(LaunchOptions options, [NotNullWhen(true)] out DataFolder? folder)
-    {
-        try
-        {
-            folder = DataFolder.Open(options.dataDir);
-            return true;
-        }
-        catch (DataFolderException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            folder = null;
-            return false;
-        }
     }
 
     private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, SynthClip[] clips, DesktopWindow window, SceneRenderer scene)
