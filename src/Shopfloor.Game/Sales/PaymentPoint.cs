@@ -150,7 +150,8 @@ public sealed class PaymentPoint : PauseSaver
         if (queue.Count > 0) paidCustomer = queue[0];
         collectTime = lastPayTime + CollectDelay;
         if (count <= 0) return;
-        MoneyFlow? flow = GameManager.Instance(world)?.money;
+        GameManager? manager = GameManager.Instance(world);
+        MoneyFlow? flow = manager?.money;
         flow?.Paid(count);
         if (moneyPrefab is null) return;
         paymentsTaken++;
@@ -167,7 +168,7 @@ public sealed class PaymentPoint : PauseSaver
         flow?.ToPiles(placed * moneyPrefab.amount);
         flow?.ToCash(overflow);
         flow?.LeftOver(count - objects * moneyPrefab.amount);
-        if (overflow > 0) GameManager.Instance(world)?.AddCash(overflow);
+        if (overflow > 0) manager?.AddCash(overflow);
     }
 
     /// <summary>The paid head customer leaves the queue and everyone behind moves up one place.</summary>

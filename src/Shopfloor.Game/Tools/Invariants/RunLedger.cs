@@ -80,14 +80,10 @@ public sealed class RunLedger : Component
             manager = current;
             cashAtStart = (int)(PlayerData.Cash - manager.cashEarned + manager.cashSpent);
             spots.Clear();
+            // Every spot of the store is known from its first look, so the report counts the unopened ones too.
+            LearnAllSpots();
         }
         float now = Time.time;
-        if (spots.Count == 0)
-        {
-            // Every spot of the store is known from the first look, so the report counts the unopened ones too.
-            census.TakeAllSpots(world.scenes.activeScene);
-            Learn(census.spots);
-        }
         census.Take(world.scenes.activeScene);
         CheckCash(now);
         CheckPayIn(now);
@@ -114,11 +110,16 @@ public sealed class RunLedger : Component
         if (taken != manager!.cashSpent)
         {
             // A cheap spot can be paid and hidden between two looks; the hidden ones are searched before blaming.
-            census.TakeAllSpots(world.scenes.activeScene);
-            Learn(census.spots);
+            LearnAllSpots();
             taken = Taken();
         }
         if (taken != manager.cashSpent) Record(PayInMatchesSpending, now, $"spots took {taken}, cash spent {manager.cashSpent}");
+    }
+
+    private void LearnAllSpots()
+    {
+        census.TakeAllSpots(world.scenes.activeScene);
+        Learn(census.spots);
     }
 
     private void Learn(List<UnlockSpot> seen)
