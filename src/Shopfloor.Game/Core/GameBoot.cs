@@ -2,6 +2,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Services;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Presentation;
 
 namespace Shopfloor.Game.Core;
 

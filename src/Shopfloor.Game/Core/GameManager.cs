@@ -1,6 +1,7 @@
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Services;
+using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Game.Core;
 

@@ -8,6 +8,7 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 
+// The folder is Player, the namespace Avatar: a namespace named Player would hide the Player class from all game code.
 namespace Shopfloor.Game.Avatar;
 
 /// <summary>

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Game.Sales;
 

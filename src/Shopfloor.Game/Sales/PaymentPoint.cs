@@ -6,6 +6,7 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Tools.Invariants;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Sales;

@@ -1,4 +1,4 @@
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// Where the material items of one store went: how many were made, and how many ended in a stand, in a bin

@@ -1,4 +1,4 @@
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// The money of one store on its way from customers to the cash: what customers paid at counters, how it

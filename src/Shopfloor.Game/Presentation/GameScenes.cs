@@ -4,9 +4,9 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
-using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Core;
 
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Presentation;
 
 /// <summary>The game's two scenes: the loading screen (0) and the store (1).</summary>
 public static class GameScenes
