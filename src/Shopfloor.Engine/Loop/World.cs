@@ -11,7 +11,7 @@ using Shopfloor.Engine.Tweening;
 namespace Shopfloor.Engine.Loop;
 
 /// <summary>
-/// One running game: its objects, clock, random source, routines and scenes, and the frame loop that
+/// One running game: its objects, clock, random streams, routines and scenes, and the frame loop that
 /// drives them. Nothing here is static, so tests can run worlds side by side.
 /// </summary>
 public sealed class World
@@ -35,6 +35,7 @@ public sealed class World
     {
         time = new GameTime(fixedDeltaTime);
         random = new GameRandom(seed);
+        presentationRandom = new GameRandom(seed, PresentationStream);
         routines = new RoutineScheduler(this);
         invokes = new InvokeScheduler(this);
         scenes = new SceneManager(this);
@@ -45,7 +46,17 @@ public sealed class World
 
     public GameTime time { get; }
 
+    /// <summary>The stream number of <see cref="presentationRandom"/>; gameplay draws from stream 0.</summary>
+    public const uint PresentationStream = 1;
+
+    /// <summary>The gameplay stream: every draw a rule or a later decision reads.</summary>
     public GameRandom random { get; }
+
+    /// <summary>
+    /// The presentation stream, from the same seed: draws nothing in play reads (particles, turns, wobbles,
+    /// figure variety), kept apart so that a visual change never moves a gameplay decision.
+    /// </summary>
+    public GameRandom presentationRandom { get; }
 
     public RoutineScheduler routines { get; }
 

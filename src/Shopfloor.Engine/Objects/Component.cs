@@ -51,7 +51,11 @@ public abstract class Component
 
     public GameTime Time => gameObject.world.time;
 
+    /// <summary>The world's gameplay stream, for draws that rules read.</summary>
     public GameRandom Random => gameObject.world.random;
+
+    /// <summary>The world's presentation stream, for draws only the looks read.</summary>
+    public GameRandom PresentationRandom => gameObject.world.presentationRandom;
 
     public string name => gameObject.name;
 

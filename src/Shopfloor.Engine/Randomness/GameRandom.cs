@@ -1,21 +1,23 @@
 namespace Shopfloor.Engine.Randomness;
 
 /// <summary>
-/// The running game's one random source (xoshiro128**), seeded so that a run can be repeated.
+/// A seeded random source (xoshiro128**), so that a run can be repeated. One seed gives many independent
+/// streams by number; a world draws its gameplay from stream 0 and its looks from another (see World).
 /// </summary>
 public sealed class GameRandom
 {
     private uint s0, s1, s2, s3;
 
-    public GameRandom(int seed)
+    public GameRandom(int seed, uint stream = 0)
     {
-        Reseed(seed);
+        Reseed(seed, stream);
     }
 
-    public void Reseed(int seed)
+    public void Reseed(int seed, uint stream = 0)
     {
-        // SplitMix64 spreads one seed over the four words of state.
-        ulong x = unchecked((ulong)seed);
+        // SplitMix64 spreads one seed over the four words of state; the stream number, spread by an odd
+        // constant, starts each stream far from the others along SplitMix's counter.
+        ulong x = unchecked((ulong)seed ^ (stream * 0xD1B54A32D192ED03UL));
         s0 = (uint)SplitMix(ref x);
         s1 = (uint)SplitMix(ref x);
         s2 = (uint)SplitMix(ref x);

@@ -71,7 +71,7 @@ public sealed class ParticleBurst : Component
     {
         startTime = Time.timeAsDouble;
         stopTime = double.PositiveInfinity;
-        seed = Random.NextUInt();
+        seed = PresentationRandom.NextUInt();
         burstOrigin = transform.position;
         Vector3 up = transform.up;
         burstAxis = up.LengthSquared() > 1e-8f ? Vector3.Normalize(up) : Vector3.UnitY;

@@ -72,7 +72,7 @@ public sealed class Drop : Component, IPoolReset
         landingLife = landingOn?.life ?? 0;
         Vector3 landing = landingOn is null ? stand.transform.position : landingOn.ReturnPos();
         world.tweens.JumpTo(transform, landing, JumpPower, 1, FlightSeconds).OnComplete(landOnStand);
-        float yaw = Random.Range(180, 360);
+        float yaw = PresentationRandom.Range(180, 360);
         world.tweens.RotateTo(transform, Rotation.Euler(0f, yaw, 0f), TurnSeconds);
     }
 

@@ -25,7 +25,7 @@ public sealed class StackMovement : Component
 
     private IEnumerator<Wait> StartLater()
     {
-        yield return Wait.Seconds(Random.Range(0f, MaxDelay));
+        yield return Wait.Seconds(PresentationRandom.Range(0f, MaxDelay));
         anim!.enabled = true;
         anim.speed = PlaybackSpeed;
     }

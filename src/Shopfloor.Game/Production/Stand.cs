@@ -248,6 +248,6 @@ public sealed class Stand : PauseSaver
     {
         if (queueParent is null) return;
         int count = Math.Min(maxProductCount, queueParent.childCount);
-        for (int i = 0; i < count; i++) queueParent.GetChild(i).Rotate(new Vector3(0f, Random.Range(-90, 90), 0f));
+        for (int i = 0; i < count; i++) queueParent.GetChild(i).Rotate(new Vector3(0f, PresentationRandom.Range(-90, 90), 0f));
     }
 }

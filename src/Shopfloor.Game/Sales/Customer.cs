@@ -253,7 +253,7 @@ public sealed class Customer : Component, IPoolReset
             if (emojis.Length > 0) emojis[0].Play();
             return;
         }
-        if (emojis.Length > 1) emojis[Random.Range(1, emojis.Length)].Play();
+        if (emojis.Length > 1) emojis[PresentationRandom.Range(1, emojis.Length)].Play();
     }
 
     /// <summary>At an exit: the customer stops counting towards the spawner's limit and walks on to where the exit sent it.</summary>
@@ -363,7 +363,7 @@ public sealed class Customer : Component, IPoolReset
         if (aiAnimator is not null)
         {
             aiAnimator.SetFloat(SexParameter, isFemale ? 1f : -1f);
-            aiAnimator.SetFloat(IdleStateParameter, Random.RandomSign() > 0 ? 1f : 0f);
+            aiAnimator.SetFloat(IdleStateParameter, PresentationRandom.RandomSign() > 0 ? 1f : 0f);
         }
     }
 

@@ -81,6 +81,16 @@ public sealed class ParticleBurstTests
     }
 
     [Fact]
+    public void A_burst_draws_from_the_presentation_stream_and_leaves_the_gameplay_stream_alone()
+    {
+        var world = new World(seed: 7);
+        var twin = new World(seed: 7);
+        NewBurst(world, Vector3.Zero).Play();
+        Assert.Equal(twin.random.NextUInt(), world.random.NextUInt());
+        Assert.NotEqual(twin.presentationRandom.NextUInt(), world.presentationRandom.NextUInt());
+    }
+
+    [Fact]
     public void A_looping_effect_keeps_rate_times_lifetime_alive_and_dies_out_after_stop()
     {
         var world = new World();
