@@ -29,6 +29,10 @@ echo "## Store 1, everything open: one fixed step (0.02 s, one frame each) again
 "$bin" store --report "$out/store.json"
 
 echo
+echo "## Store 3, everything open: the frame a collected pile of 499 coins lands, against ordinary frames"
+"$bin" pile | tee "$out/pile.md"
+
+echo
 echo "## BenchmarkDotNet"
 "$bin" --filter "${1:-*}" --join --job "${BENCH_JOB:-short}" --exporters github --artifacts bench/BenchmarkDotNet.Artifacts
 
@@ -79,6 +83,8 @@ linear=$(jq '.crowds as $c | def m(a; b): ($c[b].meanMicroseconds - $c[a].meanMi
     m(2; 3) <= 1.5 * m(0; 2)' "$out/store.json")
 frame_ratio=$(jq '(.scenes[1].medianMs / .scenes[0].medianMs) * 100 | round / 100' "$out/frames.json")
 frames=$(jq -r '"\(.scenes[1].medianMs * 100 | round / 100) ms vs \(.scenes[0].medianMs * 100 | round / 100) ms empty"' "$out/frames.json")
+pile_median=$(awk -F'|' '/^\| the frame a pile/ { gsub(/ ms| /, "", $4); print $4 }' "$out/pile.md")
+pile=$(awk -F'|' '/^\| ordinary frame/ { gsub(/^ +| +$/, "", $4); o = $4 } /^\| the frame a pile/ { gsub(/^ +| +$/, "", $4); gsub(/^ +| +$/, "", $5); l = $4 " median, " $5 " max" } END { print l " (ordinary " o " median)" }' "$out/pile.md")
 engine_alloc=$(awk -F'|' '/^\| frame loop/ { gsub(/ B\/frame| /, "", $6); gsub(/^ +| +$/, "", $3); printf "%s%s B with %s", sep, $6, $3; sep = ", " }' "$out/alloc.md")
 engine_zero=$(awk -F'|' '/^\| frame loop/ { gsub(/ B\/frame| /, "", $6); if ($6 + 0 != 0) bad = 1 } END { print bad ? "false" : "true" }' "$out/alloc.md")
 
@@ -89,6 +95,7 @@ echo "|---|---|---|---|"
 echo "| headless store 1 with the autopilot | $speed game s per wall s | at least 1,000 | $(met "$(jq "$speed >= 1000" <<<null)") |"
 echo "| fixed-step cost by customers | $steps; $marginals | linear (later customers cost at most 1.5x the earlier) | $(met "$linear") |"
 echo "| full store median frame, 1280x720 | ${frame_ratio}x empty ($frames) | at most 1.5x | $(met "$(jq "$frame_ratio <= 1.5" <<<null)") |"
+echo "| frame a pile of 499 coins lands, store 3 | $pile | under one 60 Hz frame (16.7 ms) | $(met "$(jq "$pile_median < 16.7" <<<null)") |"
 echo "| allocated bytes per frame, headless autopilot run | $headless_alloc | 0 | $(met "$headless_zero") |"
 echo "| allocated bytes per frame, engine loop | $engine_alloc | 0 | $(met "$engine_zero") |"
 echo "| first frame after launch (median of 5) | $first_frame s | at most 1 s | $(met "$(jq "$first_frame <= 1" <<<null)") |"

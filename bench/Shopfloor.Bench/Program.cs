@@ -4,7 +4,7 @@ using Shopfloor.Bench.Loop;
 using Shopfloor.Bench.Store;
 
 // "alloc" prints the quick steady-state table, "store [--report FILE] [customers ...]" the open store's step
-// cost against its crowd; anything else goes to BenchmarkDotNet's switcher.
+// cost against its crowd, "pile" the frame a full pile lands in; anything else goes to BenchmarkDotNet's switcher.
 if (args.Length > 0 && args[0] == "alloc")
 {
     Console.WriteLine("| measure | size | run | time | allocated |");
@@ -28,6 +28,11 @@ if (args.Length > 0 && args[0] == "store")
         }
     }
     FixedStepCost.Run(crowds.Count > 0 ? crowds : FixedStepCost.Crowds, report);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "pile")
+{
+    PileLanding.Run();
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

@@ -7,8 +7,8 @@ using Shopfloor.Game.Tools.Autopilot;
 namespace Shopfloor.Bench.Store;
 
 /// <summary>
-/// Store 1 from the shipped level file, booted as the game boots, with every spot stored as paid so all of it
-/// stands from the start. Each store gets its own data folder, removed again on <see cref="Dispose"/>.
+/// A store from the shipped level files (store 1 unless told), booted as the game boots, with every spot
+/// stored as paid so all of it stands from the start. Each store gets its own data folder, removed again on <see cref="Dispose"/>.
 /// </summary>
 public sealed class OpenStore : IDisposable
 {
@@ -17,15 +17,17 @@ public sealed class OpenStore : IDisposable
 
     private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-bench-" + Guid.NewGuid().ToString("N"));
 
-    public OpenStore(int seed)
+    /// <param name="level">Counts from 1.</param>
+    /// <param name="autopilot">Without it the avatar stays where it starts and customers only queue.</param>
+    public OpenStore(int seed, int level = 1, bool autopilot = true)
     {
         LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
         world = GameBoot.Start(new DataFolder(path), seed, catalog.ToPrefabs(), error => Console.Error.WriteLine($"Exception in the game: {error}"));
         // Read when the store scene builds, after the loading screen, so storing them now is in time.
-        PlayerData.CurrentLevel = 1;
-        Game.Tools.OpenStore.PayAllSpots(world.preferences, catalog.levels[0]);
+        PlayerData.CurrentLevel = level;
+        Game.Tools.OpenStore.PayAllSpots(world.preferences, catalog.levels[level - 1]);
         // Nobody else feeds the stands or serves the counter, so without it customers only queue.
-        Autopilot.Attach(world);
+        if (autopilot) Autopilot.Attach(world);
         for (int i = 0; i < LoadFrames; i++) world.Advance(1f / 60f);
     }
 
