@@ -69,7 +69,7 @@ public sealed class World
     /// <summary>Colliders, bodies and trigger zones on the floor; stepped after the fixed updates.</summary>
     public FloorPhysics physics { get; }
 
-    /// <summary>The preference store the host attached; the game's saved integers live there.</summary>
+    /// <summary>The preference store the host attached; the game's saved integers live there, and a changed store is saved at the end of each frame.</summary>
     public PreferenceStore preferences
     {
         get => preferenceStore ?? throw new InvalidOperationException("This world has no preference store; the host attaches one before building scenes.");
@@ -128,6 +128,8 @@ public sealed class World
             RunLateUpdate();
             RunEndOfFrameDestruction();
             scenes.EndOfFrame();
+            // Last, so what destruction and scene loads wrote goes with the rest: one write per frame at most.
+            preferenceStore?.Save();
         }
         finally
         {

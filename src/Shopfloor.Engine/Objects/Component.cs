@@ -16,8 +16,9 @@ namespace Shopfloor.Engine.Objects;
 /// <item><c>Start</c>: once, at the next start point (the top of each fixed step and of the update phase),
 /// so before the component's first <c>FixedUpdate</c> or <c>Update</c>.</item>
 /// <item>Each frame: due fixed steps (<c>FixedUpdate</c>, fixed-step waits, physics, trigger callbacks),
-/// then <c>Update</c>, invocations, routines, tweens, <c>LateUpdate</c>, and last the destructions asked
-/// for during the frame (<c>OnDisable</c>, <c>OnDestroy</c>).</item>
+/// then <c>Update</c>, invocations, routines, tweens, <c>LateUpdate</c>, the destructions asked for during
+/// the frame (<c>OnDisable</c>, <c>OnDestroy</c>), a scene load asked for, and last one save of the
+/// preference store if anything in it changed, so a frame's stored values reach the disk together.</item>
 /// <item><c>OnTriggerEnter</c>, <c>OnTriggerStay</c>, <c>OnTriggerExit</c>: in each fixed step after the
 /// physics step, on every enabled component of both objects of an overlap where one collider is a trigger.
 /// Enter and the first stay come in the step the overlap begins, then one stay per step while it lasts; exit

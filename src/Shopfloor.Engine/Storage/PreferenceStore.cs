@@ -6,6 +6,8 @@ namespace Shopfloor.Engine.Storage;
 
 /// <summary>
 /// 32-bit integers under text keys, kept in memory and written to one file in the data folder on <see cref="Save"/>.
+/// Changes take effect in memory at once; the world saves a changed store at the end of each frame, so one
+/// frame's changes reach the disk together, and the host saves at once when the game may be ended.
 /// The previous good file is kept as a backup; a damaged file is never fatal: the store falls back to the
 /// backup, else starts empty, and says so once in the log.
 /// </summary>
@@ -22,6 +24,9 @@ public sealed class PreferenceStore
 
     // Unsaved changes exist; a failed save leaves it set so the next one retries.
     private bool dirty;
+
+    // The last save failed. Saves are retried every frame, so only the first failure of a run of them is logged.
+    private bool failing;
 
     // The file on disk is a good copy, so it is worth keeping as the backup when replaced.
     private bool fileIsGood;
@@ -58,6 +63,12 @@ public sealed class PreferenceStore
     public string FilePath { get; }
 
     public string BackupPath { get; }
+
+    /// <summary>Changes that are in memory but not yet on disk.</summary>
+    public bool hasUnsavedChanges => dirty;
+
+    /// <summary>Files written since the store was opened.</summary>
+    public int writeCount { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) ? value : defaultValue;
@@ -151,10 +162,22 @@ public sealed class PreferenceStore
                 AtomicFile.DiscardTemporary(temporaryPath);
             }
 
-            log.Write($"Preferences could not be saved to {FilePath} ({exception.Message.TrimEnd('.')}); keeping them in memory and retrying on the next save.");
+            if (!failing)
+            {
+                log.Write($"Preferences could not be saved to {FilePath} ({exception.Message.TrimEnd('.')}); keeping them in memory and retrying on every save until one succeeds.");
+            }
+
+            failing = true;
             return false;
         }
 
+        if (failing)
+        {
+            log.Write($"Preferences are saved to {FilePath} again.");
+            failing = false;
+        }
+
+        writeCount++;
         dirty = false;
         fileIsGood = true;
         filesAreOwn = true;

@@ -2,7 +2,10 @@ using Shopfloor.Engine.Objects;
 
 namespace Shopfloor.Game.Core;
 
-/// <summary>A component that writes its state whenever the application loses focus. It has no loaded flag.</summary>
+/// <summary>
+/// A component that writes its state into the store whenever the application loses focus; the host saves the
+/// store right after telling it. It has no loaded flag.
+/// </summary>
 public abstract class FocusSaver : Component
 {
     /// <summary>Stores the component's values.</summary>
@@ -12,6 +15,5 @@ public abstract class FocusSaver : Component
     {
         if (focused) return;
         WriteSaves();
-        world.preferences.Save();
     }
 }

@@ -20,12 +20,11 @@ public abstract class PauseSaver : Component
     /// <summary>The object whose name prefixes the keys; stands and payment points use their open object.</summary>
     protected virtual GameObject keyObject => gameObject;
 
-    /// <summary>Writes the values when loaded; unchanged values do not touch the disk.</summary>
+    /// <summary>Writes the values into the store when loaded; they reach the disk with the frame's save, or the host's.</summary>
     public void Save()
     {
         if (!isGameStarted) return;
         WriteSaves();
-        world.preferences.Save();
     }
 
     /// <summary>Forgets the saved progress and stops this saver from writing for the rest of its life.</summary>
@@ -33,7 +32,6 @@ public abstract class PauseSaver : Component
     {
         isGameStarted = false;
         ClearKeys();
-        world.preferences.Save();
     }
 
     protected string KeyOf(string suffix) => SaveKeys.ObjectKey(keyObject, suffix);

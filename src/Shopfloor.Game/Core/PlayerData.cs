@@ -4,7 +4,8 @@ namespace Shopfloor.Game.Core;
 
 /// <summary>
 /// The four global stored values. They are shared, so they read and write the preference store that the
-/// host binds when it creates the world; every write goes to disk at once.
+/// host binds when it creates the world; a write changes the value at once and reaches the disk with the
+/// frame's save.
 /// </summary>
 public static class PlayerData
 {
@@ -13,26 +14,26 @@ public static class PlayerData
     public static int Cash
     {
         get => Store.GetInt(SaveKeys.Cash, 0);
-        set => Write(SaveKeys.Cash, value);
+        set => Store.SetInt(SaveKeys.Cash, value);
     }
 
     /// <summary>Counts from 1.</summary>
     public static int CurrentLevel
     {
         get => Store.GetInt(SaveKeys.CurrentLevel, 1);
-        set => Write(SaveKeys.CurrentLevel, value);
+        set => Store.SetInt(SaveKeys.CurrentLevel, value);
     }
 
     public static bool SoundOn
     {
         get => Store.GetInt(SaveKeys.SoundOn, 1) == 1;
-        set => Write(SaveKeys.SoundOn, value ? 1 : 0);
+        set => Store.SetInt(SaveKeys.SoundOn, value ? 1 : 0);
     }
 
     public static bool VibrationOn
     {
         get => Store.GetInt(SaveKeys.VibrationOn, 1) == 1;
-        set => Write(SaveKeys.VibrationOn, value ? 1 : 0);
+        set => Store.SetInt(SaveKeys.VibrationOn, value ? 1 : 0);
     }
 
     private static PreferenceStore Store =>
@@ -44,11 +45,4 @@ public static class PlayerData
 
     /// <summary>Forgets the store when it goes away, so a late write fails loudly instead of going astray.</summary>
     public static void Unbind() => store = null;
-
-    private static void Write(string key, int value)
-    {
-        PreferenceStore preferences = Store;
-        preferences.SetInt(key, value);
-        preferences.Save();
-    }
 }

@@ -193,7 +193,6 @@ public sealed class Stand : PauseSaver
         if (world.preferences.GetInt(key) == 0) return;
         // However many were stored, one finished product comes back; the key is spent at once.
         world.preferences.SetInt(key, 0);
-        world.preferences.Save();
         if (furnitureOnProgress is null) return;
         availableCount = neededPerItem;
         furnitureOnProgress.totalCount = neededPerItem;

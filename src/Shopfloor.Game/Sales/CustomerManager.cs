@@ -173,7 +173,6 @@ public sealed class CustomerManager : Component
         if (world.preferences.GetInt(SaveKeys.CustomerCount) <= 0)
         {
             world.preferences.SetInt(SaveKeys.CustomerCount, 1);
-            world.preferences.Save();
             follow ??= FollowObject.Instance;
             follow?.DoCinematicMove(currentCustomers[0].transform, 0f);
         }

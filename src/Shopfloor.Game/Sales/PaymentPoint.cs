@@ -254,7 +254,6 @@ public sealed class PaymentPoint : PauseSaver
             }
         }
         world.preferences.SetInt(KeyOf(SaveKeys.InvCount), 0);
-        world.preferences.Save();
     }
 
     private static bool IsBefore(float now, float due) => now + PaceTolerance < due;

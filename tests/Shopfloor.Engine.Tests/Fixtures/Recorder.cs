@@ -12,6 +12,7 @@ public sealed class Recorder : Component
     public Action<Recorder>? onAwake;
     public Action<Recorder>? onStart;
     public Action<Recorder>? onUpdate;
+    public Action<Recorder>? onDestroy;
 
     private void Write(string hook) =>
         log.Add(withFrames ? $"{label}:{hook}@{Time.frameCount}" : $"{label}:{hook}");
@@ -23,7 +24,7 @@ public sealed class Recorder : Component
     protected override void LateUpdate() => Write("LateUpdate");
     protected override void FixedUpdate() => Write("FixedUpdate");
     protected override void OnDisable() => Write("OnDisable");
-    protected override void OnDestroy() => Write("OnDestroy");
+    protected override void OnDestroy() { Write("OnDestroy"); onDestroy?.Invoke(this); }
     protected override void OnApplicationPause(bool paused) => Write($"Pause({paused})");
     protected override void OnApplicationFocus(bool focused) => Write($"Focus({focused})");
 }

@@ -389,6 +389,34 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_keeps_refusing_is_logged_once_until_a_save_succeeds_and_once_when_one_does()
+    {
+        var refusals = 3;
+        var store = new PreferenceStore(folder, log, (temporary, target, backup) =>
+        {
+            if (refusals-- > 0) throw new IOException("disk full");
+            AtomicFile.Commit(temporary, target, backup);
+        });
+
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            store.SetInt("Cash", frame);
+            Assert.False(store.Save());
+        }
+
+        Assert.Contains("disk full", Assert.Single(LogLines()), StringComparison.Ordinal);
+        Assert.Equal(0, store.writeCount);
+        Assert.True(store.hasUnsavedChanges);
+
+        Assert.True(store.Save());
+        Assert.Equal(2, LogLines().Length);
+        Assert.Contains("again", LogLines()[1], StringComparison.Ordinal);
+        Assert.Equal(1, store.writeCount);
+        Assert.False(store.hasUnsavedChanges);
+        Assert.Equal(3, Reopen().GetInt("Cash"));
+    }
+
+    [Fact]
     public void Saving_without_changes_writes_nothing()
     {
         SaveTwoGenerations();

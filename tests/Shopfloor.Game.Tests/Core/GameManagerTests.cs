@@ -32,7 +32,7 @@ public sealed class GameManagerTests : IDisposable
         else store.gameManager.AddCash(amount);
 
         Assert.Equal([expected], display.shown);
-        Assert.Equal(expected, game.ReadBack().GetInt(SaveKeys.Cash));
+        Assert.Equal(expected, game.preferences.GetInt(SaveKeys.Cash));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class GameManagerTests : IDisposable
         store.bus.CallLevelDone(won);
 
         Assert.Equal(expectedEvent, game.analytics.calls[^1]);
-        Assert.Equal(expectedLevel, game.ReadBack().GetInt(SaveKeys.CurrentLevel));
+        Assert.Equal(expectedLevel, game.preferences.GetInt(SaveKeys.CurrentLevel));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Every_write_is_on_disk_at_once()
+    public void Writes_are_read_back_at_once_and_reach_the_disk_together_at_the_frames_end()
     {
         using var game = new GameWorld();
 
@@ -43,6 +43,14 @@ public sealed class PlayerDataTests
         PlayerData.SoundOn = false;
         PlayerData.VibrationOn = true;
 
+        Assert.Equal(-20, PlayerData.Cash);
+        Assert.Equal(3, PlayerData.CurrentLevel);
+        Assert.False(PlayerData.SoundOn);
+        Assert.False(game.ReadBack().HasKey(SaveKeys.Cash));
+
+        game.Frames();
+
+        Assert.Equal(1, game.preferences.writeCount);
         var nextRun = game.ReadBack();
         Assert.Equal(-20, nextRun.GetInt(SaveKeys.Cash));
         Assert.Equal(3, nextRun.GetInt(SaveKeys.CurrentLevel));

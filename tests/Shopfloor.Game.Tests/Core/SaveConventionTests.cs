@@ -58,7 +58,7 @@ public sealed class SaveConventionTests : IDisposable
             default: game.world.DestroyImmediate(stand.gameObject); break;
         }
 
-        var nextRun = game.ReadBack();
+        var nextRun = game.ReadBackAfterSave();
         Assert.Equal(4, nextRun.GetInt(Key));
         Assert.False(nextRun.HasKey("Stand 2invCount"));
     }
@@ -89,7 +89,7 @@ public sealed class SaveConventionTests : IDisposable
         game.world.DestroyImmediate(stand.gameObject);
 
         Assert.False(stand.isGameStarted);
-        var nextRun = game.ReadBack();
+        var nextRun = game.ReadBackAfterSave();
         Assert.True(nextRun.HasKey(Key));
         Assert.Equal(0, nextRun.GetInt(Key, -1));
     }
@@ -104,7 +104,7 @@ public sealed class SaveConventionTests : IDisposable
 
         game.world.SendApplicationFocus(focused);
 
-        var nextRun = game.ReadBack();
+        var nextRun = game.ReadBackAfterSave();
         Assert.Equal(written, nextRun.HasKey("Bench chooser 4indexOf"));
         if (written) Assert.Equal(2, nextRun.GetInt("Bench chooser 4indexOf"));
     }

@@ -45,6 +45,16 @@ public sealed class GameWorld : IDisposable
     /// <summary>The values as the next run would find them on disk.</summary>
     public PreferenceStore ReadBack() => new(folder, world.services.Log);
 
+    /// <summary>
+    /// The values as the next run would find them once the save that follows has run: the frame's, after a
+    /// destruction, or the host's, after a pause or a loss of focus.
+    /// </summary>
+    public PreferenceStore ReadBackAfterSave()
+    {
+        preferences.Save();
+        return ReadBack();
+    }
+
     public void Dispose()
     {
         var scene = world.scenes.activeScene;

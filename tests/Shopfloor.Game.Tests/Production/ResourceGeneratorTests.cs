@@ -71,8 +71,8 @@ public sealed class ResourceGeneratorTests : IDisposable
         Assert.Equal(25, PlayerData.Cash);
 
         scene.world.SendApplicationPause(true);
-        Assert.Equal(1, scene.game.ReadBack().GetInt(Name + SaveKeys.IsSaved));
-        Assert.Equal(7, scene.game.ReadBack().GetInt(Name + SaveKeys.Count));
+        Assert.Equal(1, scene.game.ReadBackAfterSave().GetInt(Name + SaveKeys.IsSaved));
+        Assert.Equal(7, scene.game.ReadBackAfterSave().GetInt(Name + SaveKeys.Count));
         scene.world.DestroyImmediate(generator.gameObject);
 
         ResourceGenerator next = Generator(size);
@@ -93,11 +93,11 @@ public sealed class ResourceGeneratorTests : IDisposable
         ResourceGenerator generator = Generator(size);
         scene.world.DestroyImmediate(generator.transform.GetChild(0).gameObject);
         scene.world.SendApplicationPause(true);
-        Assert.Equal(11, scene.game.ReadBack().GetInt(Name + SaveKeys.Count));
+        Assert.Equal(11, scene.game.ReadBackAfterSave().GetInt(Name + SaveKeys.Count));
         generator.ClearSaves();
         scene.world.DestroyImmediate(generator.gameObject);
 
-        Assert.Equal(0, scene.game.ReadBack().GetInt(Name + SaveKeys.IsSaved, 99));
+        Assert.Equal(0, scene.game.ReadBackAfterSave().GetInt(Name + SaveKeys.IsSaved, 99));
         Assert.Equal(12, Generator(size).transform.childCount);
     }
 

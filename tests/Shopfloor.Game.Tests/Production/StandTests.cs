@@ -128,19 +128,19 @@ public sealed class StandTests : IDisposable
     {
         Stand stand = Stand();
         shop.world.SendApplicationPause(true);
-        Assert.Equal(0, shop.game.ReadBack().GetInt(Key, 99));
+        Assert.Equal(0, shop.game.ReadBackAfterSave().GetInt(Key, 99));
 
         Deliver(stand, 10);
         shop.world.SendApplicationPause(true);
-        Assert.Equal(1, shop.game.ReadBack().GetInt(Key));
+        Assert.Equal(1, shop.game.ReadBackAfterSave().GetInt(Key));
 
         shop.Frames(30);
         shop.world.SendApplicationPause(false);
-        Assert.Equal(1, shop.game.ReadBack().GetInt(Key));
+        Assert.Equal(1, shop.game.ReadBackAfterSave().GetInt(Key));
 
         stand.ClearSaves();
         shop.world.DestroyImmediate(stand.gameObject);
-        Assert.Equal(0, shop.game.ReadBack().GetInt(Key, 99));
+        Assert.Equal(0, shop.game.ReadBackAfterSave().GetInt(Key, 99));
     }
 
     [Fact]

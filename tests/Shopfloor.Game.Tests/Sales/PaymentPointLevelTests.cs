@@ -109,7 +109,7 @@ public sealed class PaymentPointLevelTests : IDisposable
         Assert.Equal(new Vector3(0.45f * 5f, 0.12f, -0.45f * 4f), made.transform.GetChild(59).localPosition);
 
         shop.world.SendApplicationPause(true);
-        Assert.Equal(60, shop.game.ReadBack().GetInt(generator.name + SaveKeys.Count));
+        Assert.Equal(60, shop.game.ReadBackAfterSave().GetInt(generator.name + SaveKeys.Count));
         Assert.Equal(level.data.names.NameOf("starter-cash"), generator.name);
     }
 

@@ -157,6 +157,29 @@ public sealed class PaymentPointTests : IDisposable
     }
 
     [Fact]
+    public void A_collected_pile_of_500_lands_in_one_frame_that_writes_the_store_once()
+    {
+        PaymentPoint point = Counter(new Vector3(5f, 10f, 10f));
+        scene.Avatar(new Vector3(2f, 0f, 2f));
+        Pay(point, 500);
+        scene.Frames(60);
+        Assert.Equal(500, point.moneys.Count);
+
+        point.GiveTheMoneyToPlayer();
+        int writesBefore;
+        do
+        {
+            writesBefore = scene.game.preferences.writeCount;
+            scene.Frames();
+        }
+        while (PlayerData.Cash == 0 && scene.now < 5f);
+
+        Assert.Equal(500, PlayerData.Cash);
+        Assert.Equal(writesBefore + 1, scene.game.preferences.writeCount);
+        Assert.Equal(500, scene.game.ReadBack().GetInt(SaveKeys.Cash));
+    }
+
+    [Fact]
     public void A_saved_pile_of_seven_comes_back_in_places_zero_to_six_without_flying()
     {
         PaymentPoint earlier = Counter(twelve);
@@ -165,14 +188,14 @@ public sealed class PaymentPointTests : IDisposable
         var places = new Vector3[7];
         for (int i = 0; i < 7; i++) places[i] = earlier.moneys[i].transform.localPosition;
         scene.world.DestroyImmediate(earlier.gameObject);
-        Assert.Equal(7, scene.game.ReadBack().GetInt(PaymentPointScene.PileKey));
+        Assert.Equal(7, scene.game.ReadBackAfterSave().GetInt(PaymentPointScene.PileKey));
 
         PaymentPoint point = Counter(twelve);
 
         Assert.Equal(7, point.moneys.Count);
         for (int i = 0; i < 7; i++) Assert.Equal(places[i], point.moneys[i].transform.localPosition);
         Assert.False(scene.world.tweens.IsTweening(point.moneys[6].transform));
-        Assert.Equal(0, scene.game.ReadBack().GetInt(PaymentPointScene.PileKey, 99));
+        Assert.Equal(0, scene.game.ReadBackAfterSave().GetInt(PaymentPointScene.PileKey, 99));
     }
 
     [Theory]
@@ -192,14 +215,14 @@ public sealed class PaymentPointTests : IDisposable
         Pay(point, 5);
 
         scene.world.SendApplicationPause(true);
-        Assert.Equal(5, scene.game.ReadBack().GetInt(PaymentPointScene.PileKey));
+        Assert.Equal(5, scene.game.ReadBackAfterSave().GetInt(PaymentPointScene.PileKey));
         Pay(point, 2);
         scene.world.SendApplicationPause(false);
-        Assert.Equal(7, scene.game.ReadBack().GetInt(PaymentPointScene.PileKey));
+        Assert.Equal(7, scene.game.ReadBackAfterSave().GetInt(PaymentPointScene.PileKey));
 
         point.ClearSaves();
         scene.world.DestroyImmediate(point.gameObject);
-        Assert.Equal(0, scene.game.ReadBack().GetInt(PaymentPointScene.PileKey, 99));
+        Assert.Equal(0, scene.game.ReadBackAfterSave().GetInt(PaymentPointScene.PileKey, 99));
     }
 
     [Theory]

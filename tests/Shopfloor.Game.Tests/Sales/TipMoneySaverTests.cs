@@ -87,11 +87,11 @@ public sealed class TipMoneySaverTests : IDisposable
         TipMoneySaver saver = Store(4);
         saver.closedCount = 2;
         scene.world.SendApplicationPause(true);
-        Assert.Equal(2, scene.game.ReadBack().GetInt(SaveKeys.TipMoneySaver));
+        Assert.Equal(2, scene.game.ReadBackAfterSave().GetInt(SaveKeys.TipMoneySaver));
 
         saver.ClearSaves();
         saver.closedCount = 3;
         scene.world.DestroyImmediate(saver.gameObject);
-        Assert.Equal(0, scene.game.ReadBack().GetInt(SaveKeys.TipMoneySaver, 99));
+        Assert.Equal(0, scene.game.ReadBackAfterSave().GetInt(SaveKeys.TipMoneySaver, 99));
     }
 }

@@ -104,8 +104,9 @@ public sealed class StandOpenScenarioTests : IDisposable
         Walk(new Vector3(0f, 0f, -6f));
         Frames(5);
 
-        // The host's close: the pause notification saves, then the process ends.
+        // The host's close: the pause notification, the host's save, then the process ends.
         world.SendApplicationPause(true);
+        world.preferences.Save();
         Close();
         Launch(cash: null, storedBefore: null);
 
