@@ -30,7 +30,9 @@ echo "## Store 1, everything open: one fixed step (0.02 s, one frame each) again
 
 echo
 echo "## Store 3, everything open: the frame a collected pile of 499 coins lands, against ordinary frames"
-"$bin" pile | tee "$out/pile.md"
+# Optimised from the first call, as in a game that has played a while: the few landings measured would
+# otherwise run the first, unoptimised code of everything they touch.
+DOTNET_TieredCompilation=0 "$bin" pile | tee "$out/pile.md"
 
 echo
 echo "## BenchmarkDotNet"
