@@ -23,6 +23,7 @@ internal static class HeadlessRunner
         var figures = new RunFigures(RunLedger.Attach(session.world));
         UiSystem ui = UiSystem.Of(session.world);
         var clock = Stopwatch.StartNew();
+        CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;
         long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);
         for (long f = 0; f < frames && !signals.stopRequested; f++)
         {
@@ -30,6 +31,12 @@ internal static class HeadlessRunner
             session.world.Advance(FrameSeconds);
             figures.EndFrame(session.world);
             if (f % 60 == 0) probe.Sample(session.world, ui);
+            if (hold is not null && hold.IsDue(session.world))
+            {
+                Console.WriteLine(CashHold.Describe(session.world));
+                hold = null;
+                signals.WaitForStop();
+            }
         }
         probe.Finish(session.world);
         figures.ledger.Check();

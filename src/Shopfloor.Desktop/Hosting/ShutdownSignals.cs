@@ -9,6 +9,7 @@ namespace Shopfloor.Desktop.Hosting;
 internal sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
+    private readonly ManualResetEventSlim stopped = new();
     private volatile bool requested;
 
     public ShutdownSignals()
@@ -19,10 +20,14 @@ internal sealed class ShutdownSignals : IDisposable
 
     public bool stopRequested => requested;
 
+    /// <summary>Blocks the calling thread until a stop is requested.</summary>
+    public void WaitForStop() => stopped.Wait();
+
     public void Dispose()
     {
         foreach (PosixSignalRegistration registration in registrations) registration.Dispose();
         registrations.Clear();
+        stopped.Dispose();
     }
 
     private void Register(PosixSignal signal)
@@ -33,6 +38,7 @@ internal sealed class ShutdownSignals : IDisposable
             {
                 context.Cancel = true;
                 requested = true;
+                stopped.Set();
             }));
         }
         catch (PlatformNotSupportedException)

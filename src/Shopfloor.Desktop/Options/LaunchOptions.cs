@@ -40,6 +40,9 @@ internal sealed record LaunchOptions
 
     public string? reportPath { get; init; }
 
+    /// <summary>A headless run holds after the first frame from this one on that changes the cash; null never holds.</summary>
+    public int? holdOnCashFrom { get; init; }
+
     /// <summary>Frames measured per scene in the frame-time benchmark.</summary>
     public int benchFrames { get; init; }
 }

@@ -23,6 +23,9 @@ internal static class OptionParser
           --headless              run without a window; needs --seconds
           --seconds S             game seconds a headless run lasts, in frames of 1/60 s
           --report FILE           write the run's figures (frames, times, exceptions) as JSON to FILE on exit
+          --hold-on-cash N        with --headless: after the first frame from frame N on that changes the cash,
+                                  once its end-of-frame save is done, print the frame and the saved cash and
+                                  level, then wait for SIGTERM or a kill (a development aid for save tests)
           --bench-frames N        measure N frames of an empty frame, the store and 2,000 objects, print the times
           --help                  show this list
 
@@ -38,7 +41,7 @@ internal static class OptionParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var options = new LaunchOptions();
         bool headless = false, help = false;
-        bool framesGiven = false, secondsGiven = false, windowGiven = false;
+        bool framesGiven = false, secondsGiven = false, windowGiven = false, holdGiven = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -105,6 +108,10 @@ internal static class OptionParser
                 case "--bench-frames":
                     options = options with { benchFrames = Whole(name, Value(args, ref i, name, inline), 10, "a whole number of 10 or more") };
                     break;
+                case "--hold-on-cash":
+                    options = options with { holdOnCashFrom = Whole(name, Value(args, ref i, name, inline), 1, "a frame number of 1 or more") };
+                    holdGiven = true;
+                    break;
                 case "--seconds":
                     options = options with { seconds = Seconds(name, Value(args, ref i, name, inline)) };
                     secondsGiven = true;
@@ -139,6 +146,7 @@ internal static class OptionParser
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");
         if (framesGiven && !screenshot) throw new OptionException("--frames only goes with --screenshot.");
         if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless.");
+        if (holdGiven && !headless) throw new OptionException("--hold-on-cash only goes with --headless.");
         if (headless && !secondsGiven) throw new OptionException("--headless needs --seconds S: how many game seconds to run.");
 
         RunMode mode = headless ? RunMode.Headless : screenshot ? RunMode.Screenshot : bench ? RunMode.Bench : RunMode.Window;

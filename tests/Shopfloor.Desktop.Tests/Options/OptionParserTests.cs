@@ -58,6 +58,8 @@ public sealed class OptionParserTests
         Assert.Null(Parse("").levelsDir);
         Assert.True(Parse("--headless --seconds 1 --bot").bot);
         Assert.False(Parse("--headless --seconds 1").bot);
+        Assert.Equal(600, Parse("--headless --seconds 20 --hold-on-cash=600").holdOnCashFrom);
+        Assert.Null(Parse("--headless --seconds 1").holdOnCashFrom);
     }
 
     [Theory]
@@ -77,6 +79,8 @@ public sealed class OptionParserTests
     [InlineData("--headless --seconds abc", "not 'abc'")]
     [InlineData("--seconds 5", "--seconds only goes with --headless")]
     [InlineData("--frames 10", "--frames only goes with --screenshot")]
+    [InlineData("--hold-on-cash 60", "--hold-on-cash only goes with --headless")]
+    [InlineData("--headless --seconds 5 --hold-on-cash 0", "--hold-on-cash wants a frame number of 1 or more, not '0'")]
     [InlineData("--screenshot a.png --frames 0", "--frames wants a whole number of 1 or more")]
     [InlineData("--headless --seconds 5 --screenshot a.png", "no window to take a --screenshot")]
     [InlineData("--headless --seconds 5 --window 800x600", "--window has no use")]
@@ -100,7 +104,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }

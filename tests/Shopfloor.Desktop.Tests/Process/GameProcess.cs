@@ -21,7 +21,15 @@ public sealed class GameProcess : IDisposable
         start.ArgumentList.Add(GamePath);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         process = new System.Diagnostics.Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+                Monitor.PulseAll(output);
+            }
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
         process.Start();
         process.BeginOutputReadLine();
@@ -49,6 +57,32 @@ public sealed class GameProcess : IDisposable
         }
         process.WaitForExit();
         return new GameRun(process.ExitCode, Output(), Error());
+    }
+
+    /// <summary>Waits for the first line of the game's output that starts with <paramref name="prefix"/> and returns it.</summary>
+    public string WaitForLine(string prefix, TimeSpan timeout)
+    {
+        DateTime giveUp = DateTime.UtcNow + timeout;
+        lock (output)
+        {
+            while (true)
+            {
+                foreach (string line in output.ToString().Split('\n'))
+                {
+                    if (line.StartsWith(prefix, StringComparison.Ordinal)) return line.TrimEnd('\r');
+                }
+                TimeSpan left = giveUp - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(output, left))
+                    throw new TimeoutException($"The game wrote no line starting '{prefix}' within {timeout.TotalSeconds} s. Its output: {output} Its errors: {Error()}");
+            }
+        }
+    }
+
+    /// <summary>Ends the game at once with SIGKILL, as a crash or a pulled plug would: nothing of it runs after.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
     }
 
     /// <summary>Asks the game to stop the way a session manager does.</summary>
