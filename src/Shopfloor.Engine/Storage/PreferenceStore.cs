@@ -31,7 +31,7 @@ public sealed class PreferenceStore
     // The file on disk is a good copy, so it is worth keeping as the backup when replaced.
     private bool fileIsGood;
 
-    // Saves come often (every coin); the keys stay sorted and the bytes are built in one reused buffer.
+    // Saves come often (every frame that changed a value); the keys stay sorted and the bytes are built in one reused buffer.
     private string[] sortedKeys = [];
     private bool keysChanged = true;
     private byte[] encoded = new byte[256];
