@@ -12,6 +12,7 @@ internal sealed class BuildContext
     private readonly Dictionary<string, Transform> stores = new(StringComparer.Ordinal);
     private readonly Dictionary<(string room, string group), Transform> groups = new();
     private readonly Dictionary<string, Transform> containers = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? openers;
 
     public BuildContext(World world, LevelData level, LevelObject levelObject)
     {
@@ -29,6 +30,8 @@ internal sealed class BuildContext
     public LevelObject levelObject { get; }
 
     public Transform root => levelObject.transform;
+
+    public SharedTemplates templates { get; } = new();
 
     public void AddStore(StoreData store, Transform built)
     {
@@ -72,6 +75,20 @@ internal sealed class BuildContext
     public Transform ContainerOf(string placedId) => containers[placedId];
 
     public void Register(string id, GameObject built) => levelObject.Register(id, built);
+
+    /// <summary>The spot that opens an object, whose name keys the object's save; none keys it on the object's own name.</summary>
+    public GameObject? OpenerOf(string placedId)
+    {
+        if (openers is null)
+        {
+            openers = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (SpotData spot in file.spots)
+            {
+                if (spot is StandSpotData opener) openers.TryAdd(opener.opens, opener.id);
+            }
+        }
+        return openers.TryGetValue(placedId, out string? spotId) ? levelObject.Get(spotId) : null;
+    }
 
     /// <summary>A new object under <paramref name="parent"/> at a local place on the floor, turned by a yaw.</summary>
     public GameObject Child(Transform parent, string name, Vector3 localPosition, float yaw = 0f)

@@ -8,15 +8,16 @@ using Shopfloor.Game.Tools;
 namespace Shopfloor.Game.Levels;
 
 /// <summary>
-/// Brings customers into the built store: the spawner with the file's templates, models and start points
-/// on the level object above the stores, the patrol points on the room manager, and the exits that see
-/// paid customers out, and the baker of the walkable surface they walk on. Runs once the start and patrol
-/// points stand.
+/// Brings customers into the built store: the start and patrol points, the spawner with the file's
+/// templates, models and start points on the level object above the stores, the patrol points on the room
+/// manager, and the baker of the walkable surface they walk on.
 /// </summary>
 internal static class CustomerBuilder
 {
     public static void Build(BuildContext build)
     {
+        Parts.Points(build, build.root, LevelLayout.StartPoints, build.file.customers.startPoints);
+        Parts.Points(build, build.root, LevelLayout.PatrolPoints, build.file.patrolPoints);
         GameObject level = build.root.gameObject;
         CustomersData data = build.file.customers;
         var spawner = level.AddComponent<CustomerManager>();
@@ -38,14 +39,6 @@ internal static class CustomerBuilder
 
         GameObject navigation = build.root.Find(LevelLayout.Navigation)!.gameObject;
         navigation.AddComponent<NavmeshBaker>().sampleSurface = navigation.GetComponent<NavSurface>();
-
-        foreach (ExitData exit in build.file.exits)
-        {
-            Transform at = build.levelObject.Get(exit.id).transform;
-            Transform disappear = at.Find(LevelLayout.Disappear)!;
-            at.gameObject.AddComponent<ExitPoint>().disappearTransform = disappear;
-            disappear.gameObject.AddComponent<DestroyPoint>();
-        }
     }
 
     private static CustomerSO Template(CustomerTemplateData data)

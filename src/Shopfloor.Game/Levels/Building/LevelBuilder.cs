@@ -2,13 +2,16 @@ using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Levels;
 
 /// <summary>
 /// Turns a level into the template the level manager creates in the play zone: the level object (with its
 /// <see cref="LevelObject"/>) over the stores and their rooms, every placed object and spot named as the
-/// naming rules say, with the floors, walls, bodies and zones the physics and navigation work on.
+/// naming rules say, with the floors, walls, bodies and zones the physics and navigation work on. Each
+/// record is built by its kind's builder from <see cref="LevelKinds"/>: first every object, then the
+/// components, step by step, since components reach objects of other records.
 /// </summary>
 public static class LevelBuilder
 {
@@ -22,8 +25,8 @@ public static class LevelBuilder
         return new Prefab(level.name, world =>
         {
             GameObject root = Build(world, level);
-            GameObject avatar = ProductionBuilder.Avatar(world, level.file, root.transform);
-            UnlockBuilder.Arrow(world, level.file, avatar);
+            GameObject avatar = AvatarBuilder.Avatar(world, level.file, root.transform);
+            AvatarBuilder.Arrow(world, level.file, avatar);
             CameraBuilder.Build(world, level.file, root.transform, avatar.transform);
             return root;
         });
@@ -42,36 +45,21 @@ public static class LevelBuilder
 
         build.Child(root.transform, LevelLayout.PlayerStart, file.avatar.start, file.avatar.yaw);
         Surface(build);
-        foreach (StoreData store in file.stores) build.AddStore(store, build.Child(root.transform, store.id, Vector3.Zero).transform);
-        foreach (RoomData room in file.rooms) RoomBuilder.Build(build, room);
-        foreach (StoreData store in file.stores)
-        {
-            foreach (SupplierData supplier in store.suppliers) PlacedBuilder.Build(build, supplier);
-            foreach (StandData stand in store.stands) PlacedBuilder.Build(build, stand);
-            foreach (CounterData counter in store.counters) PlacedBuilder.Build(build, counter);
-            foreach (BinData bin in store.bins) PlacedBuilder.Build(build, bin);
-        }
-        BuildAll(build, file.showrooms);
-        BuildAll(build, file.decorations);
-        BuildAll(build, file.kiosks);
-        BuildAll(build, file.wardrobes);
-        BuildAll(build, file.generators);
-        BuildAll(build, file.exits);
-        for (int i = 0; i < file.money.Count; i++) PlacedBuilder.Money(build, file.money[i], i);
-        foreach (SpotData spot in file.spots) SpotBuilder.Build(build, spot);
-        ProductionBuilder.Build(build);
-        RoomsAndMoneyBuilder.Build(build);
-        UnlockBuilder.Build(build);
-        Parts.Points(build, root.transform, LevelLayout.StartPoints, file.customers.startPoints);
-        Parts.Points(build, root.transform, LevelLayout.PatrolPoints, file.patrolPoints);
+        LevelKinds.Walk(file, _ => true, (kind, record, index, _) => kind.Make(build, record, index));
+        Wire(build, WireStage.Production);
+        Wire(build, WireStage.Money);
+        Wire(build, WireStage.Rooms);
+        var order = root.AddComponent<PriorityManager>();
+        order.priortyList.AddRange(file.priortyList);
+        Wire(build, WireStage.Unlocks);
         CustomerBuilder.Build(build);
+        Wire(build, WireStage.Customers);
         return root;
     }
 
-    private static void BuildAll<T>(BuildContext build, IReadOnlyList<T> list) where T : PlacedData
-    {
-        foreach (T placed in list) PlacedBuilder.Build(build, placed);
-    }
+    /// <summary>One step of the wiring pass: the components of every record whose kind wires in it, in build order.</summary>
+    private static void Wire(BuildContext build, WireStage stage) =>
+        LevelKinds.Walk(build.file, kind => kind.stage == stage, (kind, record, index, _) => kind.Wire(build, record, index));
 
     /// <summary>One walkable grid over every floor of the level; the level's baker builds it.</summary>
     private static void Surface(BuildContext build)

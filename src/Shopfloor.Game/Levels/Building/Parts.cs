@@ -3,6 +3,8 @@ using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Levels;
 
@@ -28,6 +30,14 @@ internal static class Parts
         GameObject made = build.Child(parent, name, zone.offset);
         AddTrigger(made, zone.size);
         return made;
+    }
+
+    /// <summary>The collider that tells the components what a named zone under <paramref name="owner"/> is for.</summary>
+    public static StandCollider AddZone(Transform owner, string name, TriggerType type)
+    {
+        var zone = owner.Find(name)!.gameObject.AddComponent<StandCollider>();
+        zone.type = type;
+        return zone;
     }
 
     /// <summary>A floor-sized trigger box on an object, across (x) and along (z).</summary>
@@ -88,7 +98,7 @@ internal static class Parts
 
     public static string Number(int index) => index.ToString(CultureInfo.InvariantCulture);
 
-    private static MeshShape MeshOf(PrimitiveShape shape) => shape switch
+    public static MeshShape MeshOf(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cylinder => MeshShape.Cylinder,
         PrimitiveShape.Sphere => MeshShape.Sphere,

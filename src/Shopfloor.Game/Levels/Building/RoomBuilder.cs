@@ -3,16 +3,19 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Levels;
 
-/// <summary>A room's own pieces: floors that agents walk on, walls with their doors, roof, mirrors, exit tile and roof-view zones.</summary>
-internal static class RoomBuilder
+/// <summary>
+/// A room's own pieces: floors that agents walk on, walls with their doors, roof, mirrors, exit tile and
+/// roof-view zones; then the room with the pieces its roof routine switches off or fades.
+/// </summary>
+internal sealed class RoomBuilder : KindBuilder<RoomData>
 {
-    // A hair above the floor, so markers on it are not drawn into it.
-    private const float MarkerLift = 0.02f;
+    public override WireStage stage => WireStage.Rooms;
 
-    public static void Build(BuildContext build, RoomData room)
+    public override void Make(BuildContext build, RoomData room, int index)
     {
         // Rooms rest at the origin, so everything in them is placed in world units; the reveal moves the room as a whole.
         GameObject made = build.Child(build.StoreOrRoot(room.store), room.id, Vector3.Zero);
@@ -22,7 +25,7 @@ internal static class RoomBuilder
         if (room.walls.Count > 0)
         {
             Transform walls = build.Group(room.id, LevelLayout.Walls);
-            for (int i = 0; i < room.walls.Count; i++) Wall(build, walls, "Wall " + Parts.Number(i), room.walls[i]);
+            for (int i = 0; i < room.walls.Count; i++) WallBuilder.Build(build, walls, "Wall " + Parts.Number(i), room.walls[i]);
         }
         if (room.roof.Count > 0)
         {
@@ -51,24 +54,33 @@ internal static class RoomBuilder
         if (room.roofView is { } view) RoofView(build, made.transform, view);
     }
 
-    /// <summary>One object per wall of the file, holding its solid segments between the openings and a door in each opening that has one.</summary>
-    public static void Wall(BuildContext build, Transform parent, string name, WallData wall)
+    public override void Wire(BuildContext build, RoomData data, int index)
     {
-        Transform holder = build.Child(parent, name, Vector3.Zero).transform;
-        Vector2 along = wall.to - wall.from;
-        float length = along.Length();
-        Vector2 direction = along / length;
-        var openings = new List<OpeningData>(wall.openings);
-        openings.Sort((a, b) => a.at.CompareTo(b.at));
-        float start = 0f;
-        int segments = 0, doors = 0;
-        foreach (OpeningData opening in openings)
+        Transform at = build.Room(data.id);
+        var room = at.gameObject.AddComponent<Room>();
+        room.offset = data.offset;
+        room.exitTileTransform = at.Find(LevelLayout.ExitTile);
+        var close = new List<GameObject>();
+        var fade = new List<GameObject>();
+        Transform? walls = at.Find(LevelLayout.Walls);
+        for (int i = 0; i < data.walls.Count && walls is not null; i++)
         {
-            Segment(build, holder, wall, direction, start, opening.at - opening.width * 0.5f, ref segments);
-            if (opening.door is { } door) Door(build, holder, wall, direction, opening, door, doors++);
-            start = opening.at + opening.width * 0.5f;
+            Transform wall = walls.Find("Wall " + Parts.Number(i))!;
+            Sort(wall, data.walls[i].whenInside, close, fade);
         }
-        Segment(build, holder, wall, direction, start, length, ref segments);
+        Transform? roof = at.Find(LevelLayout.Roof);
+        for (int i = 0; i < data.roof.Count && roof is not null; i++) Sort(roof.Find("Roof " + Parts.Number(i))!, data.roof[i].whenInside, close, fade);
+        room.objectsToClose = [.. close];
+        // Always an array, so the pieces to switch off are switched even where nothing fades.
+        room.objectsToCloseTransparent = [.. fade];
+        Transform? mirrors = at.Find(LevelLayout.Mirrors);
+        if (mirrors is not null)
+        {
+            var panes = new GameObject[mirrors.childCount];
+            for (int i = 0; i < panes.Length; i++) panes[i] = mirrors.GetChild(i).gameObject;
+            room.mirrorsToCloseTransparent = panes;
+        }
+        if (at.Find(LevelLayout.RoofView) is { } view) WireRoofView(view);
     }
 
     private static void Floor(BuildContext build, Transform parent, FloorData floor, int index)
@@ -78,33 +90,6 @@ internal static class RoomBuilder
         walkable.size = floor.to - floor.from;
         walkable.area = floor.area;
         Parts.Look(made, MeshShape.Plane, new Vector3(walkable.size.X, 0f, walkable.size.Y), floor.color ?? Palette.Floor, isStatic: true);
-    }
-
-    private static void Segment(BuildContext build, Transform parent, WallData wall, Vector2 direction, float from, float to, ref int segments)
-    {
-        if (to - from < 0.01f) return;
-        Vector2 middle = wall.from + direction * ((from + to) * 0.5f);
-        // The segment's local X runs along the wall; a positive yaw turns +Z towards +X.
-        float yaw = MathF.Atan2(-direction.Y, direction.X) * (180f / MathF.PI);
-        GameObject made = build.Child(parent, "Segment " + Parts.Number(segments++), BuildContext.OnFloor(middle, wall.height * 0.5f), yaw);
-        var size = new Vector3(to - from, wall.height, wall.thickness);
-        made.AddComponent<BoxCollider>().size = size;
-        Parts.Look(made, MeshShape.Box, size, wall.color ?? Palette.Wall, isStatic: true);
-    }
-
-    /// <summary>The leaves slide along the door's local z, which runs along the wall.</summary>
-    private static void Door(BuildContext build, Transform parent, WallData wall, Vector2 direction, OpeningData opening, DoorData door, int number)
-    {
-        Vector2 middle = wall.from + direction * opening.at;
-        float yaw = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
-        GameObject made = build.Child(parent, LevelLayout.Door + " " + Parts.Number(number), middle, yaw);
-        float quarter = opening.width * 0.25f;
-        var leaf = new Vector3(wall.thickness * 0.5f, wall.height * 0.8f, opening.width * 0.5f);
-        GameObject right = build.Child(made.transform, LevelLayout.RightDoor, new Vector3(0f, leaf.Y * 0.5f, door.rightStartZ ?? quarter));
-        GameObject left = build.Child(made.transform, LevelLayout.LeftDoor, new Vector3(0f, leaf.Y * 0.5f, door.leftStartZ ?? -quarter));
-        Parts.Look(right, MeshShape.Box, leaf, Palette.Door, isStatic: false);
-        Parts.Look(left, MeshShape.Box, leaf, Palette.Door, isStatic: false);
-        Parts.AddTrigger(made, door.zone ?? new Vector2(3f, opening.width + 1f));
     }
 
     private static void RoofView(BuildContext build, Transform room, RoofViewData view)
@@ -124,10 +109,23 @@ internal static class RoomBuilder
         }
     }
 
-    /// <summary>The flat sign on the floor that shows where a spot is.</summary>
-    public static void Marker(BuildContext build, Transform spot, Vector2 size)
+    /// <summary>The changer on the room's roof-view object; each zone under it hands its contacts to the changer.</summary>
+    private static void WireRoofView(Transform view)
     {
-        GameObject marker = build.Child(spot, LevelLayout.Marker, new Vector3(0f, MarkerLift, 0f));
-        Parts.Look(marker, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), Palette.Marker, isStatic: false);
+        view.gameObject.AddComponent<RoofViewChanger>();
+        for (int i = 0; i < view.childCount; i++) view.GetChild(i).gameObject.AddComponent<RoofViewChangerChild>();
+    }
+
+    /// <summary>A hidden piece goes as a whole; a fading one goes by the drawn parts it is made of, since each fades on its own.</summary>
+    private static void Sort(Transform piece, HideMode mode, List<GameObject> close, List<GameObject> fade)
+    {
+        if (mode == HideMode.Hide) close.Add(piece.gameObject);
+        else if (mode == HideMode.Fade) Drawn(piece, fade);
+    }
+
+    private static void Drawn(Transform piece, List<GameObject> into)
+    {
+        if (piece.gameObject.GetComponent<MeshRenderer>() is not null) into.Add(piece.gameObject);
+        for (int i = 0; i < piece.childCount; i++) Drawn(piece.GetChild(i), into);
     }
 }

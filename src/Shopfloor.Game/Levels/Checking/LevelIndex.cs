@@ -59,24 +59,11 @@ internal sealed class LevelIndex
     /// <summary>The store whose registry lists a member; none for objects outside the stores.</summary>
     public StoreData? StoreOf(PlacedData member) => storeOfMember.GetValueOrDefault(member);
 
+    /// <summary>The store that lists <paramref name="member"/>, which the walk over store lists met there.</summary>
+    public StoreData ListingStore(PlacedData member) => storeOfMember[member];
+
     /// <summary>What an id names, for messages: "room", "stand", "StandOpen spot".</summary>
-    public static string KindOf(object record) => record switch
-    {
-        RoomData => "room",
-        StoreData => "store",
-        SupplierData => "supplier",
-        StandData => "stand",
-        CounterData => "counter",
-        BinData => "bin",
-        ShowroomData => "showroom",
-        ExitData => "exit",
-        DecorationData => "decoration",
-        KioskData => "kiosk",
-        WardrobeData => "wardrobe",
-        GeneratorData => "generator",
-        SpotData spot => SpotRules.KindName(spot) + " spot",
-        _ => "object",
-    };
+    public static string KindOf(object record) => LevelKinds.Find(record)?.name ?? "object";
 
     private void AddMembers<T>(StoreData store, IReadOnlyList<T> members, string storePath, string field, LevelReport report)
         where T : PlacedData

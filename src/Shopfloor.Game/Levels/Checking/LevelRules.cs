@@ -1,6 +1,9 @@
 namespace Shopfloor.Game.Levels;
 
-/// <summary>Every rule a level file must keep beyond its shape, run over the records read from it.</summary>
+/// <summary>
+/// Every rule a level file must keep beyond its shape, run over the records read from it: each record by
+/// its kind's rules from <see cref="LevelKinds"/>, then the rules that span the level.
+/// </summary>
 internal static class LevelRules
 {
     /// <summary>Adds the file's problems to its report and returns the names its objects get.</summary>
@@ -8,12 +11,13 @@ internal static class LevelRules
     {
         var index = new LevelIndex(file, report);
         var rules = new RuleContext(file, report, index);
-        RoomRules.Check(rules);
-        StoreRules.Check(rules);
+        if (file.rooms.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.rooms)), "a level needs at least one room");
+        if (file.stores.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.stores)), "a level needs at least one store");
+        LevelKinds.Walk(file, _ => true, (kind, record, _, path) => kind.Check(rules, record, path));
         RoofViewRules.Check(rules);
-        SpotRules.Check(rules);
+        GroupRules.Check(rules);
         CustomerRules.Check(rules);
-        FixtureRules.Check(rules);
+        AvatarRules.Check(rules);
         TutorialRules.Check(rules);
         StartRules.Check(rules);
         SaveNamePlan plan = SaveNamePlan.Make(file, index);

@@ -26,4 +26,13 @@ internal static class PlacedRules
     {
         if (body is not null) rules.RequirePositive(body.size, JsonPathText.Field(path, nameof(PrimitiveData.size)));
     }
+
+    /// <summary>Every queue point on a floor of the level, where the file gives it local to its owner.</summary>
+    public static void CheckQueueOnFloor(RuleContext rules, PlacedData owner, IReadOnlyList<System.Numerics.Vector2> points, string path)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            rules.RequireOnAnyFloor(FloorGeometry.ToWorld(owner.position, owner.yaw, points[i]), JsonPathText.Index(path, i));
+        }
+    }
 }

@@ -2,39 +2,61 @@ using System.Numerics;
 
 namespace Shopfloor.Game.Levels;
 
-/// <summary>Rooms: floors, walls and their openings, roof, mirrors, exit tile, roof-view zones and the store they belong to.</summary>
-internal static class RoomRules
+/// <summary>
+/// Rooms: floors, walls and their openings, roof, mirrors, exit tile, roof-view zones and the store they
+/// belong to; where customers pay, an exit to see them out.
+/// </summary>
+internal sealed class RoomRules : KindRules<RoomData>
 {
-    public static void Check(RuleContext rules)
+    public override void Check(RuleContext rules, RoomData room, string path)
     {
-        if (rules.file.rooms.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.rooms)), "a level needs at least one room");
-        foreach (Located<RoomData> located in rules.index.rooms)
+        if (room.store is not null && rules.index.Store(room.store) is null)
         {
-            RoomData room = located.record;
-            string path = located.path;
-            if (room.store is not null && rules.index.Store(room.store) is null)
-            {
-                rules.Add(JsonPathText.Field(path, nameof(RoomData.store)), rules.Missing(room.store, "store"));
-            }
-            CheckFloors(rules, room, path);
-            for (int i = 0; i < room.walls.Count; i++) CheckWall(rules, room.walls[i], JsonPathText.Item(path, nameof(RoomData.walls), i));
-            for (int i = 0; i < room.roof.Count; i++)
-            {
-                RoofData roof = room.roof[i];
-                string roofPath = JsonPathText.Item(path, nameof(RoomData.roof), i);
-                CheckCorners(rules, roof.from, roof.to, roofPath);
-                rules.RequirePositive(roof.thickness, JsonPathText.Field(roofPath, nameof(RoofData.thickness)));
-            }
-            for (int i = 0; i < room.mirrors.Count; i++)
-            {
-                MirrorData mirror = room.mirrors[i];
-                string mirrorPath = JsonPathText.Item(path, nameof(RoomData.mirrors), i);
-                rules.RequirePositive(mirror.size, JsonPathText.Field(mirrorPath, nameof(MirrorData.size)));
-                if (mirror.opacity is < 0f or > 1f) rules.Add(JsonPathText.Field(mirrorPath, nameof(MirrorData.opacity)), "must lie between 0 and 1");
-            }
-            if (room.floors.Count > 0) rules.RequireOnFloor(room, room.exitTile, JsonPathText.Field(path, nameof(RoomData.exitTile)));
-            if (room.roofView is { } view) CheckRoofView(rules, view, JsonPathText.Field(path, nameof(RoomData.roofView)));
+            rules.Add(JsonPathText.Field(path, nameof(RoomData.store)), rules.Missing(room.store, "store"));
         }
+        CheckFloors(rules, room, path);
+        for (int i = 0; i < room.walls.Count; i++) WallRules.Check(rules, room.walls[i], JsonPathText.Item(path, nameof(RoomData.walls), i));
+        for (int i = 0; i < room.roof.Count; i++)
+        {
+            RoofData roof = room.roof[i];
+            string roofPath = JsonPathText.Item(path, nameof(RoomData.roof), i);
+            CheckCorners(rules, roof.from, roof.to, roofPath);
+            rules.RequirePositive(roof.thickness, JsonPathText.Field(roofPath, nameof(RoofData.thickness)));
+        }
+        for (int i = 0; i < room.mirrors.Count; i++)
+        {
+            MirrorData mirror = room.mirrors[i];
+            string mirrorPath = JsonPathText.Item(path, nameof(RoomData.mirrors), i);
+            rules.RequirePositive(mirror.size, JsonPathText.Field(mirrorPath, nameof(MirrorData.size)));
+            if (mirror.opacity is < 0f or > 1f) rules.Add(JsonPathText.Field(mirrorPath, nameof(MirrorData.opacity)), "must lie between 0 and 1");
+        }
+        if (room.floors.Count > 0) rules.RequireOnFloor(room, room.exitTile, JsonPathText.Field(path, nameof(RoomData.exitTile)));
+        if (room.roofView is { } view) CheckRoofView(rules, view, JsonPathText.Field(path, nameof(RoomData.roofView)));
+        CheckPaidCustomersLeave(rules, room, path);
+    }
+
+    /// <summary>Paid customers walk to the exit tile of the room where they paid; an exit there must take them off the count.</summary>
+    private static void CheckPaidCustomersLeave(RuleContext rules, RoomData room, string path)
+    {
+        if (!HasCounter(rules.file, room.id)) return;
+        foreach (ExitData exit in rules.file.exits)
+        {
+            if (FloorGeometry.InTurnedRect(exit.position, exit.yaw, exit.size, room.exitTile)) return;
+        }
+        rules.Add(JsonPathText.Field(path, nameof(RoomData.exitTile)),
+            $"customers pay in room \"{room.id}\", but no exit's zone covers its exit tile {FloorGeometry.Text(room.exitTile)}, so they would never leave");
+    }
+
+    private static bool HasCounter(LevelFile file, string roomId)
+    {
+        foreach (StoreData store in file.stores)
+        {
+            foreach (CounterData counter in store.counters)
+            {
+                if (counter.room == roomId) return true;
+            }
+        }
+        return false;
     }
 
     private static void CheckFloors(RuleContext rules, RoomData room, string path)
@@ -55,27 +77,6 @@ internal static class RoomRules
         if (!(to.X > from.X && to.Y > from.Y))
         {
             rules.Add(JsonPathText.Field(path, "to"), $"{FloorGeometry.Text(to)} must lie beyond {FloorGeometry.Text(from)} on both axes");
-        }
-    }
-
-    public static void CheckWall(RuleContext rules, WallData wall, string path)
-    {
-        float length = Vector2.Distance(wall.from, wall.to);
-        if (!(length > 0f)) rules.Add(JsonPathText.Field(path, nameof(WallData.to)), "a wall needs two different ends");
-        rules.RequirePositive(wall.height, JsonPathText.Field(path, nameof(WallData.height)));
-        rules.RequirePositive(wall.thickness, JsonPathText.Field(path, nameof(WallData.thickness)));
-        for (int i = 0; i < wall.openings.Count; i++)
-        {
-            OpeningData opening = wall.openings[i];
-            string openingPath = JsonPathText.Item(path, nameof(WallData.openings), i);
-            if (!(opening.width > 0f))
-            {
-                rules.Add(JsonPathText.Field(openingPath, nameof(OpeningData.width)), "must be above 0");
-            }
-            else if (opening.at - opening.width / 2f < -0.01f || opening.at + opening.width / 2f > length + 0.01f)
-            {
-                rules.Add(JsonPathText.Field(openingPath, nameof(OpeningData.at)), $"the opening runs past the wall, which is {length:0.##} long");
-            }
         }
     }
 

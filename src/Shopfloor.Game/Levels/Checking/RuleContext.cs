@@ -6,6 +6,7 @@ namespace Shopfloor.Game.Levels;
 internal sealed class RuleContext
 {
     private readonly Dictionary<RoomData, Located<RoomSpotData>> revealers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, SpotData> openers = new(StringComparer.Ordinal);
 
     public RuleContext(LevelFile file, LevelReport report, LevelIndex index)
     {
@@ -46,6 +47,12 @@ internal sealed class RuleContext
     /// <summary>The room spot that opens a room; none for a room there from the start.</summary>
     public Located<RoomSpotData>? RevealerOf(RoomData room) =>
         revealers.TryGetValue(room, out Located<RoomSpotData> spot) ? spot : null;
+
+    /// <summary>Records that <paramref name="spot"/> opens <paramref name="opened"/>, reporting a second spot that opens the same.</summary>
+    public void ClaimOpened(SpotData spot, string opened, string opensPath)
+    {
+        if (!openers.TryAdd(opened, spot)) Add(opensPath, $"\"{opened}\" is already opened by spot \"{openers[opened].id}\"");
+    }
 
     public void RequireOnFloor(RoomData room, Vector2 point, string path)
     {

@@ -55,7 +55,7 @@ internal static class StartRules
         foreach (SpotData spot in needed) last = Math.Max(last, spot.group);
         foreach (SpotData spot in rules.file.spots)
         {
-            if (spot.group < last && SpotRules.IsCounted(spot) && !needed.Contains(spot)) needed.Add(spot);
+            if (spot.group < last && LevelKinds.Of(spot).IsCounted(spot) && !needed.Contains(spot)) needed.Add(spot);
         }
         cost = 0;
         var ids = new List<string>();
@@ -83,15 +83,7 @@ internal static class StartRules
         }
     }
 
-    private static int PriceOf(SpotData spot) => spot switch
-    {
-        StandSpotData stand => stand.price,
-        RoomSpotData room => room.price,
-        HireSpotData hire => hire.price,
-        UpgradeSpotData upgrade => upgrade.price,
-        NextStoreSpotData next => next.price,
-        _ => 0,
-    };
+    private static int PriceOf(SpotData spot) => LevelKinds.Of(spot).PriceOf(spot) ?? 0;
 
     private static string StarterPath(LevelFile file) =>
         file.generators.Count > 0 ? JsonPathText.Item(JsonPathText.Root, nameof(LevelFile.generators), 0)

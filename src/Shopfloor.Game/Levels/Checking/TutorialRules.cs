@@ -28,7 +28,7 @@ internal static class TutorialRules
                 continue;
             }
             string? kind = stepKinds[i];
-            if (kind is not null && (found.record is not SpotData spot || SpotRules.KindName(spot) != kind))
+            if (kind is not null && (found.record is not SpotData spot || LevelKinds.Of(spot).kindName != kind))
             {
                 rules.Add(itemPath, $"step {i} waits for a {kind} spot to open, but \"{id}\" is a {LevelIndex.KindOf(found.record)}");
             }

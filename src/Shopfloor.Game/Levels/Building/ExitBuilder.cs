@@ -1,0 +1,30 @@
+using System.Numerics;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Sales;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>An exit: the zone that sees paid customers out, the point behind it where they go, and a truck's route if it has one.</summary>
+internal sealed class ExitBuilder : PlacedBuilder<ExitData>
+{
+    public override WireStage stage => WireStage.Customers;
+
+    protected override void MakeParts(BuildContext build, GameObject made, ExitData record)
+    {
+        Parts.AddTrigger(made, record.size);
+        GameObject disappear = build.Child(made.transform, LevelLayout.Disappear, record.disappear);
+        Parts.AddTrigger(disappear, new Vector2(2f, 2f));
+        if (record.truck is not { } truck) return;
+        build.Child(made.transform, LevelLayout.TruckCreate, truck.create);
+        build.Child(made.transform, LevelLayout.TruckDestination, truck.destination);
+        build.Child(made.transform, LevelLayout.TruckExit, truck.away);
+    }
+
+    public override void Wire(BuildContext build, ExitData record, int index)
+    {
+        Transform at = build.levelObject.Get(record.id).transform;
+        Transform disappear = at.Find(LevelLayout.Disappear)!;
+        at.gameObject.AddComponent<ExitPoint>().disappearTransform = disappear;
+        disappear.gameObject.AddComponent<DestroyPoint>();
+    }
+}

@@ -1,0 +1,9 @@
+using Shopfloor.Engine.Objects;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>The spot that moves the game to the next store, in its room's next-store group.</summary>
+internal sealed class NextStoreSpotBuilder : SpotBuilder<NextStoreSpotData>
+{
+    protected override Transform Parent(BuildContext build, NextStoreSpotData record) => build.Group(record.room, LevelLayout.NextStore);
+}

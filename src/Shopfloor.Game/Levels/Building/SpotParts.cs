@@ -1,0 +1,95 @@
+using System.Numerics;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Production;
+using Shopfloor.Game.Unlocks;
+using ModelPalette = Shopfloor.Game.Prefabs.Palette;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>The pieces spots are made of: the marker and its fill, the pay-in zone, the price label and the confetti.</summary>
+internal static class SpotParts
+{
+    public const string Fill = "Fill";
+    public const string Confeti = "Confeti";
+    public const string Caption = "Text";
+
+    // A hair above the floor, so markers on it are not drawn into it.
+    private const float MarkerLift = 0.02f;
+
+    // The sign in canvas units; a hundred make a world unit.
+    private static readonly Vector2 signSize = new(180f, 80f);
+    private const float SignFontSize = 56f;
+    private const float SignCorner = 24f;
+    private const float FillLift = 0.01f;
+
+    private static readonly Color signColor = new(0.15f, 0.27f, 0.33f, 0.92f);
+    private static readonly Color fillColor = new(0.37f, 0.75f, 0.42f, 0.85f);
+
+    /// <summary>The flat sign on the floor that shows where a spot is.</summary>
+    public static void Marker(BuildContext build, Transform spot, Vector2 size)
+    {
+        GameObject marker = build.Child(spot, LevelLayout.Marker, new Vector3(0f, MarkerLift, 0f));
+        Parts.Look(marker, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), Palette.Marker, isStatic: false);
+    }
+
+    /// <summary>The pay-in zone on the spot, its label with the sign, and the zone in which the label grows.</summary>
+    public static void PayIn(BuildContext build, GameObject spot, SpotData record)
+    {
+        Parts.AddTrigger(spot, record.size);
+        GameObject label = build.Child(spot.transform, LevelLayout.Label, new Vector3(0f, build.file.label.height, 0f));
+        build.Child(label.transform, LevelLayout.Sign, Vector3.Zero);
+        GameObject labelZone = build.Child(spot.transform, LevelLayout.LabelZone, Vector3.Zero);
+        Parts.AddTrigger(labelZone, record.labelZone);
+    }
+
+    /// <summary>The sign of a spot's label with its picture and text, and the zone in which it grows.</summary>
+    public static Label PriceLabel(BuildContext build, Transform spot)
+    {
+        Transform labelObject = spot.Find(LevelLayout.Label)!;
+        Transform sign = labelObject.Find(LevelLayout.Sign)!;
+        var canvas = sign.gameObject.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        sign.gameObject.AddComponent<UiRect>().size = signSize;
+        var picture = sign.gameObject.AddComponent<Image>();
+        picture.color = signColor;
+        picture.cornerRadius = SignCorner;
+        var caption = build.Child(sign, Caption, Vector3.Zero).AddComponent<Text>();
+        caption.fontSize = SignFontSize;
+        caption.color = Color.White;
+
+        var label = labelObject.gameObject.AddComponent<Label>();
+        label.minScale = build.file.label.minScale;
+        label.maxScale = build.file.label.maxScale;
+        label.labelImage = picture;
+        label.labelText = caption;
+        sign.localScale = new Vector3(label.minScale);
+
+        var zone = spot.Find(LevelLayout.LabelZone)!.gameObject.AddComponent<StandCollider>();
+        zone.type = TriggerType.Label;
+        zone.label = label;
+        return label;
+    }
+
+    /// <summary>A plane over the marker that grows from its middle with the share paid.</summary>
+    public static Transform MarkerFill(BuildContext build, Transform spot, Vector2 size)
+    {
+        GameObject fill = build.Child(spot.Find(LevelLayout.Marker)!, Fill, new Vector3(0f, FillLift, 0f));
+        Parts.Look(fill, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), fillColor, isStatic: false);
+        fill.transform.localScale = new Vector3(0f, 1f, 0f);
+        return fill.transform;
+    }
+
+    public static ParticleBurst Confetti(BuildContext build, Transform spot)
+    {
+        var burst = build.Child(spot, Confeti, new Vector3(0f, 0.2f, 0f)).AddComponent<ParticleBurst>();
+        burst.count = 40;
+        burst.speed = 6f;
+        burst.spreadAngle = 30f;
+        burst.size = 0.14f;
+        burst.palette = [ModelPalette.Sun, ModelPalette.Coral, ModelPalette.Teal, ModelPalette.Violet];
+        return burst;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
+
+namespace Shopfloor.Game.Levels;
+
+/// <summary>Walls of rooms and the barriers of room spots: solid segments between the openings, a door in each opening that has one.</summary>
+internal static class WallBuilder
+{
+    /// <summary>One object per wall of the file, holding its solid segments between the openings and a door in each opening that has one.</summary>
+    public static void Build(BuildContext build, Transform parent, string name, WallData wall)
+    {
+        Transform holder = build.Child(parent, name, Vector3.Zero).transform;
+        Vector2 along = wall.to - wall.from;
+        float length = along.Length();
+        Vector2 direction = along / length;
+        var openings = new List<OpeningData>(wall.openings);
+        openings.Sort((a, b) => a.at.CompareTo(b.at));
+        float start = 0f;
+        int segments = 0, doors = 0;
+        foreach (OpeningData opening in openings)
+        {
+            Segment(build, holder, wall, direction, start, opening.at - opening.width * 0.5f, ref segments);
+            if (opening.door is { } door) Door(build, holder, wall, direction, opening, door, doors++);
+            start = opening.at + opening.width * 0.5f;
+        }
+        Segment(build, holder, wall, direction, start, length, ref segments);
+    }
+    private static void Segment(BuildContext build, Transform parent, WallData wall, Vector2 direction, float from, float to, ref int segments)
+    {
+        if (to - from < 0.01f) return;
+        Vector2 middle = wall.from + direction * ((from + to) * 0.5f);
+        // The segment's local X runs along the wall; a positive yaw turns +Z towards +X.
+        float yaw = MathF.Atan2(-direction.Y, direction.X) * (180f / MathF.PI);
+        GameObject made = build.Child(parent, "Segment " + Parts.Number(segments++), BuildContext.OnFloor(middle, wall.height * 0.5f), yaw);
+        var size = new Vector3(to - from, wall.height, wall.thickness);
+        made.AddComponent<BoxCollider>().size = size;
+        Parts.Look(made, MeshShape.Box, size, wall.color ?? Palette.Wall, isStatic: true);
+    }
+
+    /// <summary>The leaves slide along the door's local z, which runs along the wall.</summary>
+    private static void Door(BuildContext build, Transform parent, WallData wall, Vector2 direction, OpeningData opening, DoorData door, int number)
+    {
+        Vector2 middle = wall.from + direction * opening.at;
+        float yaw = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
+        GameObject made = build.Child(parent, LevelLayout.Door + " " + Parts.Number(number), middle, yaw);
+        float quarter = opening.width * 0.25f;
+        var leaf = new Vector3(wall.thickness * 0.5f, wall.height * 0.8f, opening.width * 0.5f);
+        GameObject right = build.Child(made.transform, LevelLayout.RightDoor, new Vector3(0f, leaf.Y * 0.5f, door.rightStartZ ?? quarter));
+        GameObject left = build.Child(made.transform, LevelLayout.LeftDoor, new Vector3(0f, leaf.Y * 0.5f, door.leftStartZ ?? -quarter));
+        Parts.Look(right, MeshShape.Box, leaf, Palette.Door, isStatic: false);
+        Parts.Look(left, MeshShape.Box, leaf, Palette.Door, isStatic: false);
+        Parts.AddTrigger(made, door.zone ?? new Vector2(3f, opening.width + 1f));
+    }
+}

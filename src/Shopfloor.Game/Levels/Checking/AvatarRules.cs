@@ -1,0 +1,37 @@
+namespace Shopfloor.Game.Levels;
+
+/// <summary>The avatar, the workers' and cashiers' templates: stacks with room, speeds above 0, a start on a floor open from the start, outfit pieces named once.</summary>
+internal static class AvatarRules
+{
+    public static void Check(RuleContext rules)
+    {
+        AvatarData avatar = rules.file.avatar;
+        const string path = "$.avatar";
+        rules.RequireCapacity(avatar.maxStackSize, JsonPathText.Field(path, nameof(AvatarData.maxStackSize)));
+        rules.RequirePositive(avatar.speed, JsonPathText.Field(path, nameof(AvatarData.speed)));
+        rules.RequirePositive(avatar.fillingSpeed, JsonPathText.Field(path, nameof(AvatarData.fillingSpeed)));
+        bool onOpenFloor = false;
+        foreach (Located<RoomData> room in rules.index.rooms)
+        {
+            if (rules.RevealerOf(room.record) is null && FloorGeometry.OnFloors(room.record, avatar.start)) onOpenFloor = true;
+        }
+        if (!onOpenFloor) rules.Add(JsonPathText.Field(path, nameof(AvatarData.start)), $"{FloorGeometry.Text(avatar.start)} is on no floor of a room that is open from the start");
+        CheckPieceNames(rules, avatar.clothes, JsonPathText.Field(path, nameof(AvatarData.clothes)));
+        CheckPieceNames(rules, avatar.hairstyles, JsonPathText.Field(path, nameof(AvatarData.hairstyles)));
+        rules.RequireCapacity(rules.file.workers.maxStackSize, JsonPathText.Field("$.workers", nameof(WorkerTemplateData.maxStackSize)));
+        rules.RequirePositive(rules.file.workers.speed, JsonPathText.Field("$.workers", nameof(WorkerTemplateData.speed)));
+        rules.RequirePositive(rules.file.cashiers.speed, JsonPathText.Field("$.cashiers", nameof(CashierTemplateData.speed)));
+    }
+
+    private static void CheckPieceNames(RuleContext rules, IReadOnlyList<OutfitPieceData> pieces, string path)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (!names.Add(pieces[i].name))
+            {
+                rules.Add(JsonPathText.Field(JsonPathText.Index(path, i), nameof(OutfitPieceData.name)), $"piece \"{pieces[i].name}\" is listed twice");
+            }
+        }
+    }
+}

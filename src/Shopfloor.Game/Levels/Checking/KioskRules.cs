@@ -1,0 +1,24 @@
+namespace Shopfloor.Game.Levels;
+
+/// <summary>A kiosk's upgrade tracks add at least 1 a level, at prices above 0.</summary>
+internal sealed class KioskRules : KindRules<KioskData>
+{
+    public override void Check(RuleContext rules, KioskData kiosk, string path)
+    {
+        PlacedRules.Check(rules, kiosk, path, null);
+        CheckTrack(rules, kiosk.speedUpgrades, JsonPathText.Field(path, nameof(KioskData.speedUpgrades)));
+        CheckTrack(rules, kiosk.inventoryUpgrades, JsonPathText.Field(path, nameof(KioskData.inventoryUpgrades)));
+        PlacedRules.CheckZone(rules, kiosk.zone, JsonPathText.Field(path, nameof(KioskData.zone)));
+        PlacedRules.CheckBody(rules, kiosk.body, JsonPathText.Field(path, nameof(KioskData.body)));
+    }
+
+    private static void CheckTrack(RuleContext rules, UpgradeTrackData track, string path)
+    {
+        if (track.everyLevelAdd < 1) rules.Add(JsonPathText.Field(path, nameof(UpgradeTrackData.everyLevelAdd)), "a level adds at least 1");
+        string costsPath = JsonPathText.Field(path, nameof(UpgradeTrackData.costs));
+        for (int i = 0; i < track.costs.Count; i++)
+        {
+            if (track.costs[i] <= 0) rules.Add(JsonPathText.Index(costsPath, i), "a price must be above 0");
+        }
+    }
+}
