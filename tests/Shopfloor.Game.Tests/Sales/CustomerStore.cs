@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -16,8 +17,9 @@ namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>
 /// A walkable floor with a level object above the stores: the spawner, the room manager with two patrol
-/// points, a start point and one registry per store. Stands, suppliers, counters and customers are added
-/// by the tests, each fully set before it wakes. Frames are 0.02 s.
+/// points, a start point and one store per store type. Stands, suppliers, counters and rooms are level
+/// records added by the tests and built by the level builder, each fully set before it wakes; customers
+/// are made as the spawner makes them. Frames are 0.02 s.
 /// </summary>
 public sealed class CustomerStore : IDisposable
 {
@@ -31,6 +33,10 @@ public sealed class CustomerStore : IDisposable
     public readonly CustomerManager spawner;
     public readonly RoomManager rooms;
     public readonly StandManager[] registries;
+    public readonly LevelParts level;
+
+    // Numbers the records, so each gets an id of its own.
+    private int made;
 
     /// <param name="configure">Sets the spawner up before it wakes; it has no templates otherwise, so it spawns nobody.</param>
     public CustomerStore(StoreType[] stores, Action<CustomerManager>? configure = null)
@@ -39,29 +45,31 @@ public sealed class CustomerStore : IDisposable
         Floor();
         CustomerManager? made = null;
         RoomManager? roomManager = null;
+        LevelParts? parts = null;
         var built = new StandManager[stores.Length];
         world.Build(w =>
         {
-            var level = new GameObject(w, "Level");
-            made = level.AddComponent<CustomerManager>();
-            roomManager = level.AddComponent<RoomManager>();
-            var patrol = new GameObject(w, "PatrolPoints", level.transform);
+            var root = new GameObject(w, "Level");
+            made = root.AddComponent<CustomerManager>();
+            roomManager = root.AddComponent<RoomManager>();
+            var patrol = new GameObject(w, "PatrolPoints", root.transform);
             foreach (Vector3 at in PatrolAt) new GameObject(w, "Patrol", patrol.transform).transform.position = at;
             roomManager.patrollPointsParent = patrol.transform;
-            var start = new GameObject(w, "Start", level.transform);
+            var start = new GameObject(w, "Start", root.transform);
             start.transform.position = StartAt;
             made.startPoints = [start.transform];
+            // The stores stand before the spawner wakes, which is when it finds them.
+            parts = new LevelParts(w, root);
             for (int i = 0; i < stores.Length; i++)
             {
-                var registry = new GameObject(w, stores[i].ToString(), level.transform).AddComponent<StandManager>();
-                registry.storeType = stores[i];
-                built[i] = registry;
+                built[i] = parts.Store(new StoreData { id = stores[i].ToString(), storeType = stores[i] }).GetComponent<StandManager>()!;
             }
             configure?.Invoke(made);
-            return level;
+            return root;
         });
         spawner = made!;
         rooms = roomManager!;
+        level = parts!;
         registries = built;
     }
 
@@ -78,49 +86,33 @@ public sealed class CustomerStore : IDisposable
     /// <summary>A stand selling <paramref name="makes"/> from planks, its queue points in a line towards -z from its front.</summary>
     public Stand Stand(StoreType storeType, DropType makes, Vector3 position, int queuePoints = 3, int price = 10, StandType type = StandType.ChairStand)
     {
-        Stand? made = null;
-        Transform parent = Registry(storeType).transform;
-        world.Build(w =>
+        var queue = new Vector2[queuePoints];
+        for (int i = 0; i < queuePoints; i++) queue[i] = new Vector2(0f, -1.5f - 1.2f * i);
+        var stand = new StandData
         {
-            var go = new GameObject(w, makes + "Stand", parent);
-            go.transform.position = position;
-            made = go.AddComponent<Stand>();
-            made.type = type;
-            made.standInfos = Shop.Makes(makes, ProductPrefabs.Product(makes, price), DropType.Plank);
-            made.openObject = new GameObject(w, go.name + "Open", go.transform);
-            var queue = new GameObject(w, "Queue", go.transform);
-            for (int i = 0; i < queuePoints; i++) new GameObject(w, "Q" + i, queue.transform).transform.localPosition = new Vector3(0f, 0f, -1.5f - 1.2f * i);
-            made.queueParent = queue.transform;
-            var place = new GameObject(w, "Place", go.transform);
-            place.transform.localPosition = new Vector3(0f, 1f, 0f);
-            made.inventoryPositions.Add(place.transform);
-            made.transparentObject = ProductPrefabs.Preview(makes).Instantiate(w, place.transform);
-            Zone(w, go.transform, new Vector3(0f, 0f, -1.5f), 1.6f, TriggerType.Stand).stand = made;
-            return go;
-        });
-        return made!;
+            id = $"{makes}Stand{++made}",
+            room = RoomOf(storeType),
+            position = new Vector2(position.X, position.Z),
+            type = type,
+            needs = DropType.Plank,
+            makes = makes,
+            price = price,
+            queuePoints = queue,
+            zone = new ZoneData { offset = new Vector2(0f, -1.5f), size = new Vector2(1.6f, 1.6f) },
+        };
+        return Add(stand).GetComponent<Stand>()!;
     }
 
     /// <summary>A plank supplier in the store, so its stands are announced to the spawner.</summary>
-    public Suplier Supplier(StoreType storeType, Vector3 position)
+    public Suplier Supplier(StoreType storeType, Vector3 position) => Add(new SupplierData
     {
-        Suplier? made = null;
-        Transform parent = Registry(storeType).transform;
-        world.Build(w =>
-        {
-            var go = new GameObject(w, "PlankSuplier", parent);
-            go.transform.position = position;
-            var pile = new GameObject(w, "Pile", go.transform);
-            made = go.AddComponent<Suplier>();
-            made.type = StandType.PlankSuplier;
-            made.standInfos = Shop.Makes(DropType.Plank, ItemPrefabs.Material(DropType.Plank));
-            made.inventoryPos = pile.transform;
-            made.maxStackSize = new Vector3(1f, 1f, 1f);
-            made.distanceBetweenProducts = new Vector3(0.8f, 0.15f, 0.3f);
-            return go;
-        });
-        return made!;
-    }
+        id = $"PlankSuplier{++made}",
+        room = RoomOf(storeType),
+        position = new Vector2(position.X, position.Z),
+        material = DropType.Plank,
+        maxStackSize = Vector3.One,
+        distanceBetweenProducts = new Vector3(0.8f, 0.15f, 0.3f),
+    }).GetComponent<Suplier>()!;
 
     /// <summary>
     /// A room of the store with its exit tile, an exit zone over the tile and the disappear point behind it, as
@@ -128,30 +120,12 @@ public sealed class CustomerStore : IDisposable
     /// </summary>
     public Room Room(StoreType storeType, Vector3 exitTile, Vector3 disappear)
     {
-        Room? made = null;
-        Transform parent = Registry(storeType).transform;
-        world.Build(w =>
-        {
-            var go = new GameObject(w, storeType + "Room", parent);
-            made = go.AddComponent<Room>();
-            var tile = new GameObject(w, "ExitTile", go.transform);
-            tile.transform.position = exitTile;
-            made.exitTileTransform = tile.transform;
-            var exit = new GameObject(w, "Exit", go.transform);
-            exit.transform.position = exitTile;
-            var exitZone = exit.AddComponent<BoxCollider>();
-            exitZone.isTrigger = true;
-            exitZone.size = new Vector3(2f, 1f, 2f);
-            var gone = new GameObject(w, "Disappear", exit.transform);
-            gone.transform.position = disappear;
-            var goneZone = gone.AddComponent<BoxCollider>();
-            goneZone.isTrigger = true;
-            goneZone.size = new Vector3(2f, 1f, 2f);
-            gone.AddComponent<DestroyPoint>();
-            exit.AddComponent<ExitPoint>().disappearTransform = gone.transform;
-            return go;
-        });
-        return made!;
+        string id = $"{storeType}Room{++made}";
+        var tile = new Vector2(exitTile.X, exitTile.Z);
+        var room = new RoomData { id = id, store = storeType.ToString(), floors = [], exitTile = tile };
+        Room built = level.Add(room, id).GetComponent<Room>()!;
+        Add(new ExitData { id = id + "Exit", room = id, position = tile, disappear = new Vector2(disappear.X, disappear.Z) - tile });
+        return built;
     }
 
     /// <summary>
@@ -160,31 +134,23 @@ public sealed class CustomerStore : IDisposable
     /// </summary>
     public PaymentPoint Counter(Room room, Vector3 position, int priority = 0, bool served = true, Vector3? stackSize = null, int coinValue = 1, float payCooldown = 1f)
     {
-        PaymentPoint? made = null;
-        world.Build(w =>
+        var counter = new CounterData
         {
-            var go = new GameObject(w, "Till", room.transform);
-            go.transform.position = position;
-            made = go.AddComponent<PaymentPoint>();
-            made.priorityOrder = priority;
-            made.payCooldown = payCooldown;
-            made.maxStackSize = stackSize ?? new Vector3(4f, 5f, 4f);
-            made.distanceBetweenMoney = new Vector3(0.4f, 0.1f, 0.6f);
-            made.moneyPrefab = MoneyPrefab.Pile(coinValue);
-            made.openObject = new GameObject(w, "Till" + priority + "Open", go.transform);
-            var pile = new GameObject(w, "Pile", go.transform);
-            pile.transform.localPosition = new Vector3(2f, 1f, 0f);
-            made.inventoryTransform = pile.transform;
-            var queue = new GameObject(w, "Queue", go.transform);
-            for (int i = 0; i < 3; i++) new GameObject(w, "Q" + i, queue.transform).transform.localPosition = new Vector3(0f, 0f, -1.5f - 1.2f * i);
-            made.queueParent = queue.transform;
-            made.cashierPoint = new GameObject(w, "CashierPoint", go.transform).transform;
-            made.cashierPoint.localPosition = new Vector3(0f, 0f, 1.5f);
-            made.isThereAPlayer = served;
-            Zone(w, go.transform, new Vector3(0f, 0f, -1.5f), 1.6f, TriggerType.PaymentPoint).paymentPoint = made;
-            return go;
-        });
-        return made!;
+            id = $"Till{++made}",
+            room = room.name,
+            position = new Vector2(position.X, position.Z),
+            priority = priority,
+            payCooldown = payCooldown,
+            maxStackSize = stackSize ?? new Vector3(4f, 5f, 4f),
+            distanceBetweenMoney = new Vector3(0.4f, 0.1f, 0.6f),
+            moneyValue = coinValue,
+            queuePoints = [new Vector2(0f, -1.5f), new Vector2(0f, -2.7f), new Vector2(0f, -3.9f)],
+            cashierPoint = new Vector2(0f, 1.5f),
+            pileOffset = new Vector3(2f, 1f, 0f),
+        };
+        PaymentPoint point = Add(counter).GetComponent<PaymentPoint>()!;
+        point.isThereAPlayer = served;
+        return point;
     }
 
     /// <summary>Keeps every stand stocked: a stand with nothing finished nor under way gets its materials at once.</summary>
@@ -214,7 +180,7 @@ public sealed class CustomerStore : IDisposable
     /// <summary>A customer with its own template, set up as the spawner does it.</summary>
     public Customer Customer(CustomerSO template, bool isFemale = false)
     {
-        GameObject go = CustomerPrefab.Create(Palette.Coral, isFemale).Instantiate(world);
+        GameObject go = CustomerPrefab.Create(Prefabs.Palette.Coral, isFemale).Instantiate(world);
         var customer = go.GetComponent<Customer>()!;
         customer.SetCustomer(template, registries);
         return customer;
@@ -261,6 +227,10 @@ public sealed class CustomerStore : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    private GameObject Add(PlacedData record) => level.Add(record);
+
+    private static string RoomOf(StoreType storeType) => LevelParts.RoomOf(storeType.ToString());
+
     private static int Count(List<GameObject> queue, GameObject who)
     {
         int count = 0;
@@ -286,17 +256,5 @@ public sealed class CustomerStore : IDisposable
             return root;
         });
         surface!.Build();
-    }
-
-    private static StandCollider Zone(World world, Transform owner, Vector3 offset, float size, TriggerType type)
-    {
-        var zone = new GameObject(world, "Zone", owner);
-        zone.transform.localPosition = offset;
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(size, 1f, size);
-        var collider = zone.AddComponent<StandCollider>();
-        collider.type = type;
-        return collider;
     }
 }
