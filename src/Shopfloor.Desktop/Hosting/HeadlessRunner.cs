@@ -20,6 +20,7 @@ internal static class HeadlessRunner
         using var signals = new ShutdownSignals();
         GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll(), levels);
         var probe = new SessionProbe();
+        var store = new StoreWatch(log);
         var figures = new RunFigures(RunLedger.Attach(session.world));
         UiSystem ui = UiSystem.Of(session.world);
         var clock = Stopwatch.StartNew();
@@ -30,6 +31,7 @@ internal static class HeadlessRunner
             figures.BeginFrame();
             session.world.Advance(FrameSeconds);
             figures.EndFrame(session.world);
+            store.Frame(session.world);
             if (f % 60 == 0) probe.Sample(session.world, ui);
             if (hold is not null && hold.IsDue(session.world))
             {
@@ -38,7 +40,7 @@ internal static class HeadlessRunner
                 signals.WaitForStop();
             }
         }
-        probe.Finish(session.world);
+        probe.LookNow(session.world);
         figures.ledger.Check();
         bool saved = session.Quit();
         double wall = clock.Elapsed.TotalSeconds;

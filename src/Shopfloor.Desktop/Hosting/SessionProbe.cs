@@ -38,10 +38,9 @@ internal sealed class SessionProbe
         for (int i = 0; i < scene.rootCount; i++) Look(scene.GetRoot(i));
     }
 
-    /// <summary>Takes the players' final positions.</summary>
-    public void Finish(World world)
+    /// <summary>Looks for players at once: at the end for their final positions, or when the store comes up for where they start.</summary>
+    public void LookNow(World world)
     {
-        framesUntilLook = 0;
         Scene scene = world.scenes.activeScene;
         for (int i = 0; i < scene.rootCount; i++) Look(scene.GetRoot(i));
     }

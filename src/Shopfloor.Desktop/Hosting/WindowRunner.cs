@@ -106,7 +106,7 @@ internal static class WindowRunner
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
             session = GameSession.Start(options, folder, log, clips, levels);
             AudioSystem.Of(session.world).output = output;
-            return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady);
+            return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady, log);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -122,13 +122,15 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, ShutdownSignals signals, bool audioReady)
+    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, ShutdownSignals signals, bool audioReady, GameLog log)
     {
         World world = session.world;
         UiSystem ui = UiSystem.Of(world);
         Keyboard keyboard = Keyboard.Of(world);
         var input = new DesktopInput();
         var probe = new SessionProbe();
+        var store = new StoreWatch(log);
+        var windowLog = new WindowSizeLog(log);
         interfaceDrawing.Use(ui);
         bool screenshot = options.mode == RunMode.Screenshot;
         var clock = Stopwatch.StartNew();
@@ -167,7 +169,10 @@ internal static class WindowRunner
             Vector2 size = window.size;
             if (options.overview) LevelOverview.Frame(world, size.X / size.Y);
             ui.Layout(size);
+            // The avatar's start is where it stood when the store came up, not where the next look finds it.
+            if (store.Frame(world)) probe.LookNow(world);
             probe.Sample(world, ui);
+            windowLog.Frame(size, window.fullscreen);
 
             Raylib.BeginDrawing();
             scene.Render(world, size, interfaceDrawing);
@@ -184,7 +189,7 @@ internal static class WindowRunner
             firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
         }
 
-        probe.Finish(world);
+        probe.LookNow(world);
         bool saved = session.Quit();
         if (options.reportPath is not null)
         {

@@ -30,6 +30,8 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool focused => Raylib.IsWindowFocused();
 
+    public bool fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Opens the window; a <paramref name="hidden"/> one stays unseen until <see cref="Show"/>, and goes fullscreen then.</summary>
     /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
     public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync, bool hidden = false)

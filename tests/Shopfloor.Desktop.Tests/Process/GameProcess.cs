@@ -10,7 +10,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
 
-    private GameProcess(IEnumerable<string> args)
+    private GameProcess(string? display, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -18,6 +18,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null) start.Environment["DISPLAY"] = display;
         start.ArgumentList.Add(GamePath);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         process = new System.Diagnostics.Process { StartInfo = start };
@@ -39,7 +40,10 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's assembly, copied next to the tests by the project reference.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Shopfloor.dll");
 
-    public static GameProcess Start(params string[] args) => new(args);
+    public static GameProcess Start(params string[] args) => new(null, args);
+
+    /// <summary>Starts the game with its window on <paramref name="display"/> rather than the tests' own.</summary>
+    public static GameProcess StartOn(string display, params string[] args) => new(display, args);
 
     /// <summary>Runs the game to its end; a run that outlives <paramref name="timeout"/> is killed and fails the test.</summary>
     public static GameRun Run(TimeSpan timeout, params string[] args)
@@ -47,6 +51,11 @@ public sealed class GameProcess : IDisposable
         using GameProcess game = Start(args);
         return game.WaitForExit(timeout);
     }
+
+    public bool hasExited => process.HasExited;
+
+    /// <summary>What the game has written on stderr until now.</summary>
+    public string errorSoFar => Error();
 
     public GameRun WaitForExit(TimeSpan timeout)
     {

@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
+using Shopfloor.Desktop.Hosting;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Tests.Process;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
@@ -113,13 +113,13 @@ public sealed class HeadlessRunTests : IDisposable
     public void SIGTERM_stops_a_long_headless_run_which_still_saves_and_reports()
     {
         using GameProcess game = GameProcess.Start("--headless", "--seconds", "1000000", "--report", folder.File("run.json"), "--data-dir", folder.File("data"));
-        Thread.Sleep(2500);
+        new GameLogTail(game, folder.File("data")).WaitFor(StoreWatch.StoreUp);
         game.Terminate();
         GameRun run = game.WaitForExit(Patience);
 
         Assert.True(run.exitCode == 0, run.error);
         SessionReportFile report = SessionReportFile.Read(folder.File("run.json"));
-        Assert.InRange(report.Number("gameSeconds"), 0.01, 999999);
+        Assert.InRange(report.Number("gameSeconds"), 2.0, 999999);
         Assert.True(report.Flag("saved"));
     }
 }

@@ -3,7 +3,6 @@ using System.Diagnostics;
 namespace Shopfloor.Desktop.Tests.Process;
 
 /// <summary>The launch time a window run reports: inside the time the run took as seen from outside.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class LaunchTimeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
@@ -14,8 +13,9 @@ public sealed class LaunchTimeTests : IDisposable
     [WindowFact]
     public void A_window_run_reports_the_seconds_from_process_start_to_its_first_frame()
     {
+        using TestDisplay display = TestDisplay.Open();
         var outside = Stopwatch.StartNew();
-        GameRun run = GameProcess.Run(Patience, "--screenshot", folder.File("shot.png"), "--frames", "5", "--data-dir", folder.File("data"), "--report", folder.File("run.json"));
+        GameRun run = display.Run(Patience, "--screenshot", folder.File("shot.png"), "--frames", "5", "--data-dir", folder.File("data"), "--report", folder.File("run.json"));
         outside.Stop();
 
         Assert.True(run.exitCode == 0, run.error);
