@@ -4,7 +4,6 @@ using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Tests.Process;
 
-[Collection(GameProcessCollection.Name)]
 public sealed partial class KillAfterSaveTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
