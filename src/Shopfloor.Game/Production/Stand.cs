@@ -14,7 +14,7 @@ namespace Shopfloor.Game.Production;
 /// and after the last one the product is finished <see cref="waitToGive"/> seconds later and placed on the
 /// stand. Whether the stand had a finished product is kept across runs under its open object's name.
 /// </summary>
-public sealed class Stand : PauseSaver
+public sealed class Stand : PauseSaver, ICustomerQueue
 {
     /// <summary>How long the products left after a sale take to slide up.</summary>
     public const float ReseatSeconds = 0.5f;
@@ -77,6 +77,12 @@ public sealed class Stand : PauseSaver
 
     protected override GameObject keyObject => openObject ?? gameObject;
 
+    IReadOnlyList<GameObject> ICustomerQueue.queue => queue;
+
+    Transform? ICustomerQueue.queueParent => queueParent;
+
+    Transform? ICustomerQueue.headFaces => transparentObject?.transform;
+
     /// <summary>What a giver checks besides the kind: room for a product, one in progress, none being finished.</summary>
     public bool CanTakeTheResources() => inventory.Count < maxProductCount && furnitureOnProgress is not null && !isCreating;
 
@@ -123,14 +129,7 @@ public sealed class Stand : PauseSaver
         Customer? leaving = who.GetComponent<Customer>();
         if (leaving is not null) leaving.isReserved = false;
         queue.Remove(who);
-        if (queueParent is null) return;
-        for (int i = 0; i < queue.Count; i++)
-        {
-            Customer? waiting = queue[i].GetComponent<Customer>();
-            if (waiting is null) continue;
-            waiting.targetTransform = queueParent.GetChild(i);
-            waiting.GoToTheDestination();
-        }
+        ICustomerQueue.MoveUp(this);
     }
 
     /// <summary>Serves the head of the queue, standing in the zone, with the first finished product.</summary>

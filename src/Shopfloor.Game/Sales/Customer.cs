@@ -529,22 +529,9 @@ public sealed class Customer : Component, IPoolReset
     }
 
     // The fewest waiting; among equals the one listed last.
-    private static Stand SelectTheShortestQueue(List<Stand> candidates)
+    private static T SelectTheShortestQueue<T>(List<T> candidates) where T : ICustomerQueue
     {
-        Stand chosen = candidates[0];
-        int least = chosen.queue.Count;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i].queue.Count > least) continue;
-            chosen = candidates[i];
-            least = chosen.queue.Count;
-        }
-        return chosen;
-    }
-
-    private static PaymentPoint SelectTheShortestQueue(List<PaymentPoint> candidates)
-    {
-        PaymentPoint chosen = candidates[0];
+        T chosen = candidates[0];
         int least = chosen.queue.Count;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -583,18 +570,15 @@ public sealed class Customer : Component, IPoolReset
     {
         if (targetTransform is null) return;
         int index = targetTransform.GetSiblingIndex();
-        if (state == CustomerState.GoToCashier)
+        ICustomerQueue? line = state switch
         {
-            if (selectedPaymentPoint is null) return;
-            if (index == 0) rotateTowardsTransform = selectedPaymentPoint.cashierPoint;
-            else if (index - 1 < selectedPaymentPoint.queue.Count) rotateTowardsTransform = selectedPaymentPoint.queue[index - 1].transform;
-            return;
-        }
-        if (state != CustomerState.WaitInQueue) return;
-        Stand? stand = targetTransform.gameObject.GetComponentInParent<Stand>();
-        if (stand is null) return;
-        if (index == 0) rotateTowardsTransform = stand.transparentObject?.transform;
-        else if (index - 1 < stand.queue.Count) rotateTowardsTransform = stand.queue[index - 1].transform;
+            CustomerState.GoToCashier => selectedPaymentPoint,
+            CustomerState.WaitInQueue => targetTransform.gameObject.GetComponentInParent<Stand>(),
+            _ => null,
+        };
+        if (line is null) return;
+        if (index == 0) rotateTowardsTransform = line.headFaces;
+        else if (index - 1 < line.queue.Count) rotateTowardsTransform = line.queue[index - 1].transform;
     }
 
     /// <summary>Wanders to a random patrol point of the store's room manager, at most one new point per quarter second.</summary>

@@ -16,7 +16,7 @@ namespace Shopfloor.Game.Sales;
 /// per <see cref="payCooldown"/> and the money flies onto a pile of fixed capacity beside it, which the avatar
 /// collects whole. The pile's size is kept across runs under the open object's name.
 /// </summary>
-public sealed class PaymentPoint : PauseSaver
+public sealed class PaymentPoint : PauseSaver, ICustomerQueue
 {
     public const float MoneyFlightSeconds = 1f;
 
@@ -100,6 +100,12 @@ public sealed class PaymentPoint : PauseSaver
 
     protected override GameObject keyObject => openObject ?? gameObject;
 
+    IReadOnlyList<GameObject> ICustomerQueue.queue => queue;
+
+    Transform? ICustomerQueue.queueParent => queueParent;
+
+    Transform? ICustomerQueue.headFaces => cashierPoint;
+
     /// <summary>
     /// The payment zone's call for a customer standing in it: the head of the queue gets one turn per
     /// <see cref="payCooldown"/> while someone serves, and a turn is used up even when the amount is refused.
@@ -179,13 +185,7 @@ public sealed class PaymentPoint : PauseSaver
         if (paidCustomer is null) return;
         queue.Remove(paidCustomer);
         paidCustomer = null;
-        for (int i = 0; i < queue.Count; i++)
-        {
-            Customer? waiting = queue[i].GetComponent<Customer>();
-            if (waiting is null) continue;
-            waiting.targetTransform = queueParent.GetChild(i);
-            waiting.GoToTheDestination();
-        }
+        ICustomerQueue.MoveUp(this);
     }
 
     /// <summary>Sends the whole pile to the avatar, once the last payment's cadence has run out and half a second more.</summary>

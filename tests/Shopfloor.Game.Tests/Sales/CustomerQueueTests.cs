@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
@@ -96,5 +97,44 @@ public sealed class CustomerQueueTests : IDisposable
         chairs.RemoveFromQueue(customer.gameObject);
         Assert.False(customer.isReserved);
         Assert.Single(chairs.queue);
+    }
+
+    // What the customer should face is put to the side of its place, so it arrives facing elsewhere and must turn.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    public void A_queued_customer_turns_to_the_stand_or_counter_at_the_head_and_behind_it_to_the_one_waiting_ahead(bool atCounter, int place)
+    {
+        shop = new CustomerStore(StoreType.FurnitureStore);
+        Stand chairs = shop.Stand(StoreType.FurnitureStore, DropType.Chair, new Vector3(0f, 0f, 4f));
+        PaymentPoint? counter = null;
+        if (atCounter)
+        {
+            Room room = shop.Room(StoreType.FurnitureStore, new Vector3(-17f, 0f, 2f), new Vector3(-17f, 0f, 10f));
+            counter = shop.Counter(room, new Vector3(-8f, 0f, -2f), served: false);
+        }
+        shop.Frames();
+        Transform queuePoints = atCounter ? counter!.queueParent : chairs.queueParent!;
+        Transform head = atCounter ? counter!.cashierPoint! : chairs.transparentObject!.transform;
+        Transform faced = head;
+        if (place == 1)
+        {
+            GameObject ahead = shop.Placeholder();
+            if (atCounter) counter!.Reserve(ahead);
+            else chairs.Reserve(ahead);
+            faced = ahead.transform;
+        }
+        faced.position = queuePoints.GetChild(0).position + new Vector3(3f, 0f, 0f);
+        if (atCounter) shop.Stock(chairs);
+
+        Customer customer = shop.Customer(StoreType.FurnitureStore, DropType.Chair);
+        shop.FramesUntil(() => customer.state == (atCounter ? CustomerState.GoToCashier : CustomerState.WaitInQueue));
+        Transform spot = queuePoints.GetChild(place);
+        Assert.Same(spot, customer.targetTransform);
+        shop.FramesUntil(() => Vector3.Distance(customer.transform.position, spot.position) < 0.5f && customer.navMeshAgent.IsPathComplete());
+        Assert.False(customer.transform.IsLookingAt(faced));
+        shop.FramesUntil(() => customer.transform.IsLookingAt(faced), limit: 200);
     }
 }
