@@ -42,7 +42,7 @@ internal sealed class RunFigures
         long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
         float now = world.time.time;
         if (float.IsPositiveInfinity(measureFrom) && GameManager.Instance(world) is not null) measureFrom = now + WarmUpSeconds;
-        if (now < measureFrom) return;
+        if (world.time.IsBefore(measureFrom)) return;
         allocatedTotal += bytes;
         measuredFrames++;
         if (bytes > allocatedMax) allocatedMax = bytes;

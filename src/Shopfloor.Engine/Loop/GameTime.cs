@@ -10,6 +10,9 @@ public sealed class GameTime
     public const long TicksPerSecond = 10_000_000;
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    // How far short of a due time the clock may read and still count as there.
+    private const float PaceTolerance = 1e-3f;
+
     private long frameTicks;
     private long previousFrameTicks;
     private long fixedTicks;
@@ -31,6 +34,19 @@ public sealed class GameTime
     public float time => (float)timeAsDouble;
 
     public double timeAsDouble => (inFixedTimeStep ? fixedTicks : frameTicks) / (double)TicksPerSecond;
+
+    /// <summary>
+    /// True while <see cref="time"/> has not reached <paramref name="due"/>, for what may happen again from a
+    /// due time on. Due times are float sums of the clock and a pause, so a due time a rounding above the
+    /// clock counts as reached; otherwise a pace could slip by a whole fixed step.
+    /// </summary>
+    public bool IsBefore(float due) => time + PaceTolerance < due;
+
+    /// <summary>
+    /// True once <see cref="time"/> is strictly later than <paramref name="moment"/>, for what may happen again
+    /// only after it. A clock a rounding past the moment still counts as at it, for the same reason.
+    /// </summary>
+    public bool IsPast(float moment) => time > moment + PaceTolerance;
 
     /// <summary>Game seconds of this frame, or the fixed step inside a fixed step.</summary>
     public float deltaTime => inFixedTimeStep ? fixedDeltaTime : (frameTicks - previousFrameTicks) / (float)TicksPerSecond;

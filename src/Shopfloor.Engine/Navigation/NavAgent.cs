@@ -196,7 +196,7 @@ public sealed class NavAgent : Component
         if (on is null)
         {
             // Looking through the scene every frame would cost more than an agent with nowhere to walk is worth.
-            if (Time.time < nextSurfaceSearch) return;
+            if (Time.IsBefore(nextSurfaceSearch)) return;
             nextSurfaceSearch = Time.time + SurfaceSearchInterval;
             on = Joined(true);
             if (on is null) return;

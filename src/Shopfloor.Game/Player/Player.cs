@@ -29,9 +29,6 @@ public sealed class Player : Component
     /// <summary>The bin sound plays at most once in this many seconds while items keep going in.</summary>
     public const float BinSoundPause = 3f;
 
-    // Game time is a float; without this a 0.1 s pace could slip by a whole fixed step on rounding.
-    private const float PaceTolerance = 1e-3f;
-
     /// <summary>Slots along x, y and z.</summary>
     public Vector3 maxStackSize;
 
@@ -98,7 +95,7 @@ public sealed class Player : Component
     {
         ArgumentNullException.ThrowIfNull(stand);
         float now = Time.time;
-        if (IsBefore(now, lastGiveTime) || inventory.Count == 0 || isMoving) return;
+        if (Time.IsBefore(lastGiveTime) || inventory.Count == 0 || isMoving) return;
         DropSO? needed = stand.standInfos.neededObject;
         if (needed is null || !stand.CanTakeTheResources()) return;
         int index = -1;
@@ -127,9 +124,9 @@ public sealed class Player : Component
     {
         ArgumentNullException.ThrowIfNull(bin);
         float now = Time.time;
-        if (IsBefore(now, lastGiveTime) || inventory.Count == 0 || isMoving) return;
+        if (Time.IsBefore(lastGiveTime) || inventory.Count == 0 || isMoving) return;
         Drop item = inventory[0];
-        if (lastBinTime < now)
+        if (Time.IsPast(lastBinTime))
         {
             lastBinTime = now + BinSoundPause;
             PlaySound(TrashBinSound);
@@ -233,8 +230,6 @@ public sealed class Player : Component
     }
 
     private GameManager? Manager() => manager ??= GameManager.Instance(world);
-
-    private static bool IsBefore(float now, float due) => now + PaceTolerance < due;
 
     private void PlaySound(string soundName)
     {

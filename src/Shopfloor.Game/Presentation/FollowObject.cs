@@ -158,9 +158,9 @@ public sealed class FollowObject : Component
                 // Something destroyed before its turn is skipped, and its leg ends when it goes.
                 if (leg.gameObject.isDestroyed) continue;
                 target = leg;
-                double legEnd = Time.timeAsDouble + (CalculateWaitTime(leg.position) + waitTime);
+                float legEnd = Time.time + (CalculateWaitTime(leg.position) + waitTime);
                 do yield return Wait.NextFrame;
-                while (Time.timeAsDouble < legEnd && !leg.gameObject.isDestroyed);
+                while (Time.IsBefore(legEnd) && !leg.gameObject.isDestroyed);
             }
             cinematicQueue.Clear();
             target = avatar;

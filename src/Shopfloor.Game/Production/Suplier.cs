@@ -72,7 +72,7 @@ public sealed class Suplier : Component
             return;
         }
         float now = Time.time;
-        if (now < lastGiveTime || playerMove.isMoving || inventory.Count == 0) return;
+        if (Time.IsBefore(lastGiveTime) || playerMove.isMoving || inventory.Count == 0) return;
         Player? taker = player ??= Player.Instance;
         if (taker is null || taker.inventory.Count >= taker.maxDropCount) return;
         lastGiveTime = now + PlayerPace;
@@ -98,7 +98,7 @@ public sealed class Suplier : Component
 
     protected override void FixedUpdate()
     {
-        if (Time.time > lastCreateTime && inventory.Count < maxSupplyCount) Create();
+        if (Time.IsPast(lastCreateTime) && inventory.Count < maxSupplyCount) Create();
         else if (inventory.Count >= maxSupplyCount) animator?.SetInteger(StateParameter, 0);
     }
 

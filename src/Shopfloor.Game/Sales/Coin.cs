@@ -58,7 +58,7 @@ public sealed class Coin : Component, IPoolReset
         if (!isCameFromCashier)
         {
             float now = Time.time;
-            if (lastVibrateTime < now)
+            if (Time.IsPast(lastVibrateTime))
             {
                 if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
                 lastVibrateTime = now + VibratePause;

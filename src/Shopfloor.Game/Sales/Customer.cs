@@ -586,7 +586,7 @@ public sealed class Customer : Component, IPoolReset
     {
         RoomManager? rooms = currentStoreStandManager?.gameObject.GetComponentInParent<RoomManager>();
         if (rooms is null || rooms.patrollPointsParent is null || rooms.patrollPointsParent.childCount == 0) return;
-        if (Time.time < lastPatrollTime) return;
+        if (Time.IsBefore(lastPatrollTime)) return;
         lastPatrollTime = Time.time + PatrollPause;
         targetTransform = rooms.GetPatrollPoint();
         GoToTheDestination();

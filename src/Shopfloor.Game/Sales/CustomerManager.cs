@@ -147,7 +147,7 @@ public sealed class CustomerManager : Component
     protected override void FixedUpdate()
     {
         if (!isGameStarted || selectedCustomers.Count == 0 || modelCount == 0) return;
-        if (currentCustomers.Count >= (int)LCount || Time.time <= lastInstantiateTime) return;
+        if (currentCustomers.Count >= (int)LCount || !Time.IsPast(lastInstantiateTime)) return;
         CreateCustomer();
     }
 

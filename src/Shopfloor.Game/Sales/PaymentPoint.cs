@@ -26,9 +26,6 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
     /// <summary>The short "pop" vibration.</summary>
     public const long PopMilliseconds = 30;
 
-    // Game time is a float; without this a one-second cadence could slip by a whole fixed step on rounding.
-    private const float PaceTolerance = 1e-3f;
-
     /// <summary>The pile's capacity in objects.</summary>
     public int maxMoneyCount;
 
@@ -113,14 +110,13 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
     public void TakePayment(Customer customer)
     {
         ArgumentNullException.ThrowIfNull(customer);
-        float now = Time.time;
-        if (IsBefore(now, lastPayTime)) return;
+        if (Time.IsBefore(lastPayTime)) return;
         if (queue.Count == 0 || queue[0] != customer.gameObject) return;
         // Paid and waiting for the queue to move on: another turn would charge it again.
         if (queue[0] == paidCustomer) return;
         if (!isThereACashier && !isThereAPlayer) return;
         dolarPart?.Play();
-        lastPayTime = now + payCooldown;
+        lastPayTime = Time.time + payCooldown;
         customer.Pay(this, roomExitTransform);
     }
 
@@ -191,7 +187,7 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
     /// <summary>Sends the whole pile to the avatar, once the last payment's cadence has run out and half a second more.</summary>
     public void GiveTheMoneyToPlayer()
     {
-        if (IsBefore(Time.time, collectTime) || moneys.Count == 0) return;
+        if (Time.IsBefore(collectTime) || moneys.Count == 0) return;
         if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
         for (int i = 0; i < moneys.Count; i++) moneys[i].GoToPlayer(true);
         moneys.Clear();
@@ -255,6 +251,4 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
         }
         world.preferences.SetInt(KeyOf(SaveKeys.InvCount), 0);
     }
-
-    private static bool IsBefore(float now, float due) => now + PaceTolerance < due;
 }

@@ -85,7 +85,7 @@ public abstract class UnlockSpot : PauseSaver
         }
         Player? avatar = player ??= Player.Instance;
         int price = fullPrice;
-        if (avatar is null || Time.time < lastTakeTime || isOpened || PlayerData.Cash < 1 || playerMove.isMoving) return;
+        if (avatar is null || Time.IsBefore(lastTakeTime) || isOpened || PlayerData.Cash < 1 || playerMove.isMoving) return;
         if (takenForOpen >= price) return;
         HandleTheCount(price, takenForOpen);
         lastTakeTime = Time.time + TakeInterval;

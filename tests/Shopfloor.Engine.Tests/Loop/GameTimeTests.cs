@@ -78,4 +78,42 @@ public class GameTimeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => world.time.timeScale = bad);
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Advance(bad));
     }
+
+    // Paced as the game paces things: each fixed step, act when the check allows and set the next time.
+    private sealed class Paced : Component
+    {
+        public float pace;
+        public bool strictlyAfter;
+        public int acted;
+        private float next;
+
+        protected override void FixedUpdate()
+        {
+            bool allowed = strictlyAfter ? Time.IsPast(next) : !Time.IsBefore(next);
+            if (!allowed) return;
+            acted++;
+            next = Time.time + pace;
+        }
+    }
+
+    // Over an hour of steps the float due times drift from the exact ones; a pace must still keep its count of steps.
+    [Theory]
+    [InlineData(0.1f, false, 5)]
+    [InlineData(0.3f, false, 15)]
+    [InlineData(1f, false, 50)]
+    [InlineData(0.05f, true, 3)]
+    [InlineData(0.1f, true, 6)]
+    [InlineData(1f, true, 51)]
+    public void A_pace_acts_every_so_many_fixed_steps_from_its_due_time_or_strictly_after_it(float pace, bool strictlyAfter, int stepsApart)
+    {
+        Paced paced = new GameObject(world, "paced").AddComponent<Paced>();
+        paced.pace = pace;
+        paced.strictlyAfter = strictlyAfter;
+        world.time.maximumDeltaTime = 2f;
+        const int steps = 180_000;
+        for (int i = 0; i < steps / 100; i++) world.Advance(2f);
+
+        Assert.Equal(steps, world.time.fixedStepCount);
+        Assert.Equal((steps + stepsApart - 1) / stepsApart, paced.acted);
+    }
 }

@@ -93,7 +93,7 @@ public sealed class Autopilot : Component
             pickup = null;
             nextLook = now;
         }
-        if (now >= nextLook && (!standing || goal is null))
+        if (!Time.IsBefore(nextLook) && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
             StandCollider? next = Choose(player);
@@ -374,6 +374,7 @@ public sealed class Autopilot : Component
         float left = Flat(goalPoint - at).Length();
         float strength = Math.Clamp(left / 1.5f, 0.3f, 1f);
         Vector3 way = to / distance * strength;
+        // A span that ends exactly, not a pace: the autopilot's same-seed runs are played this way.
         if (now < sidestepUntil) way = Vector3.Transform(way, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sidestepSign * SidestepRadians));
         Steer(new Vector2(way.X, way.Z));
     }

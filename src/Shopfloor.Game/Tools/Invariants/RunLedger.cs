@@ -64,7 +64,7 @@ public sealed class RunLedger : Component
 
     protected override void Update()
     {
-        if (Time.time < nextCheck) return;
+        if (Time.IsBefore(nextCheck)) return;
         nextCheck = Time.time + CheckSeconds;
         Check();
     }
