@@ -10,19 +10,9 @@ namespace Shopfloor.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private const int InitialCapacity = 4;
-
-    private string[] intNames = new string[InitialCapacity];
-    private int[] intValues = new int[InitialCapacity];
-    private int intCount;
-
-    private string[] floatNames = new string[InitialCapacity];
-    private float[] floatValues = new float[InitialCapacity];
-    private int floatCount;
-
-    private string[] boolNames = new string[InitialCapacity];
-    private bool[] boolValues = new bool[InitialCapacity];
-    private int boolCount;
+    private readonly ParameterTable<int> ints = new();
+    private readonly ParameterTable<float> floats = new();
+    private readonly ParameterTable<bool> bools = new();
 
     private float playbackSpeed = 1f;
 
@@ -40,69 +30,20 @@ public sealed class Animator : Component
     /// <summary>Seconds of animation played so far.</summary>
     public float time { get; set; }
 
-    public void SetInteger(string name, int value)
-    {
-        int at = IndexOf(intNames, intCount, name);
-        if (at < 0) at = Add(ref intNames, ref intValues, ref intCount, name);
-        intValues[at] = value;
-    }
+    public void SetInteger(string name, int value) => ints.Set(name, value);
 
     /// <summary>The parameter's value, or 0 when it was never set.</summary>
-    public int GetInteger(string name)
-    {
-        int at = IndexOf(intNames, intCount, name);
-        return at < 0 ? 0 : intValues[at];
-    }
+    public int GetInteger(string name) => ints.Get(name);
 
-    public void SetFloat(string name, float value)
-    {
-        int at = IndexOf(floatNames, floatCount, name);
-        if (at < 0) at = Add(ref floatNames, ref floatValues, ref floatCount, name);
-        floatValues[at] = value;
-    }
+    public void SetFloat(string name, float value) => floats.Set(name, value);
 
     /// <summary>The parameter's value, or 0 when it was never set.</summary>
-    public float GetFloat(string name)
-    {
-        int at = IndexOf(floatNames, floatCount, name);
-        return at < 0 ? 0f : floatValues[at];
-    }
+    public float GetFloat(string name) => floats.Get(name);
 
-    public void SetBool(string name, bool value)
-    {
-        int at = IndexOf(boolNames, boolCount, name);
-        if (at < 0) at = Add(ref boolNames, ref boolValues, ref boolCount, name);
-        boolValues[at] = value;
-    }
+    public void SetBool(string name, bool value) => bools.Set(name, value);
 
     /// <summary>The parameter's value, or false when it was never set.</summary>
-    public bool GetBool(string name)
-    {
-        int at = IndexOf(boolNames, boolCount, name);
-        return at >= 0 && boolValues[at];
-    }
+    public bool GetBool(string name) => bools.Get(name);
 
     protected override void LateUpdate() => time += Time.deltaTime * playbackSpeed;
-
-    private static int IndexOf(string[] names, int count, string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        for (int i = 0; i < count; i++)
-        {
-            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
-        }
-        return -1;
-    }
-
-    // A controller has a handful of parameters; they are added once and then only set.
-    private static int Add<T>(ref string[] names, ref T[] values, ref int count, string name)
-    {
-        if (count == names.Length)
-        {
-            Array.Resize(ref names, count * 2);
-            Array.Resize(ref values, count * 2);
-        }
-        names[count] = name;
-        return count++;
-    }
 }
