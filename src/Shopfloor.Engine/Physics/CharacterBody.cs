@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Shopfloor.Engine.Physics;
 
 /// <summary>
-/// The avatar's ground-bound body. Moved every frame, it slides along static solid colliders and never
+/// The ground-bound body of the character the player steers. Moved every frame, it slides along static solid colliders and never
 /// passes through them, however fast; contacts change neither its height nor its rotation. Its shape is the
 /// <see cref="CircleCollider"/> on its object. Agents, loose props and triggers never block it.
 /// </summary>

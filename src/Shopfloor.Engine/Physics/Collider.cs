@@ -9,7 +9,7 @@ namespace Shopfloor.Engine.Physics;
 /// A shape on the floor (the X/Z plane; heights are ignored) that follows its object's position, yaw and
 /// scale. A trigger reports overlaps to the components of both objects; a solid is something the character
 /// body slides along. On an object with a <see cref="FloorBody"/> it is that body's shape, the part that
-/// zones see; without one it is static geometry: walls, counters, stands and zones, which may still move.
+/// zones see; without one it is static geometry: walls, furniture and zones, which may still move.
 /// </summary>
 public abstract class Collider : Component, INavFootprint
 {

@@ -3,6 +3,6 @@ namespace Shopfloor.Engine.Services;
 /// <summary>The publisher's service layer; the game only reports finished levels to it.</summary>
 public interface IPublisherServices
 {
-    /// <summary>Reported once per move to the next store, with the level that was just completed.</summary>
+    /// <summary>Reported once each time a level is completed, with that level.</summary>
     void LevelCompleted(int level);
 }
