@@ -26,18 +26,7 @@ public sealed class PaymentPointCustomerTests : IDisposable
 
     public PaymentPointCustomerTests()
     {
-        StandManager registry = store.Registry(StoreType.FurnitureStore);
-        Room? room = null;
-        store.world.Build(w =>
-        {
-            var go = new GameObject(w, "Hall", registry.transform);
-            room = go.AddComponent<Room>();
-            var exit = new GameObject(w, "ExitTile", go.transform);
-            exit.transform.position = new Vector3(0f, 0f, -12f);
-            room.exitTileTransform = exit.transform;
-            return go;
-        });
-        hall = room!;
+        hall = store.Room(StoreType.FurnitureStore, new Vector3(0f, 0f, -12f), new Vector3(0f, 0f, -16f));
         store.Supplier(StoreType.FurnitureStore, new Vector3(-12f, 0f, 10f));
         AvatarPrefab.Create(new Vector3(1f, 5f, 1f), new Vector3(0.5f, 0.2f, 0.3f)).Instantiate(store.world, new Vector3(14f, 0f, 14f), Quaternion.Identity);
     }
@@ -47,10 +36,7 @@ public sealed class PaymentPointCustomerTests : IDisposable
     private void Build(int price = 10, Vector3? pile = null, float payCooldown = 1f, bool served = true)
     {
         chairs = store.Stand(StoreType.FurnitureStore, DropType.Chair, new Vector3(-6f, 0f, 6f), price: price);
-        till = PaymentPointScene.Counter(store.world, pile ?? twelve, 1, 3, tillAt, hall.transform);
-        till.payCooldown = payCooldown;
-        till.isThereAPlayer = served;
-        PaymentPointScene.Zone(store.world, TriggerType.PaymentPoint, till, tillAt + new Vector3(0f, 0f, 1.5f));
+        till = store.Counter(hall, tillAt, served: served, stackSize: pile ?? twelve, payCooldown: payCooldown);
         store.Frames();
     }
 

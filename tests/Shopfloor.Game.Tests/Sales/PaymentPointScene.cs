@@ -2,10 +2,10 @@ using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
-using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Services;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -14,16 +14,23 @@ using Shopfloor.Game.Tests.Fixtures;
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>
-/// A store bootstrap with counters and money built in code: each counter has its queue points, cashier
-/// point, pile and indicator, fully set before it wakes.
+/// A store bootstrap with money built in code and a level holding one store, into whose room counters are
+/// built by the level builder from their records: queue points in a line towards +z, the pile beside the
+/// counter, its cashier zone 5 behind it and its collect zone 6 to its side unless a test places them.
 /// </summary>
 public sealed class PaymentPointScene : IDisposable
 {
-    public const string OpenName = "TillOpen";
-    public const string PileKey = OpenName + SaveKeys.InvCount;
+    public const string CounterId = "Till";
+    public const string PileKey = CounterId + SaveKeys.InvCount;
+    public const string StoreId = "Store";
+
+    public static readonly Vector2 CashierZoneAt = new(0f, -5f);
+    public static readonly Vector2 CollectZoneAt = new(6f, 0f);
 
     public readonly GameWorld game = new();
     public readonly StoreScene store;
+
+    private LevelParts? level;
 
     public PaymentPointScene()
     {
@@ -36,55 +43,44 @@ public sealed class PaymentPointScene : IDisposable
 
     public IReadOnlyList<long> vibrations => ((RecordingHaptics)world.services.Haptics).Vibrations;
 
+    /// <summary>The store the counters are built in, made with the level on first use.</summary>
+    public StandManager registry => Level().levelObject.Get(StoreId).GetComponent<StandManager>()!;
+
     public Player Avatar(Vector3 position) =>
         AvatarPrefab.Create(new Vector3(1f, 5f, 1f), new Vector3(0.5f, 0.2f, 0.3f)).Instantiate(world, position, Quaternion.Identity).GetComponent<Player>()!;
 
-    /// <summary>A counter at <paramref name="position"/> whose pile has <paramref name="stackSize"/> places of 0.4 x 0.1 x 0.6.</summary>
-    public PaymentPoint Counter(Vector3 stackSize, int coinValue = 1, int queuePoints = 3, Vector3 position = default, Transform? parent = null) =>
-        Counter(world, stackSize, coinValue, queuePoints, position, parent);
-
-    /// <summary>The same counter in any world: queue points in a line towards +z, the pile beside it, both effects.</summary>
-    public static PaymentPoint Counter(World world, Vector3 stackSize, int coinValue, int queuePoints, Vector3 position, Transform? parent)
+    /// <summary>
+    /// A counter at the origin whose pile has <paramref name="stackSize"/> places of 0.4 x 0.1 x 0.6; its 2 x 2
+    /// cashier and collect zones are centred on the local points given, or on their usual places.
+    /// </summary>
+    public PaymentPoint Counter(Vector3 stackSize, int coinValue = 1, int queuePoints = 3, Vector2? cashierZone = null, Vector2? collectZone = null)
     {
-        PaymentPoint? made = null;
-        world.Build(w =>
+        var queue = new Vector2[queuePoints];
+        for (int i = 0; i < queuePoints; i++) queue[i] = new Vector2(0f, 1.5f + i);
+        var counter = new CounterData
         {
-            var go = new GameObject(w, "Till", parent);
-            go.transform.position = position;
-            made = go.AddComponent<PaymentPoint>();
-            made.maxStackSize = stackSize;
-            made.distanceBetweenMoney = new Vector3(0.4f, 0.1f, 0.6f);
-            made.moneyPrefab = MoneyPrefab.Pile(coinValue);
-            made.openObject = new GameObject(w, OpenName, go.transform);
-            var pile = new GameObject(w, "Pile", go.transform);
-            pile.transform.localPosition = new Vector3(2f, 1f, 0f);
-            made.inventoryTransform = pile.transform;
-            var queue = new GameObject(w, "Queue", go.transform);
-            for (int i = 0; i < queuePoints; i++) new GameObject(w, "Q" + i, queue.transform).transform.localPosition = new Vector3(0f, 0f, 1.5f + i);
-            made.queueParent = queue.transform;
-            made.cashierPoint = new GameObject(w, "CashierPoint", go.transform).transform;
-            made.dolarPart = new GameObject(w, "Dollar", go.transform).AddComponent<ParticleBurst>();
-            made.cashiperPart = new GameObject(w, "Nobody", go.transform).AddComponent<ParticleBurst>();
-            return go;
-        });
-        return made!;
+            id = CounterId,
+            room = LevelParts.RoomOf(StoreId),
+            position = Vector2.Zero,
+            maxStackSize = stackSize,
+            distanceBetweenMoney = new Vector3(0.4f, 0.1f, 0.6f),
+            moneyValue = coinValue,
+            queuePoints = queue,
+            cashierPoint = Vector2.Zero,
+            pileOffset = new Vector3(2f, 1f, 0f),
+            cashierZone = Zone(cashierZone ?? CashierZoneAt),
+            collectZone = Zone(collectZone ?? CollectZoneAt),
+        };
+        return Level().Add(counter).GetComponent<PaymentPoint>()!;
     }
 
-    /// <summary>A 2 x 2 zone of <paramref name="type"/> at <paramref name="position"/> serving <paramref name="point"/>.</summary>
-    public StandCollider Zone(TriggerType type, PaymentPoint point, Vector3 position) => Zone(world, type, point, position);
-
-    public static StandCollider Zone(World world, TriggerType type, PaymentPoint point, Vector3 position) => world.Build(w =>
+    /// <summary>Destroys the level at once, as leaving it does, so the next counter is built into a fresh one.</summary>
+    public void LeaveLevel()
     {
-        var go = new GameObject(w, type + "Zone");
-        go.transform.position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(2f, 1f, 2f);
-        var zone = go.AddComponent<StandCollider>();
-        zone.type = type;
-        zone.paymentPoint = point;
-        return go;
-    }).GetComponent<StandCollider>()!;
+        if (level is null) return;
+        world.DestroyImmediate(level.levelObject.gameObject);
+        level = null;
+    }
 
     /// <summary>A body with <paramref name="tag"/> that zones detect, as agents are.</summary>
     public GameObject Walker(string tag, Vector3 position) => world.Build(w =>
@@ -117,4 +113,21 @@ public sealed class PaymentPointScene : IDisposable
     }
 
     public void Dispose() => game.Dispose();
+
+    private LevelParts Level()
+    {
+        if (level is not null) return level;
+        LevelParts? made = null;
+        world.Build(w =>
+        {
+            var root = new GameObject(w, "Level");
+            made = new LevelParts(w, root);
+            made.Store(new StoreData { id = StoreId, storeType = StoreType.FurnitureStore });
+            return root;
+        });
+        level = made!;
+        return level;
+    }
+
+    private static ZoneData Zone(Vector2 at) => new() { offset = at, size = new Vector2(2f, 2f) };
 }

@@ -17,9 +17,9 @@ public sealed class PaymentPointTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private PaymentPoint Counter(Vector3 size, int coinValue = 1, int queuePoints = 3)
+    private PaymentPoint Counter(Vector3 size, int coinValue = 1, int queuePoints = 3, Vector2? collectZone = null)
     {
-        PaymentPoint point = scene.Counter(size, coinValue, queuePoints);
+        PaymentPoint point = scene.Counter(size, coinValue, queuePoints, collectZone: collectZone);
         scene.Frames();
         return point;
     }
@@ -187,7 +187,7 @@ public sealed class PaymentPointTests : IDisposable
         scene.Frames(51);
         var places = new Vector3[7];
         for (int i = 0; i < 7; i++) places[i] = earlier.moneys[i].transform.localPosition;
-        scene.world.DestroyImmediate(earlier.gameObject);
+        scene.LeaveLevel();
         Assert.Equal(7, scene.game.ReadBackAfterSave().GetInt(PaymentPointScene.PileKey));
 
         PaymentPoint point = Counter(twelve);
@@ -255,8 +255,8 @@ public sealed class PaymentPointTests : IDisposable
     [Fact]
     public void A_counter_under_a_store_registers_with_it_once_at_start()
     {
-        StandManager registry = scene.world.Build(w => new GameObject(w, "Store")).AddComponent<StandManager>();
-        PaymentPoint point = scene.Counter(twelve, parent: registry.transform);
+        PaymentPoint point = scene.Counter(twelve);
+        StandManager registry = scene.registry;
         Assert.Empty(registry.allPaymentPoints);
         scene.Frames(3);
         Assert.Equal([point], registry.allPaymentPoints);
@@ -270,7 +270,6 @@ public sealed class PaymentPointTests : IDisposable
     public void The_cashier_zone_marks_who_serves_while_they_stand_in_it(string tag, bool player, bool cashier)
     {
         PaymentPoint point = Counter(twelve);
-        scene.Zone(TriggerType.Cashier, point, new Vector3(0f, 0f, -5f));
         Transform body = tag == Tags.Player ? scene.Avatar(new Vector3(0f, 0f, 5f)).transform : scene.Walker(tag, new Vector3(0f, 0f, 5f)).transform;
         scene.Frames(2);
 
@@ -291,7 +290,6 @@ public sealed class PaymentPointTests : IDisposable
     public void Standing_in_the_collect_zone_collects_the_pile_and_walking_through_again_finds_nothing()
     {
         PaymentPoint point = Counter(twelve, coinValue: 2);
-        scene.Zone(TriggerType.TakeMoney, point, new Vector3(6f, 0f, 0f));
         Player player = scene.Avatar(new Vector3(6f, 0f, 8f));
         Pay(point, 10);
         scene.Frames(60);
@@ -307,9 +305,7 @@ public sealed class PaymentPointTests : IDisposable
     [Fact]
     public void Serving_the_counter_and_standing_at_its_pile_while_the_money_flies_allocates_nothing()
     {
-        PaymentPoint point = Counter(twelve);
-        scene.Zone(TriggerType.Cashier, point, new Vector3(0f, 0f, -5f));
-        scene.Zone(TriggerType.TakeMoney, point, new Vector3(0f, 0f, -5f));
+        PaymentPoint point = Counter(twelve, collectZone: PaymentPointScene.CashierZoneAt);
         Player player = scene.Avatar(new Vector3(0f, 0f, 5f));
         Pay(point, 11);
         scene.Frames(60);
