@@ -26,15 +26,20 @@ public sealed class LevelParts
 
     public LevelObject levelObject => build.levelObject;
 
-    /// <summary>Builds one record of any kind and returns its object; <paramref name="index"/> is its number in its list.</summary>
-    public GameObject Add(object record, string id, int index = 0)
+    /// <summary>
+    /// Builds one record of any kind and returns its object; <paramref name="index"/> is its number in its
+    /// list. <paramref name="beforeWake"/> sees the wired object before it wakes.
+    /// </summary>
+    public GameObject Add(object record, string id, int index = 0, Action<GameObject>? beforeWake = null)
     {
         RecordKind kind = LevelKinds.Of(record);
         world.Build(w =>
         {
             kind.Make(build, record, index);
             kind.Wire(build, record, index);
-            return build.levelObject.Get(id);
+            GameObject made = build.levelObject.Get(id);
+            beforeWake?.Invoke(made);
+            return made;
         });
         return build.levelObject.Get(id);
     }

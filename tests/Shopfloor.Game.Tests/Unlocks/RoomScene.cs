@@ -6,6 +6,7 @@ using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Fixtures;
@@ -15,12 +16,16 @@ using Shopfloor.Game.Unlocks;
 namespace Shopfloor.Game.Tests.Unlocks;
 
 /// <summary>
-/// A room built in code with two pieces that switch off, two that fade, one mirror of opacity 0.4 and an
-/// exit tile, the level's navigation baker, and an avatar carrying three planks.
+/// A room built by the room builder from its record, resting at (5, 0, 5) under its level: a floor, two
+/// roof slabs that switch off, two walls that fade, one mirror of opacity 0.4 and an exit tile; the
+/// level's navigation baker, and an avatar carrying three planks.
 /// </summary>
 public sealed class RoomScene : IDisposable
 {
     public const float MirrorOpacity = 0.4f;
+    public const string RoomId = "Hall";
+
+    public static readonly Vector3 RestingAt = new(5f, 0f, 5f);
 
     public readonly GameWorld game = new();
     public readonly Room room;
@@ -31,30 +36,32 @@ public sealed class RoomScene : IDisposable
     {
         StoreScene.Build(game.world, []);
         NavSurface? madeSurface = null;
+        LevelParts? level = null;
         game.world.Build(w =>
         {
+            // The level's own navigation, which no record builds.
             var go = new GameObject(w, "Navigation");
             madeSurface = go.AddComponent<NavSurface>();
-            var floor = new GameObject(w, "Floor", go.transform).AddComponent<NavFloor>();
-            floor.size = new Vector2(30f, 30f);
             go.AddComponent<NavmeshBaker>().sampleSurface = madeSurface;
+            var root = new GameObject(w, "Level");
+            root.transform.position = RestingAt;
+            level = new LevelParts(w, root);
             return go;
         });
         surface = madeSurface!;
-        Room? made = null;
-        game.world.Build(w =>
+        var hall = new RoomData
         {
-            var go = new GameObject(w, "Hall");
-            go.transform.position = new Vector3(5f, 0f, 5f);
-            made = go.AddComponent<Room>();
-            made.offset = offset;
-            made.exitTileTransform = new GameObject(w, "ExitTile", go.transform).transform;
-            made.objectsToClose = [Piece(w, go, "Roof", 1f), Piece(w, go, "Beam", 1f)];
-            if (withTransparentArray) made.objectsToCloseTransparent = [Piece(w, go, "Front wall", 1f), Piece(w, go, "Side wall", 1f)];
-            made.mirrorsToCloseTransparent = [Piece(w, go, "Mirror", MirrorOpacity)];
-            return go;
-        });
-        room = made!;
+            id = RoomId,
+            floors = [new FloorData { from = new Vector2(-20f, -20f), to = new Vector2(10f, 10f) }],
+            roof = [Slab(new Vector2(-3f, -3f), new Vector2(0f, 3f)), Slab(new Vector2(0f, -3f), new Vector2(3f, 3f))],
+            walls = [Wall(new Vector2(-3f, 3f), new Vector2(3f, 3f)), Wall(new Vector2(3f, -3f), new Vector2(3f, 3f))],
+            mirrors = [new MirrorData { position = new Vector2(-3f, 0f), yaw = 90f, size = new Vector3(1.5f, 2f, 0.1f), opacity = MirrorOpacity }],
+            offset = offset,
+            exitTile = new Vector2(0f, -4f),
+        };
+        // Levels always give a room its array of pieces to fade; a room without one is made by hand.
+        Action<GameObject>? noFadeArray = withTransparentArray ? null : made => made.GetComponent<Room>()!.objectsToCloseTransparent = null;
+        room = level!.Add(hall, RoomId, beforeWake: noFadeArray).GetComponent<Room>()!;
         player = AvatarPrefab.Create(new Vector3(1f, 5f, 1f), new Vector3(0.5f, 0.2f, 0.3f)).Instantiate(world, new Vector3(-10f, 0f, -10f), Quaternion.Identity).GetComponent<Player>()!;
         Frames();
         for (int i = 0; i < 3; i++) player.AddToStack(ItemPrefabs.Material(DropType.Plank).Instantiate(world).GetComponent<Drop>()!);
@@ -90,11 +97,7 @@ public sealed class RoomScene : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameObject Piece(World world, GameObject room, string name, float opacity)
-    {
-        var piece = new GameObject(world, name, room.transform);
-        var look = piece.AddComponent<MeshRenderer>();
-        look.opacity = opacity;
-        return piece;
-    }
+    private static RoofData Slab(Vector2 from, Vector2 to) => new() { from = from, to = to, whenInside = HideMode.Hide };
+
+    private static WallData Wall(Vector2 from, Vector2 to) => new() { from = from, to = to, whenInside = HideMode.Fade };
 }

@@ -8,7 +8,7 @@ namespace Shopfloor.Game.Tests.Unlocks;
 [Collection(SceneCollection.Name)]
 public sealed class RoomTests
 {
-    private static readonly Vector3 resting = new(5f, 0f, 5f);
+    private static readonly Vector3 resting = RoomScene.RestingAt;
 
     private static (PriorityManager order, Arrow arrow, Transform pointedAt) Progression(RoomScene scene)
     {
