@@ -53,10 +53,10 @@ internal static class FrameBench
             using (var store = new FullStore(first, options.seed, levels, log))
             {
                 int customers = CustomerManager.Instance?.currentCustomers.Count ?? 0;
-                results.Add(Measure($"store 1, all open, {customers} customers", RenderRegistry.Of(store.world).meshRenderers.Length, frames, store.world, scene, ui, window));
+                results.Add(Measure($"store 1, all open, {customers} customers", store.world.renderRegistry.meshRenderers.Length, frames, store.world, scene, ui, window));
             }
             World crowd = CrowdScene.Start(options.seed);
-            results.Add(Measure("2,000 objects", RenderRegistry.Of(crowd).meshRenderers.Length, frames, crowd, scene, ui, window));
+            results.Add(Measure("2,000 objects", crowd.renderRegistry.meshRenderers.Length, frames, crowd, scene, ui, window));
 
             Vector2 size = window.size;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame times at {size.X}x{size.Y}, vsync off, {frames} frames each:"));
@@ -78,7 +78,7 @@ internal static class FrameBench
 
     private static BenchResult Measure(string name, int pieces, int frames, World? world, SceneRenderer scene, UiRenderer ui, DesktopWindow window)
     {
-        UiSystem? system = world is null ? null : UiSystem.Of(world);
+        UiSystem? system = world is null ? null : world.ui;
         if (system is not null) ui.Use(system);
         var times = new double[frames];
         var clock = Stopwatch.StartNew();

@@ -45,7 +45,7 @@ internal sealed class GameSession
         if (options.level is int level) StoreLevel(folder, log, level);
         var exceptions = new ExceptionRecorder(log);
         World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record);
-        SoundBank.Register(AudioSystem.Of(world), clips);
+        SoundBank.Register(world.audio, clips);
         if (options.bot) Autopilot.Attach(world);
         return new GameSession(world, exceptions);
     }

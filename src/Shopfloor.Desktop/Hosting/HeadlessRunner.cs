@@ -22,7 +22,7 @@ internal static class HeadlessRunner
         var probe = new SessionProbe();
         var store = new StoreWatch(log);
         var figures = new RunFigures(RunLedger.Attach(session.world));
-        UiSystem ui = UiSystem.Of(session.world);
+        UiSystem ui = session.world.ui;
         var clock = Stopwatch.StartNew();
         CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;
         long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);

@@ -35,7 +35,7 @@ internal sealed class SessionReport
     public void Write(string path)
     {
         var world = session.world;
-        AudioSystem audio = AudioSystem.Of(world);
+        AudioSystem audio = world.audio;
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {

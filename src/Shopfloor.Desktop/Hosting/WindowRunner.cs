@@ -105,7 +105,7 @@ internal static class WindowRunner
             using var interfaceDrawing = new UiRenderer(log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
             session = GameSession.Start(options, folder, log, clips, levels);
-            AudioSystem.Of(session.world).output = output;
+            session.world.audio.output = output;
             return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady, log);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
@@ -116,7 +116,7 @@ internal static class WindowRunner
         }
         finally
         {
-            if (session is not null) AudioSystem.Of(session.world).output = null;
+            if (session is not null) session.world.audio.output = null;
             output?.Dispose();
             if (audioReady) Raylib.CloseAudioDevice();
         }
@@ -125,8 +125,8 @@ internal static class WindowRunner
     private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, ShutdownSignals signals, bool audioReady, GameLog log)
     {
         World world = session.world;
-        UiSystem ui = UiSystem.Of(world);
-        Keyboard keyboard = Keyboard.Of(world);
+        UiSystem ui = world.ui;
+        Keyboard keyboard = world.keyboard;
         var input = new DesktopInput();
         var probe = new SessionProbe();
         var store = new StoreWatch(log);

@@ -58,8 +58,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Render(World world, Vector2 screenSize, IWorldOverlay? overlay)
     {
-        RenderRegistry registry = RenderRegistry.Of(world);
-        RenderSettings settings = RenderSettings.Of(world);
+        RenderRegistry registry = world.renderRegistry;
+        RenderSettings settings = world.renderSettings;
         now = world.time.timeAsDouble;
         Camera? main = registry.mainCamera;
         if (main is null)

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using Shopfloor.Engine.Loop;
-
 namespace Shopfloor.Engine.Audio;
 
 /// <summary>
@@ -12,8 +9,6 @@ public sealed class AudioSystem
     /// <summary>How many of the latest plays the record keeps.</summary>
     public const int RecordCapacity = 256;
 
-    private static readonly ConditionalWeakTable<World, AudioSystem> systems = new();
-
     private readonly List<AudioClip> clips = new();
     private readonly Dictionary<string, AudioClip> clipsByName = new(StringComparer.Ordinal);
     private readonly AudioPlayback[] record = new AudioPlayback[RecordCapacity];
@@ -23,10 +18,9 @@ public sealed class AudioSystem
     private float volume = 1f;
     private int nextSourceId = 1;
 
-    public static AudioSystem Of(World world)
+    // One per world, made by the world.
+    internal AudioSystem()
     {
-        ArgumentNullException.ThrowIfNull(world);
-        return systems.GetValue(world, static _ => new AudioSystem());
     }
 
     /// <summary>The device sounds go to; null plays nothing (and still records).</summary>

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using Shopfloor.Engine.Loop;
-
 namespace Shopfloor.Engine.Input;
 
 /// <summary>
@@ -10,17 +7,15 @@ namespace Shopfloor.Engine.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private static readonly ConditionalWeakTable<World, Keyboard> keyboards = new();
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] downThisFrame = new bool[KeyCount];
     private readonly bool[] upThisFrame = new bool[KeyCount];
 
-    public static Keyboard Of(World world)
+    // One per world, made by the world.
+    internal Keyboard()
     {
-        ArgumentNullException.ThrowIfNull(world);
-        return keyboards.GetValue(world, static _ => new Keyboard());
     }
 
     /// <summary>The key is held down.</summary>

@@ -81,7 +81,7 @@ public class Button : UiElement
     protected virtual void OnPointerDown(PointerEventData eventData)
     {
         isPressed = true;
-        UiSystem.Of(world).SetSelected(gameObject);
+        world.ui.SetSelected(gameObject);
         RefreshTint();
         onPointerDown.Invoke(eventData);
     }

@@ -57,11 +57,11 @@ public sealed class Canvas : Component
             * Matrix4x4.CreateTranslation(transform.position);
     }
 
-    protected override void OnEnable() => UiSystem.Of(world).Add(this);
+    protected override void OnEnable() => world.ui.Add(this);
 
     protected override void OnDisable()
     {
-        UiSystem.Of(world).Remove(this);
+        world.ui.Remove(this);
         elements.Clear();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
@@ -17,8 +16,6 @@ public sealed class UiSystem
     /// <summary>Pointer ids run from 0 (the mouse) to one below this.</summary>
     public const int MaxPointers = 8;
 
-    private static readonly ConditionalWeakTable<World, UiSystem> systems = new();
-
     private readonly World world;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> screenOrder = new();
@@ -28,16 +25,10 @@ public sealed class UiSystem
     private readonly bool[] pointerDown = new bool[MaxPointers];
     private Button? hoveredButton;
 
-    private UiSystem(World world)
+    internal UiSystem(World world)
     {
         this.world = world;
         for (int i = 0; i < MaxPointers; i++) pointerData[i] = new PointerEventData { pointerId = i };
-    }
-
-    public static UiSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return systems.GetValue(world, static w => new UiSystem(w));
     }
 
     /// <summary>The window size of the last layout pass, in pixels.</summary>
@@ -67,7 +58,7 @@ public sealed class UiSystem
         screenOrder.Clear();
         worldOrder.Clear();
         worldDistances.Clear();
-        Camera? main = RenderRegistry.Of(world).mainCamera;
+        Camera? main = world.renderRegistry.mainCamera;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -98,7 +89,7 @@ public sealed class UiSystem
                 if (IsTarget(element) && element.rect.Contains(point)) return element;
             }
         }
-        Camera? main = RenderRegistry.Of(world).mainCamera;
+        Camera? main = world.renderRegistry.mainCamera;
         for (int c = worldOrder.Count - 1; c >= 0; c--)
         {
             Canvas canvas = worldOrder[c];
@@ -326,7 +317,7 @@ public sealed class UiSystem
 
     private bool ProjectedContains(Rect rect, Matrix4x4 toWorld, Camera viewer, Vector2 point)
     {
-        bool isMain = viewer == RenderRegistry.Of(world).mainCamera;
+        bool isMain = viewer == world.renderRegistry.mainCamera;
         Vector3 a = viewer.WorldToScreenPoint(Vector3.Transform(new Vector3(rect.x, rect.y, 0f), toWorld), screenSize, isMain);
         Vector3 b = viewer.WorldToScreenPoint(Vector3.Transform(new Vector3(rect.xMax, rect.y, 0f), toWorld), screenSize, isMain);
         Vector3 c = viewer.WorldToScreenPoint(Vector3.Transform(new Vector3(rect.xMax, rect.yMax, 0f), toWorld), screenSize, isMain);

@@ -13,7 +13,6 @@ public sealed class VirtualJoystick : UiElement
     private Vector2 pointerDirection;
     private Vector2 baseCanvasPoint;
     private int pressedBy = -1;
-    private UiSystem? system;
 
     /// <summary>How far the handle travels from the base for a full deflection, in canvas units.</summary>
     public float handleRange { get; set; } = 120f;
@@ -50,7 +49,7 @@ public sealed class VirtualJoystick : UiElement
 
     public float Vertical => Direction.Y;
 
-    private UiSystem System => system ??= UiSystem.Of(world);
+    private UiSystem System => world.ui;
 
     /// <summary>Puts the handle back in the centre and forgets the press: the direction is zero.</summary>
     public void ResetJoystick()

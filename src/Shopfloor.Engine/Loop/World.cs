@@ -1,7 +1,11 @@
 using System.Numerics;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Randomness;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Services;
@@ -11,8 +15,9 @@ using Shopfloor.Engine.Tweening;
 namespace Shopfloor.Engine.Loop;
 
 /// <summary>
-/// One running game: its objects, clock, random streams, routines and scenes, and the frame loop that
-/// drives them. Nothing here is static, so tests can run worlds side by side.
+/// One running game: its objects, clock, random streams, routines and scenes, its subsystems and the
+/// registry of its shared instances, and the frame loop that drives them. Everything is reached from here
+/// and nothing is static, so tests can run worlds side by side.
 /// </summary>
 public sealed class World
 {
@@ -42,6 +47,12 @@ public sealed class World
         tweens = new TweenManager(this);
         physics = new FloorPhysics(this);
         AddFixedStepSystem(physics);
+        registry = new WorldRegistry(this);
+        renderRegistry = new RenderRegistry();
+        renderSettings = new RenderSettings();
+        ui = new UiSystem(this);
+        audio = new AudioSystem();
+        keyboard = new Keyboard();
     }
 
     public GameTime time { get; }
@@ -68,6 +79,24 @@ public sealed class World
 
     /// <summary>Colliders, bodies and trigger zones on the floor; stepped after the fixed updates.</summary>
     public FloorPhysics physics { get; }
+
+    /// <summary>The shared instances of this world, one per type; they outlive its scene loads.</summary>
+    public WorldRegistry registry { get; }
+
+    /// <summary>Everything enabled that this world draws: renderers, cameras, particle bursts, trails.</summary>
+    public RenderRegistry renderRegistry { get; }
+
+    /// <summary>The light and shadow of this world's scene.</summary>
+    public RenderSettings renderSettings { get; }
+
+    /// <summary>This world's canvases, layout, pointer routing and selection.</summary>
+    public UiSystem ui { get; }
+
+    /// <summary>This world's clip table, listener volume and sound output.</summary>
+    public AudioSystem audio { get; }
+
+    /// <summary>The keys as the host saw them before the frame.</summary>
+    public Keyboard keyboard { get; }
 
     /// <summary>The preference store the host attached; the game's saved integers live there, and a changed store is saved at the end of each frame.</summary>
     public PreferenceStore preferences

@@ -40,9 +40,6 @@ public sealed class NavAgent : Component
     /// <summary>How far from a destination, a warp or the agent's own position the nearest walkable point is looked for.</summary>
     public float sampleDistance = 2f;
 
-    [ThreadStatic]
-    private static List<NavSurface>? surfaceScratch;
-
     private readonly NavPath route = new();
     private float[] remainingAfter = new float[16];
     private NavSurface? assigned;
@@ -288,7 +285,7 @@ public sealed class NavAgent : Component
 
     private NavSurface? Find()
     {
-        List<NavSurface> surfaces = surfaceScratch ??= new List<NavSurface>();
+        List<NavSurface> surfaces = world.registry.GetOrCreate(static _ => new NavScratch()).surfaces;
         world.FindAll(surfaces);
         Vector3 position = transform.position;
         NavSurface? found = surfaces.Count == 1 ? surfaces[0] : null;

@@ -27,9 +27,6 @@ public sealed class NavObstacle : Component, INavFootprint
     /// <summary>How far the footprint must move before the surfaces re-carve; small drifts are not worth it.</summary>
     public float carvingMoveThreshold = 0.1f;
 
-    [ThreadStatic]
-    private static List<NavSurface>? surfaceScratch;
-
     private bool carvedState;
     private NavFootprint carvedShape;
 
@@ -79,7 +76,7 @@ public sealed class NavObstacle : Component, INavFootprint
 
     private void NotifySurfaces()
     {
-        List<NavSurface> surfaces = surfaceScratch ??= new List<NavSurface>();
+        List<NavSurface> surfaces = world.registry.GetOrCreate(static _ => new NavScratch()).surfaces;
         world.FindAll(surfaces);
         for (int i = 0; i < surfaces.Count; i++) surfaces[i].InvalidateCarving();
         surfaces.Clear();

@@ -96,9 +96,9 @@ public sealed class Camera : Component
             inCamera.Z);
     }
 
-    protected override void OnEnable() => RenderRegistry.Of(world).Add(this);
+    protected override void OnEnable() => world.renderRegistry.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.Of(world).Remove(this);
+    protected override void OnDisable() => world.renderRegistry.Remove(this);
 
     /// <summary>
     /// The enabled camera on an active object with the lowest depth, the earliest enabled on a tie. Read from
@@ -107,6 +107,6 @@ public sealed class Camera : Component
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return RenderRegistry.Of(world).mainCamera;
+        return world.renderRegistry.mainCamera;
     }
 }

@@ -117,7 +117,7 @@ public sealed class MeshRenderer : Component, IColorTarget
         return false;
     }
 
-    protected override void OnEnable() => RenderRegistry.Of(world).Add(this);
+    protected override void OnEnable() => world.renderRegistry.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.Of(world).Remove(this);
+    protected override void OnDisable() => world.renderRegistry.Remove(this);
 }

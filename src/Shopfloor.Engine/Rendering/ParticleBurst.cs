@@ -94,7 +94,7 @@ public sealed class ParticleBurst : Component
     {
         if (!played || !(lifetime > 0f)) return 0;
         double now = Time.timeAsDouble;
-        float floor = RenderSettings.Of(world).floorHeight;
+        float floor = world.renderSettings.floorHeight;
         int written = 0;
         if (!loop)
         {
@@ -124,11 +124,11 @@ public sealed class ParticleBurst : Component
 
     protected override void OnEnable()
     {
-        RenderRegistry.Of(world).Add(this);
+        world.renderRegistry.Add(this);
         if (playOnEnable) Play();
     }
 
-    protected override void OnDisable() => RenderRegistry.Of(world).Remove(this);
+    protected override void OnDisable() => world.renderRegistry.Remove(this);
 
     private ParticleState Evaluate(int k, float age, Vector3 origin, Vector3 axis, float floor)
     {

@@ -1,6 +1,4 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Shopfloor.Engine.Loop;
 
 namespace Shopfloor.Engine.Rendering;
 
@@ -10,17 +8,14 @@ namespace Shopfloor.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<World, RenderRegistry> registries = new();
-
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<ParticleBurst> bursts = new();
     private readonly List<Trail> trails = new();
 
-    public static RenderRegistry Of(World world)
+    // One per world, made by the world.
+    internal RenderRegistry()
     {
-        ArgumentNullException.ThrowIfNull(world);
-        return registries.GetValue(world, static _ => new RenderRegistry());
     }
 
     /// <summary>In no particular order: leaving swaps the last renderer into the gap.</summary>

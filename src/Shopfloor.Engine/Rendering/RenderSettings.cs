@@ -1,20 +1,15 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using Shopfloor.Engine.Loop;
 
 namespace Shopfloor.Engine.Rendering;
 
 /// <summary>The light and shadow of one world's scene, read by the renderer every frame.</summary>
 public sealed class RenderSettings
 {
-    private static readonly ConditionalWeakTable<World, RenderSettings> settings = new();
-
     private Vector3 sun = Vector3.Normalize(new Vector3(-0.55f, -1f, 0.5f));
 
-    public static RenderSettings Of(World world)
+    // One per world, made by the world.
+    internal RenderSettings()
     {
-        ArgumentNullException.ThrowIfNull(world);
-        return settings.GetValue(world, static _ => new RenderSettings());
     }
 
     /// <summary>The direction the sunlight travels in, normalised.</summary>

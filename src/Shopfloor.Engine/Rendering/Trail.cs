@@ -44,9 +44,9 @@ public sealed class Trail : Component
         count = 0;
     }
 
-    protected override void OnEnable() => RenderRegistry.Of(world).Add(this);
+    protected override void OnEnable() => world.renderRegistry.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.Of(world).Remove(this);
+    protected override void OnDisable() => world.renderRegistry.Remove(this);
 
     // After the frame's tweens and updates, so the point is where the object was drawn.
     protected override void LateUpdate()

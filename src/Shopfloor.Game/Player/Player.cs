@@ -234,7 +234,7 @@ public sealed class Player : Component
     private void PlaySound(string soundName)
     {
         if (audioSource is null || !PlayerData.SoundOn) return;
-        AudioClip? clip = AudioSystem.Of(world).GetClip(soundName);
+        AudioClip? clip = world.audio.GetClip(soundName);
         if (clip is not null) audioSource.PlayOneShot(clip);
     }
 

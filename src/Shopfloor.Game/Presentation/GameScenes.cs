@@ -47,7 +47,7 @@ public static class GameScenes
         levelManager.playzone = new GameObject(world, "Playzone").transform;
         levelManager.levelList = [.. levels];
         gameManager.levelMan = levelManager;
-        Light(RenderSettings.Of(world));
+        Light(world.renderSettings);
         // The avatar takes the scene's joystick before its first frame.
         Joystick(world, ScreenCanvas(world, "Interface"));
     }

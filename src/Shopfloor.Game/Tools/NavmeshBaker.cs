@@ -34,7 +34,7 @@ public sealed class NavmeshBaker : Component
     protected override void Awake()
     {
         Baker = this;
-        keyboard = Keyboard.Of(world);
+        keyboard = world.keyboard;
         Bake();
     }
 

@@ -59,7 +59,7 @@ public sealed class Label : Component
     protected override void Start()
     {
         Transform? sign = Sign();
-        Camera? camera = RenderRegistry.Of(world).mainCamera;
+        Camera? camera = world.renderRegistry.mainCamera;
         // Once: the camera keeps its angle, so the sign keeps facing it.
         if (sign is not null && camera is not null) sign.rotation = camera.transform.rotation;
         GetSmaller();

@@ -64,7 +64,7 @@ public sealed class SoundBankTests
     public void Registering_fills_a_worlds_table_in_order_and_refuses_a_second_time()
     {
         var world = new World();
-        AudioSystem audio = AudioSystem.Of(world);
+        AudioSystem audio = world.audio;
         SoundBank.Register(audio, Clips);
         for (int i = 0; i < Clips.Length; i++)
         {

@@ -9,7 +9,7 @@ public sealed class AudioSystemTests
     private readonly World world = new();
     private readonly RecordingOutput device = new();
 
-    private AudioSystem audio => AudioSystem.Of(world);
+    private AudioSystem audio => world.audio;
 
     private AudioSource NewSource(string name = "SoundManager") => new GameObject(world, name).AddComponent<AudioSource>();
 
@@ -103,7 +103,7 @@ public sealed class AudioSystemTests
     public void A_clip_of_another_world_is_refused()
     {
         var other = new World();
-        AudioClip foreign = AudioSystem.Of(other).AddClip("no3_collect", 0.1f);
+        AudioClip foreign = other.audio.AddClip("no3_collect", 0.1f);
         Assert.Throws<ArgumentException>(() => NewSource().PlayOneShot(foreign));
         Assert.Throws<ArgumentNullException>(() => NewSource().PlayOneShot(null!));
     }

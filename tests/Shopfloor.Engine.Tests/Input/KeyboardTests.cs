@@ -8,7 +8,7 @@ public sealed class KeyboardTests
 {
     private readonly World world = new();
 
-    private Keyboard keys => Keyboard.Of(world);
+    private Keyboard keys => world.keyboard;
 
     [Fact]
     public void A_press_is_down_for_one_frame_and_held_until_released()
@@ -45,7 +45,7 @@ public sealed class KeyboardTests
     {
         var seen = new List<bool>();
         var probe = new GameObject(world, "baker").AddComponent<KeyProbe>();
-        probe.onUpdate = () => seen.Add(Keyboard.Of(world).GetKeyDown(Key.U));
+        probe.onUpdate = () => seen.Add(world.keyboard.GetKeyDown(Key.U));
         world.Advance(0.02f);
         keys.BeginFrame();
         keys.Press(Key.U);

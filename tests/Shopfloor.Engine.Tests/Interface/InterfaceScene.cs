@@ -23,7 +23,7 @@ public sealed class InterfaceScene
 
     public Canvas canvas { get; }
 
-    public UiSystem ui => UiSystem.Of(world);
+    public UiSystem ui => world.ui;
 
     /// <summary>An object with a rectangle at <paramref name="topLeft"/> of <paramref name="size"/> canvas units.</summary>
     public GameObject Place(string name, Vector2 topLeft, Vector2 size, Transform? parent = null)

@@ -46,7 +46,7 @@ public sealed class WorldCanvasTests
     {
         AddCamera(new Vector3(0, 0, -10), Vector3.Zero);
         (Canvas canvas, Button button) = AddPanel(Vector3.Zero, faceCamera: false);
-        UiSystem ui = UiSystem.Of(world);
+        UiSystem ui = world.ui;
         ui.Layout(Window);
 
         Matrix4x4 toWorld = canvas.GetCanvasToWorld(null);
@@ -66,7 +66,7 @@ public sealed class WorldCanvasTests
         (_, Button button) = AddPanel(new Vector3(2, 1, 3), faceCamera: true);
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        UiSystem ui = UiSystem.Of(world);
+        UiSystem ui = world.ui;
         ui.Layout(Window);
 
         Vector3 leftQuarter = Vector3.Transform(new Vector3(50f, 50f, 0f), button.canvas!.GetCanvasToWorld(camera));

@@ -47,7 +47,7 @@ public sealed class ParticleBurstTests
     public void Particles_come_to_rest_on_the_floor_and_freeze_when_game_time_stops()
     {
         var world = new World();
-        RenderSettings.Of(world).floorHeight = 0.25f;
+        world.renderSettings.floorHeight = 0.25f;
         ParticleBurst burst = NewBurst(world, new Vector3(0, 0.5f, 0));
         burst.lifetime = 3f;
         burst.Play();
@@ -139,6 +139,6 @@ public sealed class ParticleBurstTests
         Assert.False(burst.isPlaying);
         burst.gameObject.SetActive(true);
         Assert.True(burst.isPlaying);
-        Assert.Equal(1, RenderRegistry.Of(world).particleBursts.Length);
+        Assert.Equal(1, world.renderRegistry.particleBursts.Length);
     }
 }

@@ -8,7 +8,7 @@ public sealed class RenderRegistryTests
 {
     private readonly World world = new();
 
-    private RenderRegistry registry => RenderRegistry.Of(world);
+    private RenderRegistry registry => world.renderRegistry;
 
     private bool Drawn(MeshRenderer renderer) => registry.meshRenderers.IndexOf(renderer) >= 0;
 
@@ -87,6 +87,6 @@ public sealed class RenderRegistryTests
         var other = new World();
         new GameObject(other, "elsewhere").AddComponent<MeshRenderer>();
         Assert.Empty(registry.meshRenderers.ToArray());
-        Assert.Single(RenderRegistry.Of(other).meshRenderers.ToArray());
+        Assert.Single(other.renderRegistry.meshRenderers.ToArray());
     }
 }

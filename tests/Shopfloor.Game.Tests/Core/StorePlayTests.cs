@@ -105,9 +105,9 @@ public sealed class StorePlayTests : IDisposable
         Assert.True(camera.transform.forward.Y < -0.5f, "the camera looks down at the floor");
 
         Vector3 before = move.transform.position;
-        UiSystem.Of(world).axisInput = new Vector2(1f, 0f);
+        world.ui.axisInput = new Vector2(1f, 0f);
         Run(0.3f);
-        UiSystem.Of(world).axisInput = Vector2.Zero;
+        world.ui.axisInput = Vector2.Zero;
         Run(2f);
 
         Assert.True(move.transform.position.X - before.X > 1f, $"the avatar went from {before} to {move.transform.position}");
@@ -128,7 +128,7 @@ public sealed class StorePlayTests : IDisposable
     {
         NavSurface surface = NavmeshBaker.Baker!.sampleSurface!;
         int built = surface.buildCount;
-        Keyboard keyboard = Keyboard.Of(world);
+        Keyboard keyboard = world.keyboard;
 
         keyboard.BeginFrame();
         keyboard.Press(Key.U);

@@ -21,7 +21,7 @@ public sealed class OnDragButtonTests : IDisposable
 
     public OnDragButtonTests()
     {
-        ui = UiSystem.Of(shop.world);
+        ui = shop.world.ui;
         OnDragButton? first = null, second = null;
         shop.world.Build(w =>
         {

@@ -33,7 +33,7 @@ public sealed class Shop : IDisposable
     public Shop(IReadOnlyList<Prefab>? levels = null)
     {
         store = StoreScene.Build(world, levels ?? []);
-        AudioSystem audio = AudioSystem.Of(world);
+        AudioSystem audio = world.audio;
         foreach (string sound in Sounds) audio.AddClip(sound, 0.3f);
         VirtualJoystick? stick = null;
         world.Build(w =>
@@ -66,7 +66,7 @@ public sealed class Shop : IDisposable
     public Player Avatar(Vector3 position) => Avatar(position, new Vector3(1f, 10f, 1f), new Vector3(0.5f, 0.2f, 0.3f));
 
     /// <summary>The key axis the joystick reads while nobody presses it: x right, y forward.</summary>
-    public void Steer(float x, float z) => UiSystem.Of(world).axisInput = new Vector2(x, z);
+    public void Steer(float x, float z) => world.ui.axisInput = new Vector2(x, z);
 
     public StandManager Registry(StoreType type = StoreType.FurnitureStore)
     {
@@ -194,7 +194,7 @@ public sealed class Shop : IDisposable
     /// <summary>The names of the sounds played so far, oldest first.</summary>
     public List<string> Played()
     {
-        AudioSystem audio = AudioSystem.Of(world);
+        AudioSystem audio = world.audio;
         var names = new List<string>();
         for (int i = 0; i < audio.recordedCount; i++) names.Add(audio.GetRecorded(i).clip.name);
         return names;
@@ -202,7 +202,7 @@ public sealed class Shop : IDisposable
 
     public List<double> PlayTimes(string sound)
     {
-        AudioSystem audio = AudioSystem.Of(world);
+        AudioSystem audio = world.audio;
         var times = new List<double>();
         for (int i = 0; i < audio.recordedCount; i++)
         {

@@ -427,5 +427,5 @@ public sealed class Autopilot : Component
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    private void Steer(Vector2 direction) => UiSystem.Of(world).axisInput = direction;
+    private void Steer(Vector2 direction) => world.ui.axisInput = direction;
 }
