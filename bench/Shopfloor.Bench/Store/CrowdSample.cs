@@ -13,7 +13,7 @@ public readonly record struct CrowdSample(int present, int walking, int queueing
     public static CrowdSample Take(World world)
     {
         int walking = 0, queueing = 0, served = 0;
-        List<GameObject> present = CustomerManager.Instance?.currentCustomers ?? [];
+        List<GameObject> present = CustomerManager.Instance(world)?.currentCustomers ?? [];
         foreach (GameObject go in present)
         {
             Customer? customer = go.GetComponent<Customer>();

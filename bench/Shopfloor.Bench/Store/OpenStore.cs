@@ -24,7 +24,7 @@ public sealed class OpenStore : IDisposable
         LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
         world = GameBoot.Start(new DataFolder(path), seed, catalog.ToPrefabs(), error => Console.Error.WriteLine($"Exception in the game: {error}"));
         // Read when the store scene builds, after the loading screen, so storing them now is in time.
-        PlayerData.CurrentLevel = level;
+        PlayerData.Of(world).CurrentLevel = level;
         Game.Tools.OpenStore.PayAllSpots(world.preferences, catalog.levels[level - 1]);
         // Nobody else feeds the stands or serves the counter, so without it customers only queue.
         if (autopilot) Autopilot.Attach(world);
@@ -40,7 +40,6 @@ public sealed class OpenStore : IDisposable
         {
             if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
         }
-        PlayerData.Unbind();
         if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
 }

@@ -12,7 +12,7 @@ public static class StoreCrowd
 {
     public static void Fill(World world, int customers)
     {
-        CustomerManager spawner = CustomerManager.Instance
+        CustomerManager spawner = CustomerManager.Instance(world)
             ?? throw new InvalidOperationException("The store has no customer spawner.");
         spawner.LCount = customers;
         spawner.timePerCustomer = 0f;

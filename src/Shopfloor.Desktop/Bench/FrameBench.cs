@@ -52,7 +52,7 @@ internal static class FrameBench
             LevelData first = LevelCatalog.Load(options.levelsDir ?? LevelCatalog.DefaultDirectory).levels[0];
             using (var store = new FullStore(first, options.seed, levels, log))
             {
-                int customers = CustomerManager.Instance?.currentCustomers.Count ?? 0;
+                int customers = CustomerManager.Instance(store.world)?.currentCustomers.Count ?? 0;
                 results.Add(Measure($"store 1, all open, {customers} customers", store.world.renderRegistry.meshRenderers.Length, frames, store.world, scene, ui, window));
             }
             World crowd = CrowdScene.Start(options.seed);

@@ -25,7 +25,7 @@ internal sealed class FullStore : IDisposable
     {
         world = GameEntry.Start(new DataFolder(folder.FullName), seed, levels, error => log.Write($"Exception in the game: {error}"));
         // Read when the store scene builds after the loading screen, so storing them now is in time.
-        PlayerData.CurrentLevel = 1;
+        PlayerData.Of(world).CurrentLevel = 1;
         OpenStore.PayAllSpots(world.preferences, level);
         Autopilot.Attach(world);
         for (int f = 0; f < SettleFrames; f++) world.Advance(1f / 60f);
@@ -40,7 +40,6 @@ internal sealed class FullStore : IDisposable
         {
             if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
         }
-        PlayerData.Unbind();
         folder.Delete(recursive: true);
     }
 }

@@ -94,7 +94,7 @@ internal sealed class SessionReport
         json.WriteStartObject("spotsOpened");
         foreach (var (kind, count) in figures.SpotsOpened()) json.WriteNumber(kind, count);
         json.WriteEndObject();
-        json.WriteNumber("levelReached", PlayerData.CurrentLevel);
+        json.WriteNumber("levelReached", PlayerData.Of(world).CurrentLevel);
         json.WriteNumber("peakCustomers", ledger.peakCustomers);
         json.WriteStartObject("allocatedBytesPerFrame");
         json.WriteNumber("mean", Math.Round(figures.allocatedMean, 1));

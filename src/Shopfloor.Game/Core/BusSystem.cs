@@ -1,3 +1,5 @@
+using Shopfloor.Engine.Loop;
+
 namespace Shopfloor.Game.Core;
 
 /// <summary>
@@ -6,18 +8,20 @@ namespace Shopfloor.Game.Core;
 /// </summary>
 public sealed class BusSystem
 {
-    private static BusSystem? current;
-
-    /// <summary>Becomes the shared <see cref="Bus"/>: a reloaded scene's bus replaces the old one.</summary>
-    public BusSystem()
+    /// <summary>Becomes <paramref name="world"/>'s shared <see cref="Bus"/>: a reloaded scene's bus replaces the old one.</summary>
+    public BusSystem(World world)
     {
-        current = this;
+        ArgumentNullException.ThrowIfNull(world);
+        world.registry.Set(this);
     }
 
-    /// <summary>The bus created last.</summary>
+    /// <summary>The bus of <paramref name="world"/> created last.</summary>
     /// <exception cref="InvalidOperationException">No bus exists yet: the game manager creates it and must be built first.</exception>
-    public static BusSystem Bus =>
-        current ?? throw new InvalidOperationException("There is no event bus yet; the GameManager creates it and must be built before its subscribers.");
+    public static BusSystem Bus(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.registry.Get<BusSystem>() ?? throw new InvalidOperationException("There is no event bus yet; the GameManager creates it and must be built before its subscribers.");
+    }
 
     public event Action? OnNewLevelStart;
 

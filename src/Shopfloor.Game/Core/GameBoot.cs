@@ -17,7 +17,6 @@ public static class GameBoot
         GameServices services = GameServices.CreateLocal(folder, typeof(GameBoot).Assembly);
         world.services = services;
         world.preferences = new PreferenceStore(folder, services.Log);
-        PlayerData.Bind(world.preferences);
         GameScenes.Register(world, levels);
         world.scenes.LoadScene(GameScenes.Loading);
         return world;

@@ -16,21 +16,11 @@ public sealed class GameManager : Component
     /// <summary>The bus this manager created.</summary>
     public BusSystem bus = null!;
 
-    /// <summary>The registered game manager.</summary>
-    public static GameManager? instance { get; private set; }
-
-    /// <summary>
-    /// The registered manager of <paramref name="world"/>; when none is registered (for example from a
-    /// component that wakes before the manager in the same build) the scene is searched and the find registered.
-    /// </summary>
+    /// <summary>The game manager of <paramref name="world"/>'s running store; it registers when it wakes.</summary>
     public static GameManager? Instance(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameManager? registered = instance;
-        if (registered is not null && !registered.isDestroyed && registered.world == world) return registered;
-        GameManager? found = world.FindFirst<GameManager>();
-        if (found is not null) instance = found;
-        return found;
+        return world.registry.Get<GameManager>();
     }
 
     /// <summary>Cash added and taken away since this store started, for run reports.</summary>
@@ -48,10 +38,11 @@ public sealed class GameManager : Component
     public void AddCash(int value)
     {
         // Saturate rather than wrap, so a huge balance never turns negative.
-        int cash = (int)Math.Clamp((long)PlayerData.Cash + value, int.MinValue, int.MaxValue);
+        PlayerData data = PlayerData.Of(world);
+        int cash = (int)Math.Clamp((long)data.Cash + value, int.MinValue, int.MaxValue);
         if (value > 0) cashEarned += value;
         else cashSpent -= value;
-        PlayerData.Cash = cash;
+        data.Cash = cash;
         bus.CallUpdateCoins(cash);
     }
 
@@ -63,7 +54,7 @@ public sealed class GameManager : Component
         string label = LevelLabel();
         if (isWin)
         {
-            PlayerData.CurrentLevel += 1;
+            PlayerData.Of(world).CurrentLevel += 1;
             world.services.Analytics.ProgressionEvent(ProgressionStatus.Complete, label);
         }
         else
@@ -74,15 +65,15 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        world.registry.Set(this);
         world.services.Application.sleepTimeout = IApplicationFacts.NeverSleep;
-        bus = new BusSystem();
+        bus = new BusSystem(world);
     }
 
     protected override void OnEnable()
     {
         // Before subscribing: a display already listening gets the balance, and nothing it raises reaches us yet.
-        bus.CallUpdateCoins(PlayerData.Cash);
+        bus.CallUpdateCoins(PlayerData.Of(world).Cash);
         bus.OnNewLevelStart += StartGame;
         bus.OnLevelDone += HandleLevelDone;
         bus.OnAddCash += AddCash;
@@ -104,8 +95,8 @@ public sealed class GameManager : Component
     protected override void OnDestroy()
     {
         world.services.Application.sleepTimeout = IApplicationFacts.SystemSetting;
-        if (instance == this) instance = null;
+        world.registry.Remove(this);
     }
 
-    private string LevelLabel() => LevelManager.LevelLabel(PlayerData.CurrentLevel, levelMan is null ? 0 : levelMan.GetLevelLenght());
+    private string LevelLabel() => LevelManager.LevelLabel(PlayerData.Of(world).CurrentLevel, levelMan is null ? 0 : levelMan.GetLevelLenght());
 }

@@ -38,13 +38,13 @@ public sealed class LevelManager : Component
             if (i < playzone.childCount) world.DestroyImmediate(playzone.GetChild(i).gameObject);
         }
         // Non-negative, since the stored level can be edited to 0 or below.
-        int index = Wrap((long)PlayerData.CurrentLevel - 1, count);
+        int index = Wrap((long)PlayerData.Of(world).CurrentLevel - 1, count);
         CurrentLevel = levelList[index].Instantiate(world, playzone);
     }
 
     protected override void OnEnable()
     {
-        subscribedBus = BusSystem.Bus;
+        subscribedBus = BusSystem.Bus(world);
         subscribedBus.OnNewLevelLoad += HandleNewLevelLoad;
     }
 

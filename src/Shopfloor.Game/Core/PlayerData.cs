@@ -1,48 +1,50 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Game.Core;
 
 /// <summary>
-/// The four global stored values. They are shared, so they read and write the preference store that the
-/// host binds when it creates the world; a write changes the value at once and reaches the disk with the
-/// frame's save.
+/// The four global stored values of one world. They outlive scene loads, so the view lives on the world
+/// and reads and writes the preference store the host attached to it; a write changes the value at once
+/// and reaches the disk with the frame's save.
 /// </summary>
-public static class PlayerData
+public sealed class PlayerData
 {
-    private static PreferenceStore? store;
+    private readonly World world;
 
-    public static int Cash
+    private PlayerData(World world) => this.world = world;
+
+    /// <summary>The stored values of <paramref name="world"/>.</summary>
+    public static PlayerData Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.registry.GetOrCreate(static w => new PlayerData(w));
+    }
+
+    public int Cash
     {
         get => Store.GetInt(SaveKeys.Cash, 0);
         set => Store.SetInt(SaveKeys.Cash, value);
     }
 
     /// <summary>Counts from 1.</summary>
-    public static int CurrentLevel
+    public int CurrentLevel
     {
         get => Store.GetInt(SaveKeys.CurrentLevel, 1);
         set => Store.SetInt(SaveKeys.CurrentLevel, value);
     }
 
-    public static bool SoundOn
+    public bool SoundOn
     {
         get => Store.GetInt(SaveKeys.SoundOn, 1) == 1;
         set => Store.SetInt(SaveKeys.SoundOn, value ? 1 : 0);
     }
 
-    public static bool VibrationOn
+    public bool VibrationOn
     {
         get => Store.GetInt(SaveKeys.VibrationOn, 1) == 1;
         set => Store.SetInt(SaveKeys.VibrationOn, value ? 1 : 0);
     }
 
-    private static PreferenceStore Store =>
-        store ?? throw new InvalidOperationException("PlayerData has no preference store; bind the running world's store with PlayerData.Bind first.");
-
-    /// <summary>Makes the values live in <paramref name="preferences"/>, the store of the running world.</summary>
-    public static void Bind(PreferenceStore preferences) =>
-        store = preferences ?? throw new ArgumentNullException(nameof(preferences));
-
-    /// <summary>Forgets the store when it goes away, so a late write fails loudly instead of going astray.</summary>
-    public static void Unbind() => store = null;
+    private PreferenceStore Store => world.preferences;
 }

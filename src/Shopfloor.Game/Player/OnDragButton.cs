@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Avatar;
@@ -11,11 +12,12 @@ public sealed class OnDragButton : Button
 {
     private Action<bool> setChilds = null!;
 
-    /// <summary>Raised when a start button is pressed with the primary pointer button.</summary>
-    public static event Action? OnDownButton;
-
-    /// <summary>Shows (true) or hides (false) the hints on every enabled start button.</summary>
-    public static event Action<bool>? SetChildsEvent;
+    /// <summary>The events every start button of <paramref name="world"/> shares.</summary>
+    public static StartButtonEvents Events(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.registry.GetOrCreate(static _ => new StartButtonEvents());
+    }
 
     /// <summary>The joystick that takes the touch over; the scene's joystick unless set.</summary>
     public VirtualJoystick? joystick;
@@ -42,14 +44,14 @@ public sealed class OnDragButton : Button
     protected override void OnEnable()
     {
         base.OnEnable();
-        SetChildsEvent += setChilds;
+        Events(world).SetChildsEvent += setChilds;
         SetChilds(true);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        SetChildsEvent -= setChilds;
+        Events(world).SetChildsEvent -= setChilds;
     }
 
     protected override void OnPointerDown(PointerEventData eventData)
@@ -57,9 +59,10 @@ public sealed class OnDragButton : Button
         base.OnPointerDown(eventData);
         if (eventData.button != PointerButton.Primary) return;
         Joystick()?.OnPointerDown(eventData);
-        OnDownButton?.Invoke();
-        BusSystem.Bus.CallNewLevelStart();
-        SetChildsEvent?.Invoke(false);
+        StartButtonEvents events = Events(world);
+        events.CallDownButton();
+        BusSystem.Bus(world).CallNewLevelStart();
+        events.CallSetChilds(false);
     }
 
     protected override void OnDrag(PointerEventData eventData)

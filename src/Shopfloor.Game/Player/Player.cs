@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
@@ -75,7 +76,7 @@ public sealed class Player : Component
     private AudioSource? audioSource;
 
     /// <summary>The avatar of the running store.</summary>
-    public static Player? Instance { get; private set; }
+    public static Player? Instance(World world) => world.registry.Get<Player>();
 
     private bool isMoving => movement is not null && movement.isMoving;
 
@@ -185,7 +186,7 @@ public sealed class Player : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        world.registry.Set(this);
         movement = GetComponent<PlayerMove>();
         audioSource = GetComponent<AudioSource>();
         BuildSlots();
@@ -195,7 +196,7 @@ public sealed class Player : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 
     private void BuildSlots()
@@ -233,13 +234,13 @@ public sealed class Player : Component
 
     private void PlaySound(string soundName)
     {
-        if (audioSource is null || !PlayerData.SoundOn) return;
+        if (audioSource is null || !PlayerData.Of(world).SoundOn) return;
         AudioClip? clip = world.audio.GetClip(soundName);
         if (clip is not null) audioSource.PlayOneShot(clip);
     }
 
     private void VibratePop()
     {
-        if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+        if (PlayerData.Of(world).VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
     }
 }

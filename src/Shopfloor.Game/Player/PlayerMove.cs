@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
@@ -53,7 +54,7 @@ public sealed class PlayerMove : Component
     public int sexualValue;
 
     /// <summary>The avatar's movement of the running store.</summary>
-    public static PlayerMove? Instance { get; private set; }
+    public static PlayerMove? Instance(World world) => world.registry.Get<PlayerMove>();
 
     /// <summary>Frame updates resume and the joystick shows.</summary>
     public void EnableMoving()
@@ -94,7 +95,7 @@ public sealed class PlayerMove : Component
     protected override void Awake()
     {
         sexualValue = world.preferences.GetInt(SaveKeys.SexualValue, -1);
-        Instance = this;
+        world.registry.Set(this);
         anim = charTransf.gameObject.GetComponent<Animator>();
         anim?.SetFloat(SexParameter, sexualValue);
         characterController = GetComponent<CharacterBody>();
@@ -131,6 +132,6 @@ public sealed class PlayerMove : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Routines;
@@ -57,7 +58,7 @@ public sealed class FollowObject : Component
     private Camera? mainCamera;
 
     /// <summary>The camera follower of the running store.</summary>
-    public static FollowObject? Instance { get; private set; }
+    public static FollowObject? Instance(World world) => world.registry.Get<FollowObject>();
 
     /// <summary>
     /// Asks for a flight to <paramref name="newTarget"/> after <paramref name="waitBeforeStart"/> seconds.
@@ -81,12 +82,12 @@ public sealed class FollowObject : Component
 
     public void DoZoomOut() => ZoomTo(maxZoom);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => world.registry.Set(this);
 
     protected override void Start()
     {
         mainCamera = Camera.FindMain(world);
-        Player? player = Player.Instance;
+        Player? player = Player.Instance(world);
         if (player is null)
         {
             // Nothing to follow; a disabled follower also counts no frames, so it takes no flights.
@@ -95,7 +96,7 @@ public sealed class FollowObject : Component
         }
         avatar = player.transform;
         target = avatar;
-        move = PlayerMove.Instance;
+        move = PlayerMove.Instance(world);
     }
 
     protected override void LateUpdate()
@@ -111,7 +112,7 @@ public sealed class FollowObject : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 
     private Vector3 SmoothTowards(Vector3 current, Vector3 goal, float deltaTime)

@@ -51,7 +51,7 @@ public sealed class Drop : Component, IPoolReset
     /// <summary>Jumps into the avatar's top slot; the avatar has just appended it to its list.</summary>
     public void GoToPlayer()
     {
-        player = Player.Instance;
+        player = Player.Instance(world);
         if (player is null) return;
         StartTrail();
         world.tweens.Kill(transform);
@@ -107,7 +107,7 @@ public sealed class Drop : Component, IPoolReset
         vanish = Vanish;
     }
 
-    protected override void Start() => player = Player.Instance;
+    protected override void Start() => player = Player.Instance(world);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -126,7 +126,7 @@ public sealed class Drop : Component, IPoolReset
 
     private void JoinStack()
     {
-        Player? taker = Player.Instance;
+        Player? taker = Player.Instance(world);
         if (taker is null || taker.inventory.Count >= taker.maxDropCount) return;
         isTaken = true;
         // Carried, its own zone would only keep reporting the avatar it rides on.

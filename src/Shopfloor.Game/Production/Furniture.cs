@@ -73,7 +73,7 @@ public sealed class Furniture : Component, IPoolReset
     public void SetMaterial(Material mat)
     {
         for (int i = 0; i < allMeshes.Length; i++) allMeshes[i].sharedMaterial = mat;
-        float filling = Player.Instance is { } avatar ? avatar.fillingSpeed : DefaultFillingSpeed;
+        float filling = Player.Instance(world) is { } avatar ? avatar.fillingSpeed : DefaultFillingSpeed;
         float shares = filling * totalCount;
         if (shares > 0f) animSpeed = totalAnimationDuration / shares;
     }

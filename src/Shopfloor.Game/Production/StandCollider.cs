@@ -32,7 +32,7 @@ public sealed class StandCollider : Component
 
     public Player? player;
 
-    protected override void Start() => player = Player.Instance;
+    protected override void Start() => player = Player.Instance(world);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -56,7 +56,7 @@ public sealed class StandCollider : Component
 
     private void PlayerStays()
     {
-        Player? avatar = player ??= Player.Instance;
+        Player? avatar = player ??= Player.Instance(world);
         if (avatar is null) return;
         switch (type)
         {

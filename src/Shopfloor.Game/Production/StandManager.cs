@@ -69,7 +69,7 @@ public sealed class StandManager : Component
         for (int i = 0; i < allPaymentPoints.Count; i++) allPaymentPoints[i].Upgrade();
     }
 
-    protected override void Start() => customerManager ??= CustomerManager.Instance;
+    protected override void Start() => customerManager ??= CustomerManager.Instance(world);
 
     private void CheckAvailability(Stand stand)
     {
@@ -78,7 +78,7 @@ public sealed class StandManager : Component
         if (!stand.hasActiveSuplier) return;
         suplierAvailableStands.Add(stand);
         // Stands may register before this registry's first frame.
-        customerManager ??= CustomerManager.Instance;
+        customerManager ??= CustomerManager.Instance(world);
         customerManager?.AddNewStand(stand.type);
     }
 }

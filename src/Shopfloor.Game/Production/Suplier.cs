@@ -68,12 +68,12 @@ public sealed class Suplier : Component
     {
         if (playerMove is null)
         {
-            playerMove = PlayerMove.Instance;
+            playerMove = PlayerMove.Instance(world);
             return;
         }
         float now = Time.time;
         if (Time.IsBefore(lastGiveTime) || playerMove.isMoving || inventory.Count == 0) return;
-        Player? taker = player ??= Player.Instance;
+        Player? taker = player ??= Player.Instance(world);
         if (taker is null || taker.inventory.Count >= taker.maxDropCount) return;
         lastGiveTime = now + PlayerPace;
         int top = inventory.Count - 1;
@@ -84,8 +84,8 @@ public sealed class Suplier : Component
 
     protected override void Start()
     {
-        playerMove = PlayerMove.Instance;
-        player = Player.Instance;
+        playerMove = PlayerMove.Instance(world);
+        player = Player.Instance(world);
         standManager = GetComponentInParent<StandManager>();
         standManager?.AddTheSuplier(this);
         maxSupplyCount = StackLayout.Capacity(maxStackSize);

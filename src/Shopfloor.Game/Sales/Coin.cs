@@ -52,7 +52,7 @@ public sealed class Coin : Component, IPoolReset
     /// </summary>
     public void GoToPlayer(bool isCameFromCashier)
     {
-        player ??= Player.Instance;
+        player ??= Player.Instance(world);
         if (player is null) return;
         if (col is not null) col.enabled = false;
         if (!isCameFromCashier)
@@ -60,7 +60,7 @@ public sealed class Coin : Component, IPoolReset
             float now = Time.time;
             if (Time.IsPast(lastVibrateTime))
             {
-                if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+                if (PlayerData.Of(world).VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
                 lastVibrateTime = now + VibratePause;
             }
         }
@@ -93,7 +93,7 @@ public sealed class Coin : Component, IPoolReset
         vanish = Vanish;
     }
 
-    protected override void Start() => player ??= Player.Instance;
+    protected override void Start() => player ??= Player.Instance(world);
 
     // The target is read again every frame, so the money lands on the avatar wherever it has walked.
     private void Follow(float value)
@@ -113,7 +113,7 @@ public sealed class Coin : Component, IPoolReset
             player.AddMoney(amount);
             flow?.Landed(amount);
         }
-        if (willSave && TipMoneySaver.Instance is { } saver) saver.closedCount++;
+        if (willSave && TipMoneySaver.Instance(world) is { } saver) saver.closedCount++;
         ObjectPool.Recycle(gameObject);
     }
 

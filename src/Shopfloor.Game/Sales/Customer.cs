@@ -259,7 +259,7 @@ public sealed class Customer : Component, IPoolReset
     /// <summary>At an exit: the customer stops counting towards the spawner's limit and walks on to where the exit sent it.</summary>
     public void DestroyTheCustomer()
     {
-        CustomerManager.Instance?.currentCustomers.Remove(gameObject);
+        CustomerManager.Instance(world)?.currentCustomers.Remove(gameObject);
         GoToTheDestination();
     }
 
@@ -392,7 +392,7 @@ public sealed class Customer : Component, IPoolReset
     private void LeaveQueues()
     {
         // Gone without passing an exit (a destroy point on the way, the scene closing): its place must not stay taken.
-        CustomerManager.Instance?.currentCustomers.Remove(gameObject);
+        CustomerManager.Instance(world)?.currentCustomers.Remove(gameObject);
         // The counter's queue moves on only through the call scheduled at payment; it must not be lost with the customer.
         if (paidPaymentPoint is not null) UpdatePaidQueue();
         // Its object comes back as another customer, which must not find itself already queued.
@@ -418,7 +418,7 @@ public sealed class Customer : Component, IPoolReset
     private void SetPositionAtStart()
     {
         navMeshAgent.enabled = false;
-        CustomerManager? spawner = CustomerManager.Instance;
+        CustomerManager? spawner = CustomerManager.Instance(world);
         if (spawner is not null && spawner.startPoints.Length > 0)
         {
             transform.position = spawner.startPoints[Random.Range(0, spawner.startPoints.Length)].position;

@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Routines;
@@ -61,7 +62,7 @@ public sealed class CustomerManager : Component
     private FollowObject? follow;
 
     /// <summary>The spawner of the running store.</summary>
-    public static CustomerManager? Instance { get; private set; }
+    public static CustomerManager? Instance(World world) => world.registry.Get<CustomerManager>();
 
     /// <summary>A stand has its first supplier: more customers at once, longer lists and perhaps a new model.</summary>
     public void AddNewStand(StandType type)
@@ -131,7 +132,7 @@ public sealed class CustomerManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        world.registry.Set(this);
         var found = new List<StandManager>();
         GetComponentsInChildren(found);
         standManagers = found.ToArray();
@@ -139,7 +140,7 @@ public sealed class CustomerManager : Component
 
     protected override void Start()
     {
-        follow = FollowObject.Instance;
+        follow = FollowObject.Instance(world);
         SelectCustomersWithM();
         StartCoroutine(WaitAndStart());
     }
@@ -153,7 +154,7 @@ public sealed class CustomerManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 
     private IEnumerator<Wait> WaitAndStart()
@@ -173,7 +174,7 @@ public sealed class CustomerManager : Component
         if (world.preferences.GetInt(SaveKeys.CustomerCount) <= 0)
         {
             world.preferences.SetInt(SaveKeys.CustomerCount, 1);
-            follow ??= FollowObject.Instance;
+            follow ??= FollowObject.Instance(world);
             follow?.DoCinematicMove(currentCustomers[0].transform, 0f);
         }
         loopCount++;

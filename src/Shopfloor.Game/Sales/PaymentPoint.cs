@@ -188,7 +188,7 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
     public void GiveTheMoneyToPlayer()
     {
         if (Time.IsBefore(collectTime) || moneys.Count == 0) return;
-        if (PlayerData.VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+        if (PlayerData.Of(world).VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
         for (int i = 0; i < moneys.Count; i++) moneys[i].GoToPlayer(true);
         moneys.Clear();
     }

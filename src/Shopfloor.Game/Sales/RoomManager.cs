@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Routines;
 
@@ -19,7 +20,7 @@ public sealed class RoomManager : Component
     public readonly List<GameObject> roomsToClose = new();
 
     /// <summary>The room manager of the running store.</summary>
-    public static RoomManager? instance { get; private set; }
+    public static RoomManager? Instance(World world) => world.registry.Get<RoomManager>();
 
     /// <summary>A patrol point drawn uniformly; null when there is none.</summary>
     public Transform? GetPatrollPoint()
@@ -28,13 +29,13 @@ public sealed class RoomManager : Component
         return patrollPointsParent.GetChild(Random.Range(0, patrollPointsParent.childCount));
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => world.registry.Set(this);
 
     protected override void Start() => StartCoroutine(WaitAndClose());
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        world.registry.Remove(this);
     }
 
     // The rooms' own stands, spots and counters register and count themselves before they are switched off.

@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 
@@ -16,11 +17,11 @@ public sealed class TipMoneySaver : PauseSaver
     public int closedCount;
 
     /// <summary>The saver of the running store.</summary>
-    public static TipMoneySaver? Instance { get; private set; }
+    public static TipMoneySaver? Instance(World world) => world.registry.Get<TipMoneySaver>();
 
     protected override void Awake()
     {
-        Instance = this;
+        world.registry.Set(this);
         for (int i = 0; i < freeObjects.Count; i++)
         {
             Coin? coin = freeObjects[i].GetComponent<Coin>();
@@ -34,7 +35,7 @@ public sealed class TipMoneySaver : PauseSaver
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 
     protected override void ReadSaves()

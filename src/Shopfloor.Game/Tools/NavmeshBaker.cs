@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Routines;
@@ -21,7 +22,7 @@ public sealed class NavmeshBaker : Component
     private Keyboard keyboard = null!;
 
     /// <summary>The registered baker: the last one created that still lives.</summary>
-    public static NavmeshBaker? Baker { get; private set; }
+    public static NavmeshBaker? Baker(World world) => world.registry.Get<NavmeshBaker>();
 
     /// <summary>Builds the surface now, replacing its previous data; the agents on it re-path.</summary>
     public void Bake()
@@ -33,7 +34,7 @@ public sealed class NavmeshBaker : Component
 
     protected override void Awake()
     {
-        Baker = this;
+        world.registry.Set(this);
         keyboard = world.keyboard;
         Bake();
     }
@@ -47,7 +48,7 @@ public sealed class NavmeshBaker : Component
 
     protected override void OnDestroy()
     {
-        if (Baker == this) Baker = null;
+        world.registry.Remove(this);
     }
 
     private IEnumerator<Wait> BakeAtStart()

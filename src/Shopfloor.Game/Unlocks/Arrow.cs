@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 
@@ -27,7 +28,7 @@ public sealed class Arrow : Component
     public Transform? normalTarget;
 
     /// <summary>The arrow of the running store.</summary>
-    public static Arrow? Instance { get; private set; }
+    public static Arrow? Instance(World world) => world.registry.Get<Arrow>();
 
     /// <summary>A target from the unlock order (<paramref name="isForTutorial"/> false) or from the tutorial.</summary>
     public void SetArrowTransform(Transform? target, bool isForTutorial)
@@ -49,7 +50,7 @@ public sealed class Arrow : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        world.registry.Set(this);
         if (arrowModel is null && transform.childCount > 0) arrowModel = transform.GetChild(0).gameObject;
     }
 
@@ -83,6 +84,6 @@ public sealed class Arrow : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 }

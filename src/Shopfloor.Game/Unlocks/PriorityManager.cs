@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 
 namespace Shopfloor.Game.Unlocks;
@@ -10,9 +11,6 @@ namespace Shopfloor.Game.Unlocks;
 /// </summary>
 public sealed class PriorityManager : Component
 {
-    /// <summary>Raised after a group's counter went down; it outlives the scene, so spots leave it when destroyed.</summary>
-    public static event Action? onObjectRemoved;
-
     /// <summary>One counter per unlock group, indexed by the spots' priority order; the level gives its length and start values.</summary>
     public readonly List<int> priortyList = new();
 
@@ -22,7 +20,14 @@ public sealed class PriorityManager : Component
     public Arrow? arrow;
 
     /// <summary>The unlock order of the running store.</summary>
-    public static PriorityManager? Instance { get; private set; }
+    public static PriorityManager? Instance(World world) => world.registry.Get<PriorityManager>();
+
+    /// <summary>Raised on <paramref name="world"/> after a group's counter went down; it outlives the scene.</summary>
+    public static PriorityEvents Events(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.registry.GetOrCreate(static _ => new PriorityEvents());
+    }
 
     /// <summary>Counts one more unopened spot in group <paramref name="index"/>.</summary>
     public void AddToPriorityList(int index)
@@ -36,7 +41,7 @@ public sealed class PriorityManager : Component
     {
         if (!IsGroup(index) || priortyList[index] == 0) return;
         priortyList[index] -= 1;
-        onObjectRemoved?.Invoke();
+        Events(world).CallObjectRemoved();
         if (priortyList.Count > 0 && priortyList[^1] == 0) SetTransform(null);
     }
 
@@ -44,7 +49,7 @@ public sealed class PriorityManager : Component
     public void SetTransform(Transform? last)
     {
         lastOpened = last;
-        (arrow ??= Arrow.Instance)?.SetArrowTransform(last, isForTutorial: false);
+        (arrow ??= Arrow.Instance(world))?.SetArrowTransform(last, isForTutorial: false);
     }
 
     /// <summary>
@@ -53,13 +58,13 @@ public sealed class PriorityManager : Component
     /// </summary>
     public bool IsAvailable(int priorityOrder) => priorityOrder <= 0 || !IsGroup(priorityOrder - 1) || priortyList[priorityOrder - 1] < 1;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => world.registry.Set(this);
 
-    protected override void Start() => arrow = Arrow.Instance;
+    protected override void Start() => arrow = Arrow.Instance(world);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        world.registry.Remove(this);
     }
 
     // Level files are checked for groups outside the list; a group that still is outside counts nothing.

@@ -62,7 +62,7 @@ public sealed class Room : Component
     {
         revealSkipsPriority = isSkipPriority;
         revealPriorityOrder = priorityOrder;
-        if (!isSkipPriority) Arrow.Instance?.SetArrowTransform(null, isForTutorial: false);
+        if (!isSkipPriority) Arrow.Instance(world)?.SetArrowTransform(null, isForTutorial: false);
         Vector3 resting = transform.position;
         world.tweens.Kill(transform);
         transform.position = resting + offset;
@@ -82,12 +82,12 @@ public sealed class Room : Component
         {
             if (openClose)
             {
-                Player.Instance?.ResetInventory();
-                FollowObject.Instance?.DoZoomOut();
+                Player.Instance(world)?.ResetInventory();
+                FollowObject.Instance(world)?.DoZoomOut();
             }
             else
             {
-                FollowObject.Instance?.DoZoomIn();
+                FollowObject.Instance(world)?.DoZoomIn();
             }
         }
         if (objectsToCloseTransparent is null) yield break;
@@ -133,9 +133,9 @@ public sealed class Room : Component
 
     private void JobsAfterMovement()
     {
-        NavmeshBaker? baker = NavmeshBaker.Baker;
+        NavmeshBaker? baker = NavmeshBaker.Baker(world);
         if (baker is not null && baker.sampleSurface is not null) baker.Bake();
-        if (!revealSkipsPriority) PriorityManager.Instance?.RemoveFromList(revealPriorityOrder);
+        if (!revealSkipsPriority) PriorityManager.Instance(world)?.RemoveFromList(revealPriorityOrder);
     }
 
     private void Fade(MeshRenderer look, float opacity, Action done)

@@ -73,7 +73,7 @@ public sealed class RoomOpen : UnlockSpot
     protected override void ApplyState() => SetRoomAtStart();
 
     // The camera takes the roofs of the room the spot stands in out of the way while it shows the spot.
-    protected override void MakeCinematic() => FollowObject.Instance?.DoCinematicMove(transform, 0f, GetComponentInParent<Room>());
+    protected override void MakeCinematic() => FollowObject.Instance(world)?.DoCinematicMove(transform, 0f, GetComponentInParent<Room>());
 
     protected override void Awake()
     {

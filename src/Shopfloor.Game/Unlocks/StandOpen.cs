@@ -41,7 +41,7 @@ public sealed class StandOpen : UnlockSpot
         confeti?.Play();
         SetStandAtStart();
         Rise();
-        if (!isSkipPriority) PriorityManager.Instance?.RemoveFromList(priorityOrder);
+        if (!isSkipPriority) PriorityManager.Instance(world)?.RemoveFromList(priorityOrder);
     }
 
     /// <summary>The opened object stands exactly when the spot is paid; marker, zone and label are there exactly when not.</summary>
@@ -59,7 +59,7 @@ public sealed class StandOpen : UnlockSpot
 
     protected override void ApplyState() => SetStandAtStart();
 
-    protected override void MakeCinematic() => FollowObject.Instance?.DoCinematicMove(transform, waitBeforeCinematic);
+    protected override void MakeCinematic() => FollowObject.Instance(world)?.DoCinematicMove(transform, waitBeforeCinematic);
 
     protected override void Awake()
     {

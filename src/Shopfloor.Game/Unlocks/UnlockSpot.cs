@@ -80,12 +80,12 @@ public abstract class UnlockSpot : PauseSaver
     {
         if (playerMove is null)
         {
-            playerMove = PlayerMove.Instance;
+            playerMove = PlayerMove.Instance(world);
             return;
         }
-        Player? avatar = player ??= Player.Instance;
+        Player? avatar = player ??= Player.Instance(world);
         int price = fullPrice;
-        if (avatar is null || Time.IsBefore(lastTakeTime) || isOpened || PlayerData.Cash < 1 || playerMove.isMoving) return;
+        if (avatar is null || Time.IsBefore(lastTakeTime) || isOpened || PlayerData.Of(world).Cash < 1 || playerMove.isMoving) return;
         if (takenForOpen >= price) return;
         HandleTheCount(price, takenForOpen);
         lastTakeTime = Time.time + TakeInterval;
@@ -102,7 +102,7 @@ public abstract class UnlockSpot : PauseSaver
     public void HandleTheCount(int maxPrice, int currentTaken)
     {
         eachTakeCount *= moneySpeedFactor;
-        float cash = PlayerData.Cash;
+        float cash = PlayerData.Of(world).Cash;
         if (eachTakeCount > cash) eachTakeCount = cash;
         float left = maxPrice - currentTaken;
         if (eachTakeCount > left) eachTakeCount = left;
@@ -122,7 +122,7 @@ public abstract class UnlockSpot : PauseSaver
     public void ControlAfterOpening()
     {
         if (isOpened) return;
-        PriorityManager? order = PriorityManager.Instance;
+        PriorityManager? order = PriorityManager.Instance(world);
         if (priorityOrder > 0)
         {
             bool available = order is null || order.IsAvailable(priorityOrder);
@@ -161,7 +161,7 @@ public abstract class UnlockSpot : PauseSaver
     protected override void Awake()
     {
         availabilityCheck = ControlAfterOpening;
-        playerMove = PlayerMove.Instance;
+        playerMove = PlayerMove.Instance(world);
         openCol ??= GetComponent<Collider>();
         if (spot is null && transform.childCount > 0) spot = transform.GetChild(0).gameObject;
     }
@@ -170,11 +170,11 @@ public abstract class UnlockSpot : PauseSaver
     {
         LoadSaves();
         ApplyState();
-        player = Player.Instance;
+        player = Player.Instance(world);
         if (!isOpened)
         {
-            if (!isSkipPriority) PriorityManager.Instance?.AddToPriorityList(priorityOrder);
-            PriorityManager.onObjectRemoved += availabilityCheck;
+            if (!isSkipPriority) PriorityManager.Instance(world)?.AddToPriorityList(priorityOrder);
+            PriorityManager.Events(world).onObjectRemoved += availabilityCheck;
             SetText();
         }
         // A room spot that is opened has put itself away with its parent: nothing is left to check.
@@ -212,7 +212,7 @@ public abstract class UnlockSpot : PauseSaver
     // The notification outlives the scene, so every spot leaves it.
     protected override void OnDestroy()
     {
-        PriorityManager.onObjectRemoved -= availabilityCheck;
+        PriorityManager.Events(world).onObjectRemoved -= availabilityCheck;
         base.OnDestroy();
     }
 }

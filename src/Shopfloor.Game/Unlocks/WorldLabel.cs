@@ -62,6 +62,6 @@ public sealed class WorldLabel : Component
     {
         gameObject.SetActive(false);
         Transform? parent = transform.parent;
-        if (parent is not null && parent.gameObject.GetComponent<Canvas>() is not null) PlayerMove.Instance?.EnableMoving();
+        if (parent is not null && parent.gameObject.GetComponent<Canvas>() is not null) PlayerMove.Instance(world)?.EnableMoving();
     }
 }

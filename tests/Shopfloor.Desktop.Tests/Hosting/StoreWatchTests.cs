@@ -51,7 +51,7 @@ public sealed class StoreWatchTests : IDisposable
     public void A_press_and_a_walk_away_are_told_once_each_and_a_short_step_is_not_a_walk()
     {
         GameObject avatar = StoreUp();
-        UiSystem ui = UiSystem.Of(world);
+        UiSystem ui = world.ui;
         ui.Layout(new Vector2(1280f, 720f));
         Vector3 start = avatar.transform.position;
 

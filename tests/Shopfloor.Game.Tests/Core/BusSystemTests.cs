@@ -1,15 +1,16 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Core;
 
-[Collection(SceneCollection.Name)]
 public sealed class BusSystemTests
 {
+    private readonly World world = new();
+
     [Fact]
     public void Each_raise_reaches_its_own_event_with_its_payload()
     {
-        var bus = new BusSystem();
+        var bus = new BusSystem(world);
         var heard = new List<string>();
         bus.OnNewLevelStart += () => heard.Add("start");
         bus.OnLevelDone += won => heard.Add($"done {won}");
@@ -31,7 +32,7 @@ public sealed class BusSystemTests
     [Fact]
     public void Raising_without_subscribers_does_nothing()
     {
-        var bus = new BusSystem();
+        var bus = new BusSystem(world);
 
         bus.CallNewLevelStart();
         bus.CallLevelDone(false);
@@ -44,7 +45,7 @@ public sealed class BusSystemTests
     [Fact]
     public void A_handler_leaving_during_a_raise_does_not_disturb_it()
     {
-        var bus = new BusSystem();
+        var bus = new BusSystem(world);
         var heard = new List<string>();
         void Once(int amount)
         {
@@ -64,7 +65,7 @@ public sealed class BusSystemTests
     [Fact]
     public void Unsubscribing_removes_only_that_objects_handler()
     {
-        var bus = new BusSystem();
+        var bus = new BusSystem(world);
         var left = new CoinsDisplay();
         var right = new CoinsDisplay();
         left.Listen(bus);
@@ -81,11 +82,24 @@ public sealed class BusSystemTests
     [Fact]
     public void The_bus_created_last_is_the_shared_one()
     {
-        var old = new BusSystem();
-        Assert.Same(old, BusSystem.Bus);
+        var old = new BusSystem(world);
+        Assert.Same(old, BusSystem.Bus(world));
 
-        var fresh = new BusSystem();
+        var fresh = new BusSystem(world);
 
-        Assert.Same(fresh, BusSystem.Bus);
+        Assert.Same(fresh, BusSystem.Bus(world));
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_bus_and_none_before_one_is_made()
+    {
+        var other = new World();
+        Assert.Throws<InvalidOperationException>(() => BusSystem.Bus(other));
+
+        var here = new BusSystem(world);
+        var there = new BusSystem(other);
+
+        Assert.Same(here, BusSystem.Bus(world));
+        Assert.Same(there, BusSystem.Bus(other));
     }
 }

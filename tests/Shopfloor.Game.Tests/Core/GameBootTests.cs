@@ -3,11 +3,9 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Core;
 
-[Collection(SceneCollection.Name)]
 public sealed class GameBootTests : IDisposable
 {
     private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-boot-" + Guid.NewGuid().ToString("N"));
@@ -22,7 +20,6 @@ public sealed class GameBootTests : IDisposable
     public void Dispose()
     {
         TearDown(world);
-        PlayerData.Unbind();
         Directory.Delete(path, recursive: true);
     }
 

@@ -6,7 +6,6 @@ using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Core;
 
-[Collection(SceneCollection.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly GameWorld game = new();
@@ -23,7 +22,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(int.MinValue + 5, -10, int.MinValue, true)]
     public void Adding_cash_stores_the_new_balance_and_announces_it(int balance, int amount, int expected, bool throughBus)
     {
-        PlayerData.Cash = balance;
+        PlayerData.Of(game.world).Cash = balance;
         StoreScene store = Store();
         var display = new CoinsDisplay();
         display.Listen(store.bus);
@@ -38,7 +37,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Enabling_announces_the_balance_before_listening_for_cash()
     {
-        PlayerData.Cash = 30;
+        PlayerData.Of(game.world).Cash = 30;
         StoreScene store = Store();
         store.gameManager.enabled = false;
         store.bus.CallAddCash(100);
@@ -49,7 +48,7 @@ public sealed class GameManagerTests : IDisposable
 
         // The answer came before the manager listened, so it was lost.
         Assert.Equal([30], display.shown);
-        Assert.Equal(30, PlayerData.Cash);
+        Assert.Equal(30, PlayerData.Of(game.world).Cash);
 
         store.bus.CallAddCash(5);
         Assert.Equal([30, 35], display.shown);
@@ -60,7 +59,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(false, "Fail:1", 4)]
     public void A_finished_level_is_reported_with_the_label_of_the_level_played(bool won, string expectedEvent, int expectedLevel)
     {
-        PlayerData.CurrentLevel = 4;
+        PlayerData.Of(game.world).CurrentLevel = 4;
         StoreScene store = Store(3);
         game.Frames();
 
@@ -76,17 +75,17 @@ public sealed class GameManagerTests : IDisposable
         StoreScene store = Store();
 
         Assert.Equal(IApplicationFacts.NeverSleep, game.application.sleepTimeout);
-        Assert.Same(store.gameManager, GameManager.instance);
-        Assert.Same(store.bus, BusSystem.Bus);
+        Assert.Same(store.gameManager, GameManager.Instance(game.world));
+        Assert.Same(store.bus, BusSystem.Bus(game.world));
 
         game.world.DestroyImmediate(store.gameManager.gameObject);
 
         Assert.Equal(IApplicationFacts.SystemSetting, game.application.sleepTimeout);
-        Assert.Null(GameManager.instance);
+        Assert.Null(GameManager.Instance(game.world));
     }
 
     [Fact]
-    public void A_component_waking_before_the_manager_still_finds_it()
+    public void A_component_built_before_the_manager_finds_it_once_it_starts()
     {
         ManagerProbe? probe = null;
         GameManager? manager = null;
@@ -97,6 +96,8 @@ public sealed class GameManagerTests : IDisposable
             manager = new GameObject(w, "GameManager", root.transform).AddComponent<GameManager>();
             return root;
         });
+        // Every component of a build wakes, and so registers, before any of them starts.
+        game.Frames();
 
         Assert.Same(manager, probe!.found);
         Assert.Same(manager, GameManager.Instance(game.world));

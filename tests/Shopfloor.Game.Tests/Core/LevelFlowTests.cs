@@ -6,7 +6,6 @@ using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Core;
 
-[Collection(SceneCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
     private readonly GameWorld game = new();
@@ -31,7 +30,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(3, -1, 1, "2")]
     public void The_stored_level_picks_the_template_and_the_label(int templates, int level, int entry, string label)
     {
-        PlayerData.CurrentLevel = level;
+        PlayerData.Of(game.world).CurrentLevel = level;
         StoreScene store = StoreScene.Build(game.world, StoreScene.Levels(templates));
 
         game.Frames();
@@ -45,7 +44,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void Without_templates_the_play_zone_is_left_alone_and_the_label_is_the_level()
     {
-        PlayerData.CurrentLevel = 7;
+        PlayerData.Of(game.world).CurrentLevel = 7;
         StoreScene store = StoreScene.Build(game.world, []);
         new GameObject(game.world, "Hand-placed shelf", store.playzone);
 
@@ -63,7 +62,7 @@ public sealed class LevelFlowTests : IDisposable
         StoreScene store = StoreScene.Build(game.world, StoreScene.Levels(2));
         game.Frames();
         GameObject first = store.levelManager.CurrentLevel!;
-        PlayerData.CurrentLevel = 2;
+        PlayerData.Of(game.world).CurrentLevel = 2;
 
         store.bus.CallNewLevelLoad();
 
@@ -90,7 +89,7 @@ public sealed class LevelFlowTests : IDisposable
         game.world.scenes.Register(1, new SceneDefinition("Store", w => store = StoreScene.Build(w, levels)));
 
         game.world.scenes.LoadScene(1);
-        BusSystem.Bus.OnNewLevelLoad += () => game.analytics.calls.Add("level load");
+        BusSystem.Bus(game.world).OnNewLevelLoad += () => game.analytics.calls.Add("level load");
         Assert.Empty(ChildNames(store!.playzone));
 
         game.Frames();

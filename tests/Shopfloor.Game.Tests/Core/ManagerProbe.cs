@@ -3,10 +3,10 @@ using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Tests.Core;
 
-/// <summary>Asks for the game manager when it wakes, which may be before the manager does.</summary>
+/// <summary>Asks for the game manager when it starts, which may be built before the manager.</summary>
 public sealed class ManagerProbe : Component
 {
     public GameManager? found;
 
-    protected override void Awake() => found = GameManager.Instance(world);
+    protected override void Start() => found = GameManager.Instance(world);
 }

@@ -1,9 +1,9 @@
+using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Core;
 
-[Collection(SceneCollection.Name)]
 public sealed class PlayerDataTests
 {
     [Fact]
@@ -11,10 +11,10 @@ public sealed class PlayerDataTests
     {
         using var game = new GameWorld();
 
-        Assert.Equal(0, PlayerData.Cash);
-        Assert.Equal(1, PlayerData.CurrentLevel);
-        Assert.True(PlayerData.SoundOn);
-        Assert.True(PlayerData.VibrationOn);
+        Assert.Equal(0, game.playerData.Cash);
+        Assert.Equal(1, game.playerData.CurrentLevel);
+        Assert.True(game.playerData.SoundOn);
+        Assert.True(game.playerData.VibrationOn);
     }
 
     [Theory]
@@ -28,7 +28,7 @@ public sealed class PlayerDataTests
         using var game = new GameWorld();
         game.preferences.SetInt(key, stored);
 
-        bool read = key == SaveKeys.SoundOn ? PlayerData.SoundOn : PlayerData.VibrationOn;
+        bool read = key == SaveKeys.SoundOn ? game.playerData.SoundOn : game.playerData.VibrationOn;
 
         Assert.Equal(expected, read);
     }
@@ -38,14 +38,14 @@ public sealed class PlayerDataTests
     {
         using var game = new GameWorld();
 
-        PlayerData.Cash = -20;
-        PlayerData.CurrentLevel = 3;
-        PlayerData.SoundOn = false;
-        PlayerData.VibrationOn = true;
+        game.playerData.Cash = -20;
+        game.playerData.CurrentLevel = 3;
+        game.playerData.SoundOn = false;
+        game.playerData.VibrationOn = true;
 
-        Assert.Equal(-20, PlayerData.Cash);
-        Assert.Equal(3, PlayerData.CurrentLevel);
-        Assert.False(PlayerData.SoundOn);
+        Assert.Equal(-20, game.playerData.Cash);
+        Assert.Equal(3, game.playerData.CurrentLevel);
+        Assert.False(game.playerData.SoundOn);
         Assert.False(game.ReadBack().HasKey(SaveKeys.Cash));
 
         game.Frames();
@@ -59,11 +59,28 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Without_a_bound_store_reads_and_writes_are_refused()
+    public void Two_worlds_keep_their_own_values()
     {
-        PlayerData.Unbind();
+        using var first = new GameWorld();
+        using var second = new GameWorld();
 
-        Assert.Throws<InvalidOperationException>(() => PlayerData.Cash);
-        Assert.Throws<InvalidOperationException>(() => PlayerData.SoundOn = false);
+        first.playerData.Cash = 70;
+        second.playerData.CurrentLevel = 4;
+
+        Assert.Equal(0, second.playerData.Cash);
+        Assert.Equal(1, first.playerData.CurrentLevel);
+        first.Frames();
+        second.Frames();
+        Assert.Equal(70, first.ReadBack().GetInt(SaveKeys.Cash));
+        Assert.Equal(0, second.ReadBack().GetInt(SaveKeys.Cash));
+    }
+
+    [Fact]
+    public void A_world_without_a_preference_store_refuses_reads_and_writes()
+    {
+        PlayerData data = PlayerData.Of(new World());
+
+        Assert.Throws<InvalidOperationException>(() => data.Cash);
+        Assert.Throws<InvalidOperationException>(() => data.SoundOn = false);
     }
 }

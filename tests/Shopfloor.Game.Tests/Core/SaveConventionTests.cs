@@ -4,7 +4,6 @@ using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Core;
 
-[Collection(SceneCollection.Name)]
 public sealed class SaveConventionTests : IDisposable
 {
     private const string Key = "StandOpen 7invCount";

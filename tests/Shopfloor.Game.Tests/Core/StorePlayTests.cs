@@ -9,13 +9,11 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Presentation;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Game.Tests.Core;
 
 /// <summary>Store 1 booted as the window boots it, past the loading screen: what a player needs to play it.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class StorePlayTests : IDisposable
 {
     private const float Step = 0.02f;
@@ -34,7 +32,6 @@ public sealed class StorePlayTests : IDisposable
     public void Dispose()
     {
         TearDown(world);
-        PlayerData.Unbind();
         Directory.Delete(path, recursive: true);
     }
 
@@ -61,7 +58,7 @@ public sealed class StorePlayTests : IDisposable
         NavSurface surface = world.FindFirst<NavSurface>()!;
 
         Assert.True(LevelOverview.Frame(world, aspect));
-        PlayerMove.Instance!.transform.position += new Vector3(3f, 0f, 3f);
+        PlayerMove.Instance(world)!.transform.position += new Vector3(3f, 0f, 3f);
         // As the window does: once a frame, after the frame has run.
         for (int i = 0; i < 25; i++)
         {
@@ -70,7 +67,7 @@ public sealed class StorePlayTests : IDisposable
         }
 
         Camera camera = Camera.FindMain(world)!;
-        Assert.False(FollowObject.Instance!.enabled);
+        Assert.False(FollowObject.Instance(world)!.enabled);
         Vector3 down = camera.transform.forward;
         Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), down) < 1e-4f, $"looks along {down}");
         Assert.Equal(surface.center.X, camera.transform.position.X, 3);
@@ -90,8 +87,8 @@ public sealed class StorePlayTests : IDisposable
     [Fact]
     public void The_main_camera_looks_down_at_the_avatar_from_the_files_angle_and_follows_it()
     {
-        PlayerMove move = PlayerMove.Instance!;
-        FollowObject follow = FollowObject.Instance!;
+        PlayerMove move = PlayerMove.Instance(world)!;
+        FollowObject follow = FollowObject.Instance(world)!;
         Camera camera = Camera.FindMain(world)!;
         CameraData data = file.camera;
 
@@ -117,7 +114,7 @@ public sealed class StorePlayTests : IDisposable
     [Fact]
     public void The_avatar_steers_with_the_scenes_joystick_on_a_screen_canvas()
     {
-        VirtualJoystick joystick = PlayerMove.Instance!.joystick!;
+        VirtualJoystick joystick = PlayerMove.Instance(world)!.joystick!;
 
         Assert.Same(world.FindFirst<VirtualJoystick>(), joystick);
         Assert.Equal(CanvasRenderMode.ScreenSpace, joystick.GetComponentInParent<Canvas>()!.renderMode);
@@ -126,7 +123,7 @@ public sealed class StorePlayTests : IDisposable
     [Fact]
     public void The_U_key_rebuilds_the_walkable_surface_once_per_press()
     {
-        NavSurface surface = NavmeshBaker.Baker!.sampleSurface!;
+        NavSurface surface = NavmeshBaker.Baker(world)!.sampleSurface!;
         int built = surface.buildCount;
         Keyboard keyboard = world.keyboard;
 

@@ -6,7 +6,7 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Tests.Fixtures;
 
 /// <summary>
-/// A world as the host makes it: a fresh data folder, its preference store (bound to the player data) and
+/// A world as the host makes it: a fresh data folder, its preference store and
 /// the local services with recorded analytics. Disposing tears the scene down and removes the folder.
 /// </summary>
 public sealed class GameWorld : IDisposable
@@ -23,7 +23,6 @@ public sealed class GameWorld : IDisposable
         world.services = local with { Analytics = analytics };
         preferences = new PreferenceStore(folder, local.Log);
         world.preferences = preferences;
-        PlayerData.Bind(preferences);
     }
 
     public World world { get; }
@@ -33,6 +32,9 @@ public sealed class GameWorld : IDisposable
     public PreferenceStore preferences { get; }
 
     public RecordingAnalytics analytics { get; } = new();
+
+    /// <summary>The stored values the game reads through the world.</summary>
+    public PlayerData playerData => PlayerData.Of(world);
 
     public IApplicationFacts application => world.services.Application;
 
@@ -62,7 +64,6 @@ public sealed class GameWorld : IDisposable
         {
             if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
         }
-        PlayerData.Unbind();
         if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
 }

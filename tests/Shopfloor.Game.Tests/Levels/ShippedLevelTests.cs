@@ -10,7 +10,6 @@ using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Levels;
 
-[Collection(SceneCollection.Name)]
 public sealed class ShippedLevelTests
 {
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
@@ -32,7 +31,7 @@ public sealed class ShippedLevelTests
     public void Each_store_is_created_in_the_play_zone_by_the_level_flow(int index)
     {
         using var game = new GameWorld();
-        PlayerData.CurrentLevel = index + 1;
+        PlayerData.Of(game.world).CurrentLevel = index + 1;
         StoreScene store = StoreScene.Build(game.world, catalog.ToPrefabs());
 
         game.Frames();

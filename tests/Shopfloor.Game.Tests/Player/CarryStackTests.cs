@@ -2,12 +2,10 @@ using System.Numerics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Avatar;
 
-[Collection(SceneCollection.Name)]
 public sealed class CarryStackTests : IDisposable
 {
     private static readonly Vector3 spacing = new(0.5f, 0.3f, 0.4f);
@@ -122,8 +120,8 @@ public sealed class CarryStackTests : IDisposable
     {
         var player = shop.Avatar(Vector3.Zero);
         shop.Frames();
-        PlayerData.SoundOn = false;
-        PlayerData.VibrationOn = false;
+        PlayerData.Of(shop.world).SoundOn = false;
+        PlayerData.Of(shop.world).VibrationOn = false;
 
         shop.Carry(player, DropType.Plank);
 

@@ -3,12 +3,10 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Avatar;
 
-[Collection(SceneCollection.Name)]
 public sealed class HandOverTests : IDisposable
 {
     private static readonly Vector3 standAt = new(0f, 0f, 0f);

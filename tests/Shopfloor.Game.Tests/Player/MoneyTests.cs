@@ -2,12 +2,10 @@ using System.Numerics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Avatar;
 
-[Collection(SceneCollection.Name)]
 public sealed class MoneyTests : IDisposable
 {
     private readonly Shop shop = new();
@@ -30,7 +28,7 @@ public sealed class MoneyTests : IDisposable
     [Fact]
     public void Ten_spend_steps_lower_the_cash_every_time_and_send_five_money_items_flying_that_land_and_vanish()
     {
-        PlayerData.Cash = 1000;
+        PlayerData.Of(shop.world).Cash = 1000;
         var player = shop.Avatar(Vector3.Zero);
         shop.Frames();
         var target = new Vector3(4f, 0f, 2f);
@@ -44,7 +42,7 @@ public sealed class MoneyTests : IDisposable
 
         Assert.Equal([0, 1, 1, 2, 2, 3, 3, 4, 4, 5], flyingAfter);
         Assert.Equal([993, 986, 979, 972, 965, 958, 951, 944, 937, 930], balances);
-        Assert.Equal(930, PlayerData.Cash);
+        Assert.Equal(930, PlayerData.Of(shop.world).Cash);
         Assert.Equal(10, shop.PlayTimes(Player.PurchasingSound).Count);
         Assert.Equal(10, shop.vibrations.Count);
 
@@ -55,7 +53,7 @@ public sealed class MoneyTests : IDisposable
 
         shop.Frames(30);
         Assert.Equal(0, FlyingMoney());
-        Assert.Equal(930, PlayerData.Cash);
+        Assert.Equal(930, PlayerData.Of(shop.world).Cash);
     }
 
     [Fact]
@@ -68,7 +66,7 @@ public sealed class MoneyTests : IDisposable
         player.AddMoney(25);
 
         Assert.True(player.isStarted);
-        Assert.Equal(25, PlayerData.Cash);
+        Assert.Equal(25, PlayerData.Of(shop.world).Cash);
         Assert.Equal(25, balances[^1]);
     }
 }

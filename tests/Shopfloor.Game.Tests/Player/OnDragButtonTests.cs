@@ -2,12 +2,10 @@ using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Avatar;
 
-[Collection(SceneCollection.Name)]
 public sealed class OnDragButtonTests : IDisposable
 {
     private static readonly Vector2 window = new(1920f, 1080f);
@@ -34,16 +32,12 @@ public sealed class OnDragButtonTests : IDisposable
         button = first!;
         other = second!;
         button.joystick = shop.joystick;
-        OnDragButton.OnDownButton += CountDown;
+        OnDragButton.Events(shop.world).OnDownButton += CountDown;
         shop.Frames();
         ui.Layout(window);
     }
 
-    public void Dispose()
-    {
-        OnDragButton.OnDownButton -= CountDown;
-        shop.Dispose();
-    }
+    public void Dispose() => shop.Dispose();
 
     private void CountDown() => downs++;
 

@@ -3,12 +3,10 @@ using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Avatar;
 
-[Collection(SceneCollection.Name)]
 public sealed class PlayerMoveTests : IDisposable
 {
     private readonly Shop shop = new();

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
-[Collection(SceneCollection.Name)]
 public sealed class CameraFlightTests : IDisposable
 {
     private const int Second = CameraScene.FramesPerSecond;

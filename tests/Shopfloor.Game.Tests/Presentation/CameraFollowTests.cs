@@ -1,11 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Presentation;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
-[Collection(SceneCollection.Name)]
 public sealed class CameraFollowTests : IDisposable
 {
     private readonly CameraScene scene = new();

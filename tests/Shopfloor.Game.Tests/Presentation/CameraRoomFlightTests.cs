@@ -1,13 +1,11 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Presentation;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Unlocks;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
 /// <summary>Flights that name a room: its roofs give way while the camera shows it and come back after the return leg.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CameraRoomFlightTests : IDisposable
 {
     private readonly RoomScene scene = new();

@@ -1,8 +1,6 @@
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
-[Collection(SceneCollection.Name)]
 public sealed class CameraZoomTests : IDisposable
 {
     private readonly CameraScene scene = new();

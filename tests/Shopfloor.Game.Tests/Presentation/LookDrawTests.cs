@@ -3,13 +3,11 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
 /// <summary>What only the looks read draws on the presentation stream, so showing it never moves a gameplay draw.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class LookDrawTests
 {
     public static TheoryData<string> Looks => new()

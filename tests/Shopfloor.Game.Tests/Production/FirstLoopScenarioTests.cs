@@ -6,7 +6,6 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
@@ -14,7 +13,6 @@ namespace Shopfloor.Game.Tests.Production;
 /// The first loop a player feels, played headless through the joystick alone: walk to the plank supplier,
 /// fill the stack, walk to the chair stand, hand the planks over and watch the chair get built.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class FirstLoopScenarioTests : IDisposable
 {
     private static readonly Vector3 start = new(0f, 0f, -6f);

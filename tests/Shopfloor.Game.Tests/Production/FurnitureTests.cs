@@ -4,11 +4,9 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class FurnitureTests : IDisposable
 {
     private readonly Shop shop = new();

@@ -8,11 +8,9 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class ItemFlightTests : IDisposable
 {
     private readonly Shop shop = new();
@@ -133,7 +131,7 @@ public sealed class ItemFlightTests : IDisposable
 
         // Gone back to its pool.
         Assert.True(ObjectPool.IsReleased(coin.gameObject));
-        Assert.Equal(5, PlayerData.Cash);
+        Assert.Equal(5, PlayerData.Of(shop.world).Cash);
     }
 
     [Fact]

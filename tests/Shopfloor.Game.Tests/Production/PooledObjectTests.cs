@@ -5,12 +5,10 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
 /// <summary>Objects that go back to their pool come out again as a fresh one would: same state, no old ties.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class PooledObjectTests : IDisposable
 {
     private readonly Shop shop = new();

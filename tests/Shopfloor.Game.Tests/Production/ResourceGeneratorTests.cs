@@ -4,12 +4,10 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Sales;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class ResourceGeneratorTests : IDisposable
 {
     private const string Name = "MoneyGenerator7";
@@ -68,7 +66,7 @@ public sealed class ResourceGeneratorTests : IDisposable
         scene.Frames(30);
         foreach (int picked in new[] { 0, 4, 5, 8, 11 }) generator.transform.GetChild(picked).gameObject.GetComponent<Coin>()!.GoToPlayer(false);
         scene.Frames(52);
-        Assert.Equal(25, PlayerData.Cash);
+        Assert.Equal(25, PlayerData.Of(scene.world).Cash);
 
         scene.world.SendApplicationPause(true);
         Assert.Equal(1, scene.game.ReadBackAfterSave().GetInt(Name + SaveKeys.IsSaved));

@@ -164,7 +164,7 @@ public sealed class Shop : IDisposable
     /// </summary>
     public LevelObject EnterFirstLevel(LevelCatalog levels, params string[] paidSpots)
     {
-        PlayerData.CurrentLevel = 1;
+        PlayerData.Of(world).CurrentLevel = 1;
         SaveNamePlan names = levels.levels[0].names;
         foreach (string spot in paidSpots) world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
         Frames();

@@ -3,11 +3,9 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class StandManagerTests : IDisposable
 {
     private static readonly Vector3 pile = new(1f, 1f, 1f);

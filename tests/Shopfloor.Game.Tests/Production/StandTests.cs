@@ -2,11 +2,9 @@ using System.Numerics;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class StandTests : IDisposable
 {
     private const string Key = "ChairStandOpeninvCount";

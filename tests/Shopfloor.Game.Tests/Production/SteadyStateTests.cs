@@ -2,11 +2,9 @@ using System.Numerics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class SteadyStateTests : IDisposable
 {
     private readonly Shop shop = new();

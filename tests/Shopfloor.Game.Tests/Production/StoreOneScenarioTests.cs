@@ -3,7 +3,6 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
@@ -11,7 +10,6 @@ namespace Shopfloor.Game.Tests.Production;
 /// The first loop on store 1 as its file builds it: from the entrance through the hall to the workshop's
 /// plank supplier, and back to the chair stand in the hall. The two rooms on the way count as bought.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class StoreOneScenarioTests : IDisposable
 {
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
@@ -28,7 +26,7 @@ public sealed class StoreOneScenarioTests : IDisposable
 
     public void Dispose() => shop.Dispose();
 
-    private Player player => Player.Instance!;
+    private Player player => Player.Instance(shop.world)!;
 
     private Suplier planks => level.Get("planks").GetComponent<Suplier>()!;
 

@@ -4,11 +4,9 @@ using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class SuplierTests : IDisposable
 {
     private static readonly Vector3 supplierAt = new(0f, 0f, 0f);

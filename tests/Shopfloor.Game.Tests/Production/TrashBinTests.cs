@@ -1,10 +1,8 @@
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
-[Collection(SceneCollection.Name)]
 public sealed class TrashBinTests : IDisposable
 {
     private readonly Shop shop = new();

@@ -4,11 +4,9 @@ using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Sales;
 
-[Collection(SceneCollection.Name)]
 public sealed class CoinTests : IDisposable
 {
     private readonly PaymentPointScene scene = new();
@@ -32,11 +30,11 @@ public sealed class CoinTests : IDisposable
             float share = Easing.Evaluate(Ease.OutQuad, frame / 50f);
             Vector3 expected = start + share * (player.moneyUIPosition!.position - start);
             Assert.True(Vector3.Distance(expected, coin.transform.position) < 1e-3f, $"frame {frame}: {coin.transform.position} instead of {expected}");
-            Assert.Equal(0, PlayerData.Cash);
+            Assert.Equal(0, PlayerData.Of(scene.world).Cash);
         }
 
         Assert.True(Vector3.Distance(player.moneyUIPosition!.position, coin.transform.position) < 1e-4f);
-        Assert.Equal(7, PlayerData.Cash);
+        Assert.Equal(7, PlayerData.Of(scene.world).Cash);
         // Gone back to its pool.
         Assert.True(ObjectPool.IsReleased(coin.gameObject));
     }
@@ -71,13 +69,13 @@ public sealed class CoinTests : IDisposable
         coin.GoToPlayer(true);
         scene.Frames(51);
         Assert.Empty(scene.vibrations);
-        Assert.Equal(5, PlayerData.Cash);
+        Assert.Equal(5, PlayerData.Of(scene.world).Cash);
     }
 
     [Fact]
     public void Spent_money_jumps_to_its_target_in_one_second_and_vanishes_without_paying()
     {
-        PlayerData.Cash = 40;
+        PlayerData.Of(scene.world).Cash = 40;
         Coin coin = scene.Money(Vector3.Zero);
         scene.Frames();
         var target = new Vector3(3f, 0f, 4f);
@@ -90,7 +88,7 @@ public sealed class CoinTests : IDisposable
         Assert.Equal(target, coin.transform.position);
         // Gone back to its pool.
         Assert.True(ObjectPool.IsReleased(coin.gameObject));
-        Assert.Equal(40, PlayerData.Cash);
+        Assert.Equal(40, PlayerData.Of(scene.world).Cash);
     }
 
     [Fact]

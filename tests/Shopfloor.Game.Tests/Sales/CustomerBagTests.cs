@@ -3,12 +3,10 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>Receiving products: one bag per item in the hands, unseen extra bags, the lifted arms and the served queue.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CustomerBagTests : IDisposable
 {
     private readonly CustomerStore shop = new(StoreType.FurnitureStore);

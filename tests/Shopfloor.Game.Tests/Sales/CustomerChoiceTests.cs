@@ -2,12 +2,10 @@ using System.Numerics;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>Where a customer queues: the shortest queue, ties to the later stand, the move to an idle stocked stand, patrol.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CustomerChoiceTests : IDisposable
 {
     private static readonly Vector3 leftAt = new(-4f, 0f, 4f);

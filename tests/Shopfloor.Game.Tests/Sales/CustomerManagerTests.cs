@@ -12,7 +12,6 @@ using Shopfloor.Game.Tests.Presentation;
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>Spawning: limits that grow with the stands that get suppliers, the model and list rotation, the first customer's flight.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CustomerManagerTests : IDisposable
 {
     private static readonly Color[] modelColors = [Palette.Red, Palette.Teal, Palette.Violet, Palette.Sun];

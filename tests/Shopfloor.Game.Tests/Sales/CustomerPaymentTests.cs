@@ -2,13 +2,11 @@ using System.Numerics;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>Paying: the counter chosen, a list of two stores paid store by store, the way out, refused and repeated turns.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CustomerPaymentTests : IDisposable
 {
     private static readonly Vector3 chairsAt = new(-8f, 0f, 6f);

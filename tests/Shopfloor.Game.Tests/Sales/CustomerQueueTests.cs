@@ -5,13 +5,11 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>However busy the store, a customer holds at most one place in all the queues together.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CustomerQueueTests : IDisposable
 {
     private CustomerStore shop = null!;

@@ -2,12 +2,10 @@ using System.Numerics;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Sales;
 
-[Collection(SceneCollection.Name)]
 public sealed class CustomerSteadyStateTests : IDisposable
 {
     private readonly CustomerStore shop = new(StoreType.FurnitureStore);

@@ -17,7 +17,6 @@ namespace Shopfloor.Game.Tests.Sales;
 /// till bought before. A scripted avatar fetches planks, builds chairs and minds the till; customers come,
 /// queue, take their chairs, pay, and leave by the hall's exit; then the avatar collects the pile.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class CustomerStoreOneScenarioTests : IDisposable
 {
     private const int ChairsToSell = 5;
@@ -45,7 +44,7 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
         LevelData store = catalog.levels[0];
         world.preferences.SetInt(SaveKeys.IsPlayedTutorial, 1);
         foreach (string spot in bought) world.preferences.SetInt(store.names.NameOf(spot) + SaveKeys.IsOpened, 1);
-        PlayerData.Cash = 0;
+        PlayerData.Of(world).Cash = 0;
         for (int i = 0; i < 200 && world.FindFirst<LevelObject>() is null; i++) Frames();
         level = world.FindFirst<LevelObject>()!;
         Frames(60);
@@ -58,11 +57,10 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
         {
             if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
         }
-        PlayerData.Unbind();
         if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
 
-    private Player player => Player.Instance!;
+    private Player player => Player.Instance(world)!;
 
     private Stand chairs => level.Get("chairs").GetComponent<Stand>()!;
 
@@ -71,7 +69,7 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
     [Fact]
     public void Customers_buy_the_chairs_the_avatar_builds_pay_at_the_till_and_the_cash_rises_by_what_they_paid()
     {
-        CustomerManager spawner = CustomerManager.Instance!;
+        CustomerManager spawner = CustomerManager.Instance(world)!;
         Assert.Equal(2f, spawner.LCount);
         Assert.Equal(2, spawner.MCount);
 
@@ -96,13 +94,13 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
         foreach (int amount in piledCoins) piled += amount;
         Assert.Equal(10 * paidBags.Count, paid);
         Assert.Equal(paid, piled);
-        Assert.Equal(0, PlayerData.Cash);
+        Assert.Equal(0, PlayerData.Of(world).Cash);
 
         StandIn(level.Get("till"), LevelLayout.CollectZone);
         Run(() => till.moneys.Count == 0);
         Frames(75);
 
-        Assert.Equal(piled, PlayerData.Cash);
+        Assert.Equal(piled, PlayerData.Of(world).Cash);
         Assert.True(seen.Count >= 2);
         Assert.True(anyLeft);
         Assert.True(spawner.currentCustomers.Count <= (int)spawner.LCount);
@@ -118,7 +116,7 @@ public sealed class CustomerStoreOneScenarioTests : IDisposable
             Watch();
         }
         var why = new System.Text.StringBuilder();
-        why.Append($"inv {player.inventory.Count} chairs {chairs.inventory.Count} q {chairs.queue.Count} till q {till.queue.Count} active {chairs.gameObject.activeInHierarchy} stands {chairs.standManager?.allStands.Count} sel {CustomerManager.Instance!.selectedCustomers.Count} models {CustomerManager.Instance!.modelCount} cur {CustomerManager.Instance!.currentCustomers.Count}; ");
+        why.Append($"inv {player.inventory.Count} chairs {chairs.inventory.Count} q {chairs.queue.Count} till q {till.queue.Count} active {chairs.gameObject.activeInHierarchy} stands {chairs.standManager?.allStands.Count} sel {CustomerManager.Instance(world)!.selectedCustomers.Count} models {CustomerManager.Instance(world)!.modelCount} cur {CustomerManager.Instance(world)!.currentCustomers.Count}; ");
         foreach (Customer c in alive) why.Append($"{c.state} at {c.transform.position} target {c.targetTransform?.position} nav {c.navMeshAgent.enabled} on {c.navMeshAgent.isOnNavMesh} path {c.navMeshAgent.hasPath}; ");
         throw new Xunit.Sdk.XunitException($"Not reached in {limit} frames. " + why);
     }

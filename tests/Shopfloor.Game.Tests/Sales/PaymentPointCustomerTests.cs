@@ -13,7 +13,6 @@ namespace Shopfloor.Game.Tests.Sales;
 /// Customers paying at a counter: a chair stand and its supplier in the store, and the counter in a room
 /// whose exit tile paid customers leave by, with its payment zone on the head queue point.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class PaymentPointCustomerTests : IDisposable
 {
     private static readonly Vector3 twelve = new(2f, 3f, 2f);
@@ -143,10 +142,10 @@ public sealed class PaymentPointCustomerTests : IDisposable
     {
         Build(price: 30);
         Customer customer = Shopper();
-        int cash = PlayerData.Cash;
+        int cash = PlayerData.Of(store.world).Cash;
 
         PaidAt(12);
-        Assert.Equal(cash + 18, PlayerData.Cash);
+        Assert.Equal(cash + 18, PlayerData.Of(store.world).Cash);
         store.Seconds(2f);
         Assert.Empty(till.queue);
         Assert.True(customer.didPay);

@@ -5,13 +5,11 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 
 namespace Shopfloor.Game.Tests.Sales;
 
 /// <summary>Store 1's counter, bin, starting money and placed money as its file builds them.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class PaymentPointLevelTests : IDisposable
 {
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
@@ -61,7 +59,7 @@ public sealed class PaymentPointLevelTests : IDisposable
     public void Standing_at_the_till_serves_it_and_walking_to_its_pile_collects_the_money()
     {
         PaymentPoint till = Till();
-        Player player = Player.Instance!;
+        Player player = Player.Instance(shop.world)!;
         till.Reserve(new GameObject(shop.world, "Customer"));
         till.CreateMoney(23, till.transform.position + new Vector3(0f, 3f, 0f));
         shop.Frames(60);
@@ -72,13 +70,13 @@ public sealed class PaymentPointLevelTests : IDisposable
         Assert.True(till.isThereAPlayer);
         Assert.False(till.cashiperPart!.gameObject.activeSelf);
 
-        int cash = PlayerData.Cash;
+        int cash = PlayerData.Of(shop.world).Cash;
         player.transform.position = till.transform.Find(LevelLayout.CollectZone)!.position;
         shop.Frames(2);
         Assert.False(till.isThereAPlayer);
         Assert.Empty(till.moneys);
         shop.Frames(55);
-        Assert.Equal(cash + 20, PlayerData.Cash);
+        Assert.Equal(cash + 20, PlayerData.Of(shop.world).Cash);
     }
 
     [Fact]
@@ -116,7 +114,7 @@ public sealed class PaymentPointLevelTests : IDisposable
     [Fact]
     public void The_placed_money_is_listed_in_file_order_with_the_tip_saver_and_counts_when_picked_up()
     {
-        TipMoneySaver saver = TipMoneySaver.Instance!;
+        TipMoneySaver saver = TipMoneySaver.Instance(shop.world)!;
         Assert.Equal(3, saver.freeObjects.Count);
         Coin third = saver.freeObjects[2].GetComponent<Coin>()!;
         Assert.Equal(5, third.amount);

@@ -4,11 +4,9 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Sales;
 
-[Collection(SceneCollection.Name)]
 public sealed class PaymentPointTests : IDisposable
 {
     private static readonly Vector3 twelve = new(2f, 3f, 2f);
@@ -81,11 +79,11 @@ public sealed class PaymentPointTests : IDisposable
         point.CreateMoney(23, Vector3.Zero);
         Assert.Equal(4, point.moneys.Count);
         Assert.All(point.moneys, coin => Assert.Equal(5, coin.amount));
-        Assert.Equal(0, PlayerData.Cash);
+        Assert.Equal(0, PlayerData.Of(scene.world).Cash);
 
         point.GiveTheMoneyToPlayer();
         scene.Frames(51);
-        Assert.Equal(20, PlayerData.Cash);
+        Assert.Equal(20, PlayerData.Of(scene.world).Cash);
     }
 
     [Fact]
@@ -97,7 +95,7 @@ public sealed class PaymentPointTests : IDisposable
         point.CreateMoney(31, Vector3.Zero);
 
         Assert.Equal(12, point.moneys.Count);
-        Assert.Equal(6, PlayerData.Cash);
+        Assert.Equal(6, PlayerData.Of(scene.world).Cash);
         Assert.False(point.CanPay(1));
     }
 
@@ -151,9 +149,9 @@ public sealed class PaymentPointTests : IDisposable
         Assert.Single(scene.vibrations);
 
         scene.Frames(49);
-        Assert.Equal(0, PlayerData.Cash);
+        Assert.Equal(0, PlayerData.Of(scene.world).Cash);
         scene.Frames(2);
-        Assert.Equal(36, PlayerData.Cash);
+        Assert.Equal(36, PlayerData.Of(scene.world).Cash);
     }
 
     [Fact]
@@ -172,9 +170,9 @@ public sealed class PaymentPointTests : IDisposable
             writesBefore = scene.game.preferences.writeCount;
             scene.Frames();
         }
-        while (PlayerData.Cash == 0 && scene.now < 5f);
+        while (PlayerData.Of(scene.world).Cash == 0 && scene.now < 5f);
 
-        Assert.Equal(500, PlayerData.Cash);
+        Assert.Equal(500, PlayerData.Of(scene.world).Cash);
         Assert.Equal(writesBefore + 1, scene.game.preferences.writeCount);
         Assert.Equal(500, scene.game.ReadBack().GetInt(SaveKeys.Cash));
     }
@@ -298,7 +296,7 @@ public sealed class PaymentPointTests : IDisposable
         scene.Frames(2);
         Assert.Empty(point.moneys);
         scene.Frames(60);
-        Assert.Equal(10, PlayerData.Cash);
+        Assert.Equal(10, PlayerData.Of(scene.world).Cash);
         Assert.Single(scene.vibrations);
     }
 
@@ -319,6 +317,6 @@ public sealed class PaymentPointTests : IDisposable
 
         Assert.Equal(0L, allocated);
         Assert.True(point.isThereAPlayer);
-        Assert.Equal(0, PlayerData.Cash);
+        Assert.Equal(0, PlayerData.Of(scene.world).Cash);
     }
 }

@@ -2,11 +2,9 @@ using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Sales;
 
-[Collection(SceneCollection.Name)]
 public sealed class TipMoneySaverTests : IDisposable
 {
     private readonly PaymentPointScene scene = new();
@@ -45,13 +43,13 @@ public sealed class TipMoneySaverTests : IDisposable
         foreach (int picked in new[] { 7, 2, 9 }) saver.freeObjects[picked].GetComponent<Coin>()!.GoToPlayer(false);
         scene.Frames(51);
         Assert.Equal(3, saver.closedCount);
-        Assert.Equal(15, PlayerData.Cash);
+        Assert.Equal(15, PlayerData.Of(scene.world).Cash);
 
         scene.world.DestroyImmediate(saver.gameObject);
-        Assert.Null(TipMoneySaver.Instance);
+        Assert.Null(TipMoneySaver.Instance(scene.world));
         TipMoneySaver next = Store(10);
 
-        Assert.Same(next, TipMoneySaver.Instance);
+        Assert.Same(next, TipMoneySaver.Instance(scene.world));
         Assert.Equal(3, next.closedCount);
         Assert.Equal([false, false, false, true, true, true, true, true, true, true], Shown(next));
     }
@@ -78,7 +76,7 @@ public sealed class TipMoneySaverTests : IDisposable
         tip.GoToPlayer(false);
         scene.Frames(51);
         Assert.Equal(0, saver.closedCount);
-        Assert.Equal(5, PlayerData.Cash);
+        Assert.Equal(5, PlayerData.Of(scene.world).Cash);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tools.Autopilot;
 using Shopfloor.Game.Unlocks;
@@ -10,7 +9,6 @@ using Shopfloor.Game.Unlocks;
 namespace Shopfloor.Game.Tests.Tools;
 
 /// <summary>Store 1 from a fresh start with nobody at the keyboard: the autopilot alone earns and spends.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class AutopilotTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -33,7 +31,6 @@ public sealed class AutopilotTests : IDisposable
             if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
         }
         world.DestroyImmediate(bot.gameObject);
-        PlayerData.Unbind();
         Directory.Delete(path, recursive: true);
     }
 
@@ -43,11 +40,11 @@ public sealed class AutopilotTests : IDisposable
         var spots = new List<UnlockSpot>();
         var counters = new List<PaymentPoint>();
         int collected = 0;
-        int last = PlayerData.Cash;
+        int last = PlayerData.Of(world).Cash;
         for (int i = 0; i < 300 * 60; i++)
         {
             world.Advance(Frame);
-            int cash = PlayerData.Cash;
+            int cash = PlayerData.Of(world).Cash;
             if (cash > last) collected += cash - last;
             last = cash;
         }

@@ -8,7 +8,6 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tools.Autopilot;
 using Shopfloor.Game.Tools.Invariants;
 
@@ -18,7 +17,6 @@ namespace Shopfloor.Game.Tests.Tools;
 /// Store 1 played by the autopilot for a few minutes keeps every rule; each rule broken by hand afterwards is
 /// found at the next check, by name and with the game time.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class InvariantTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -45,7 +43,6 @@ public sealed class InvariantTests : IDisposable
         }
         world.DestroyImmediate(bot.gameObject);
         world.DestroyImmediate(ledger.gameObject);
-        PlayerData.Unbind();
         Directory.Delete(path, recursive: true);
     }
 
@@ -105,7 +102,7 @@ public sealed class InvariantTests : IDisposable
         {
             case RunLedger.CashConserved:
                 // Cash that came from nowhere: written past the one path that changes it.
-                PlayerData.Cash += 5;
+                PlayerData.Of(world).Cash += 5;
                 return 0f;
             case RunLedger.PayInMatchesSpending:
                 // Spent without any spot taking it in.
@@ -119,7 +116,7 @@ public sealed class InvariantTests : IDisposable
                 return 0f;
             case RunLedger.CoinLandsOnce:
                 // A coin that kept its landing from an earlier life lands again.
-                Coin coin = Counters()[0].moneyPrefab!.Instantiate(world, Player.Instance!.transform.position + new Vector3(4f, 0f, 0f), Quaternion.Identity);
+                Coin coin = Counters()[0].moneyPrefab!.Instantiate(world, Player.Instance(world)!.transform.position + new Vector3(4f, 0f, 0f), Quaternion.Identity);
                 coin.hasLanded = true;
                 coin.GoToPlayer(true);
                 return Coin.FlightSeconds;
@@ -128,7 +125,7 @@ public sealed class InvariantTests : IDisposable
                 GameManager.Instance(world)!.AddCash(5);
                 return 0f;
             case RunLedger.ItemInOnePlace:
-                Player.Instance!.inventory.Add(PileTop(out _));
+                Player.Instance(world)!.inventory.Add(PileTop(out _));
                 return 0f;
             case RunLedger.ItemSomewhere:
                 // Dropped off the pile by nobody: still in the store, but neither held nor on its way.

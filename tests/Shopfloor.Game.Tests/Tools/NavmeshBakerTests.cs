@@ -2,12 +2,10 @@ using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Game.Tests.Tools;
 
-[Collection(SceneCollection.Name)]
 public sealed class NavmeshBakerTests
 {
     private const float Step = 0.02f;
@@ -20,7 +18,7 @@ public sealed class NavmeshBakerTests
         NavSurface surface = NavTestFloor.Build(world, bake: false);
         NavmeshBaker baker = AddBaker(surface);
 
-        Assert.Same(baker, NavmeshBaker.Baker);
+        Assert.Same(baker, NavmeshBaker.Baker(world));
         Assert.Equal(1, surface.buildCount);
 
         for (int step = 1; step < NavmeshBaker.StartDelaySteps; step++)
@@ -90,7 +88,7 @@ public sealed class NavmeshBakerTests
 
         world.DestroyImmediate(baker.gameObject);
 
-        Assert.Null(NavmeshBaker.Baker);
+        Assert.Null(NavmeshBaker.Baker(world));
     }
 
     private NavmeshBaker AddBaker(NavSurface surface)

@@ -6,13 +6,11 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tools.Autopilot;
 
 namespace Shopfloor.Game.Tests.Tools;
 
 /// <summary>Store 1 under the autopilot from one seed: its gameplay must not read the presentation stream.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class SeededRunTests
 {
     private const float Frame = 1f / 60f;
@@ -53,10 +51,10 @@ public sealed class SeededRunTests
             return new Figures(
                 GameManager.Instance(world)!.cashEarned,
                 GameManager.Instance(world)!.cashSpent,
-                PlayerData.Cash,
+                PlayerData.Of(world).Cash,
                 Sum<Stand>(world, stand => stand.madeCount),
                 Sum<PaymentPoint>(world, counter => counter.paymentsTaken),
-                Player.Instance!.transform.position,
+                Player.Instance(world)!.transform.position,
                 world.random.NextUInt(),
                 world.presentationRandom.NextUInt());
         }
@@ -68,7 +66,6 @@ public sealed class SeededRunTests
                 if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
             }
             world.DestroyImmediate(bot.gameObject);
-            PlayerData.Unbind();
             Directory.Delete(path, recursive: true);
         }
     }

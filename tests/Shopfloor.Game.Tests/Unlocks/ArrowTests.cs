@@ -5,7 +5,6 @@ using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
-[Collection(SceneCollection.Name)]
 public sealed class ArrowTests : IDisposable
 {
     private readonly GameWorld game = new();

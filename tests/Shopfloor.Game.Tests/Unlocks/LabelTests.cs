@@ -1,13 +1,11 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Presentation;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
-[Collection(SceneCollection.Name)]
 public sealed class LabelTests : IDisposable
 {
     private readonly UnlockSpotScene scene = new(0, 0, 0);

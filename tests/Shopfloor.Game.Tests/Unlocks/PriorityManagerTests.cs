@@ -1,21 +1,15 @@
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
-[Collection(SceneCollection.Name)]
 public sealed class PriorityManagerTests : IDisposable
 {
     private readonly UnlockSpotScene scene = new(0, 0, 0, 0);
     private int notifications;
 
-    public PriorityManagerTests() => PriorityManager.onObjectRemoved += Count;
+    public PriorityManagerTests() => PriorityManager.Events(scene.world).onObjectRemoved += Count;
 
-    public void Dispose()
-    {
-        PriorityManager.onObjectRemoved -= Count;
-        scene.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void Only_the_group_just_before_holds_a_group_back_and_optional_spots_hold_nothing_back()

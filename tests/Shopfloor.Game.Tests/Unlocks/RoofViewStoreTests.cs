@@ -17,7 +17,6 @@ namespace Shopfloor.Game.Tests.Unlocks;
 /// Store 1's roof-view zones as its file builds them: the entrance and the lounge have one, the rooms the
 /// planks are carried through have none, so walking the first loop keeps the load and the hall's walls.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class RoofViewStoreTests : IDisposable
 {
     private const string ShippedLounge = "\"roofView\": { \"zone\": { \"from\": [-20, -8], \"to\": [-10, 8] } }";
@@ -50,7 +49,7 @@ public sealed class RoofViewStoreTests : IDisposable
         shop.Frames(RoomManager.CloseDelaySteps);
     }
 
-    private Player player => Player.Instance!;
+    private Player player => Player.Instance(shop.world)!;
 
     private float zoom => Camera.FindMain(shop.world)!.orthographicSize;
 

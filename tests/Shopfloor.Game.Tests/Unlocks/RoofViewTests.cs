@@ -3,12 +3,10 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
-[Collection(SceneCollection.Name)]
 public sealed class RoofViewTests : IDisposable
 {
     private readonly RoomScene scene = new();

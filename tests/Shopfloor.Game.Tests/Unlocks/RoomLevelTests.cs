@@ -3,14 +3,12 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
 /// <summary>Store 1's rooms as its file builds them.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class RoomLevelTests : IDisposable
 {
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);

@@ -6,7 +6,6 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Sales;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 using Shopfloor.Game.Unlocks;
 
@@ -17,7 +16,6 @@ namespace Shopfloor.Game.Tests.Unlocks;
 /// the workshop. The tutorial counts as played, so the arrow follows the unlock order.
 /// <para>Spots of the kinds that do not take part yet are counted in their groups as their own start-up will count them.</para>
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class RoomOpenScenarioTests : IDisposable
 {
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
@@ -49,23 +47,23 @@ public sealed class RoomOpenScenarioTests : IDisposable
         // Started up with everything in it, then switched off.
         Assert.True(hall.activeSelf);
         Assert.True(workshopSpot.isGameStarted);
-        Assert.Contains(hall, RoomManager.instance!.roomsToClose);
+        Assert.Contains(hall, RoomManager.Instance(shop.world)!.roomsToClose);
         shop.Frames(RoomManager.CloseDelaySteps);
         Assert.False(hall.activeSelf);
         Assert.False(level.Get("Workshop").activeSelf);
         shop.Frames(20);
         Assert.False(surface.SamplePosition(InHall, 0.5f, NavAreas.AllAreas, out _));
         Assert.True(IsShown(hallSpot));
-        Assert.Same(hallSpot.transform, Arrow.Instance!.targetTransform);
+        Assert.Same(hallSpot.transform, Arrow.Instance(shop.world)!.targetTransform);
         Assert.Equal("$10", hallSpot.label!.labelText!.text);
 
-        PlayerData.Cash = 30;
+        PlayerData.Of(shop.world).Cash = 30;
         StandIn(hallSpot);
         for (int i = 0; i < 500 && !hallSpot.isOpened; i++) shop.Frames();
         float paidAt = shop.now;
 
         Assert.True(hallSpot.isOpened);
-        Assert.Equal(20, PlayerData.Cash);
+        Assert.Equal(20, PlayerData.Of(shop.world).Cash);
         Assert.True(hall.activeSelf);
         Assert.False(ContainerOf("open-hall").activeSelf);
         Assert.Contains(shop.game.analytics.calls, call => call == "Complete:" + hallSpot.name + RoomOpen.OpenedSuffix);
@@ -75,7 +73,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
         // Sliding: the order has not moved on, the arrow points nowhere, the hall is not walkable yet.
         shop.Frames(10);
         Assert.NotEqual(resting, hall.transform.position);
-        Assert.Null(Arrow.Instance!.targetTransform);
+        Assert.Null(Arrow.Instance(shop.world)!.targetTransform);
         Assert.False(workshopSpot.spot!.activeSelf);
         Assert.False(surface.SamplePosition(InHall, 0.5f, NavAreas.AllAreas, out _));
 
@@ -83,7 +81,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
         Assert.Equal(resting, hall.transform.position);
         Assert.True(surface.SamplePosition(InHall, 0.5f, NavAreas.AllAreas, out _));
         Assert.True(IsShown(workshopSpot));
-        Assert.Same(workshopSpot.transform, Arrow.Instance!.targetTransform);
+        Assert.Same(workshopSpot.transform, Arrow.Instance(shop.world)!.targetTransform);
     }
 
     [Fact]
@@ -97,13 +95,13 @@ public sealed class RoomOpenScenarioTests : IDisposable
 
         Assert.True(hall.activeSelf);
         Assert.Equal(resting, hall.transform.position);
-        Assert.DoesNotContain(hall, RoomManager.instance!.roomsToClose);
+        Assert.DoesNotContain(hall, RoomManager.Instance(shop.world)!.roomsToClose);
         Assert.False(ContainerOf("open-hall").activeSelf);
         Assert.All(SmokeOf(hallSpot), burst => Assert.False(burst.isPlaying));
         Assert.DoesNotContain(shop.game.analytics.calls, call => call.EndsWith(RoomOpen.OpenedSuffix, StringComparison.Ordinal));
         // The workshop is still for sale and is the next target.
         Assert.False(level.Get("Workshop").activeSelf);
-        Assert.Same(Spot("open-workshop").transform, Arrow.Instance!.targetTransform);
+        Assert.Same(Spot("open-workshop").transform, Arrow.Instance(shop.world)!.targetTransform);
     }
 
     [Fact]
@@ -112,12 +110,12 @@ public sealed class RoomOpenScenarioTests : IDisposable
         Launch(stored => { });
         RoomOpen hallSpot = Spot("open-hall");
         shop.Frames(RoomManager.CloseDelaySteps);
-        PlayerData.Cash = 0;
+        PlayerData.Of(shop.world).Cash = 0;
         StandIn(hallSpot);
         shop.Frames(30);
         Assert.Equal(0, hallSpot.takenForOpen);
 
-        PlayerData.Cash = 3;
+        PlayerData.Of(shop.world).Cash = 3;
         shop.Frames(30);
         Assert.Equal(3, hallSpot.takenForOpen);
         Assert.Equal("$7", hallSpot.label!.labelText!.text);
@@ -127,7 +125,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
 
     private void Launch(Action<Action<string, int>> store)
     {
-        PlayerData.CurrentLevel = 1;
+        PlayerData.Of(shop.world).CurrentLevel = 1;
         shop.world.preferences.SetInt(SaveKeys.IsPlayedTutorial, 1);
         store(shop.world.preferences.SetInt);
         shop.Frames();
@@ -138,7 +136,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
     // Hire, upgrade and next-store spots do not count themselves yet; counted here, the order is the file's.
     private void CountSpotsOfOtherKinds()
     {
-        PriorityManager order = PriorityManager.Instance!;
+        PriorityManager order = PriorityManager.Instance(shop.world)!;
         foreach (SpotData spot in level.data.file.spots)
         {
             if (level.Get(spot.id).GetComponent<UnlockSpot>() is not null) continue;
@@ -167,7 +165,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
 
     private void StandIn(RoomOpen spot)
     {
-        Player player = Player.Instance!;
+        Player player = Player.Instance(shop.world)!;
         player.transform.position = new Vector3(spot.transform.position.X, player.transform.position.Y, spot.transform.position.Z);
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
-[Collection(SceneCollection.Name)]
 public sealed class RoomTests
 {
     private static readonly Vector3 resting = RoomScene.RestingAt;

@@ -22,7 +22,6 @@ namespace Shopfloor.Game.Tests.Unlocks;
 /// their groups as their own start-up will count them, so the store's order is the one its file gives.
 /// </para>
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class StandOpenScenarioTests : IDisposable
 {
     private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
@@ -40,9 +39,9 @@ public sealed class StandOpenScenarioTests : IDisposable
         if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
 
-    private Player player => Player.Instance!;
+    private Player player => Player.Instance(world)!;
 
-    private Arrow arrow => Arrow.Instance!;
+    private Arrow arrow => Arrow.Instance(world)!;
 
     private StandOpen Spot(string id) => level.Get(id).GetComponent<StandOpen>()!;
 
@@ -94,9 +93,9 @@ public sealed class StandOpenScenarioTests : IDisposable
         Assert.Same(tillSpot.transform, arrow.targetTransform);
         Frames(60);
         Assert.Equal(restingHeight, chairs.transform.localPosition.Y, 1e-4f);
-        Assert.Equal(100 - 10 - 15, PlayerData.Cash);
+        Assert.Equal(100 - 10 - 15, PlayerData.Of(world).Cash);
 
-        PlayerData.Cash = 4;
+        PlayerData.Of(world).Cash = 4;
         StandIn(tillSpot);
         Frames(30);
         Assert.Equal(4, tillSpot.takenForOpen);
@@ -122,7 +121,7 @@ public sealed class StandOpenScenarioTests : IDisposable
         Assert.Equal(0.4f, till.fill!.localScale.X, 1e-5f);
         Assert.True(UnlockSpotScene.IsHidden(Spot("open-tables")));
         Assert.Same(till.transform, arrow.targetTransform);
-        Assert.Equal(0, PlayerData.Cash);
+        Assert.Equal(0, PlayerData.Of(world).Cash);
     }
 
     /// <summary>Boots the game over the data folder and runs until the store's spots have made their first pass.</summary>
@@ -130,7 +129,7 @@ public sealed class StandOpenScenarioTests : IDisposable
     {
         world = GameBoot.Start(new DataFolder(path), seed: 1, catalog.ToPrefabs());
         storedBefore?.Invoke(world.preferences);
-        if (cash is { } amount) PlayerData.Cash = amount;
+        if (cash is { } amount) PlayerData.Of(world).Cash = amount;
         for (int i = 0; i < 200 && world.FindFirst<LevelObject>() is null; i++) Frames();
         level = world.FindFirst<LevelObject>()!;
         Assert.Equal("01-furniture", level.data.name);
@@ -141,7 +140,7 @@ public sealed class StandOpenScenarioTests : IDisposable
     // The store comes up within one frame, so the spots look at the order again once the others are counted.
     private void CountSpotsOfOtherKinds()
     {
-        PriorityManager order = PriorityManager.Instance!;
+        PriorityManager order = PriorityManager.Instance(world)!;
         foreach (SpotData spot in level.data.file.spots)
         {
             if (level.Get(spot.id).GetComponent<UnlockSpot>() is not null || Array.IndexOf(BoughtRooms, spot.id) >= 0) continue;
@@ -161,7 +160,7 @@ public sealed class StandOpenScenarioTests : IDisposable
     // The store's own spawner when the level has one; else a bare one, which is told of new stands all the same.
     private CustomerManager Spawner()
     {
-        if (CustomerManager.Instance is { } wired) return wired;
+        if (CustomerManager.Instance(world) is { } wired) return wired;
         CustomerManager? made = null;
         world.Build(w =>
         {
@@ -183,7 +182,6 @@ public sealed class StandOpenScenarioTests : IDisposable
                 if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
             }
         }
-        PlayerData.Unbind();
     }
 
     private void Frames(int count = 1)

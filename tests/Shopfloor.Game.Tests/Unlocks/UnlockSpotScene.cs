@@ -117,7 +117,7 @@ public sealed class UnlockSpotScene : IDisposable
         return spot;
     }
 
-    public void Cash(int value) => PlayerData.Cash = value;
+    public void Cash(int value) => PlayerData.Of(world).Cash = value;
 
     public void StandIn(Component spot) => player.transform.position = spot.transform.position;
 

@@ -2,13 +2,11 @@ using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Production;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
-[Collection(SceneCollection.Name)]
 public sealed class WorldLabelTests : IDisposable
 {
     private readonly Shop shop = new();

@@ -74,8 +74,8 @@ public sealed class Autopilot : Component
 
     protected override void Update()
     {
-        Player? player = Player.Instance;
-        NavSurface? surface = NavmeshBaker.Baker?.sampleSurface;
+        Player? player = Player.Instance(world);
+        NavSurface? surface = NavmeshBaker.Baker(world)?.sampleSurface;
         if (player is null || player.isDestroyed || surface is null || !surface.hasData)
         {
             Steer(Vector2.Zero);
@@ -126,7 +126,7 @@ public sealed class Autopilot : Component
     private StandCollider? Choose(Player player)
     {
         world.FindAll(zones);
-        int cash = PlayerData.Cash;
+        int cash = PlayerData.Of(world).Cash;
         Vector3 at = player.transform.position;
         StandCollider? best = null;
         float bestDistance = float.MaxValue;
@@ -216,7 +216,7 @@ public sealed class Autopilot : Component
     /// <summary>The available spot to pay next, the arrow's target first.</summary>
     private StandCollider? Spot(int cash, bool requireFull)
     {
-        Transform? arrowTarget = Arrow.Instance?.targetTransform;
+        Transform? arrowTarget = Arrow.Instance(world)?.targetTransform;
         StandCollider? any = null;
         for (int i = 0; i < zones.Count; i++)
         {
@@ -397,15 +397,15 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>A figure that changes whenever standing in a zone achieves something.</summary>
-    private static int Progress(Player player, StandCollider zone)
+    private int Progress(Player player, StandCollider zone)
     {
-        int figure = player.inventory.Count * 7919 + PlayerData.Cash;
+        int figure = player.inventory.Count * 7919 + PlayerData.Of(world).Cash;
         if (zone.paymentPoint is not null) figure += zone.paymentPoint.moneys.Count * 31 + zone.paymentPoint.queue.Count * 131;
         if (zone.suplier is not null) figure += zone.suplier.inventory.Count * 17;
         return figure;
     }
 
-    private static bool Done(StandCollider zone, Player player)
+    private bool Done(StandCollider zone, Player player)
     {
         switch (zone.type)
         {
@@ -421,7 +421,7 @@ public sealed class Autopilot : Component
                 return player.inventory.Count == 0;
             default:
                 UnlockSpot? spot = SpotOf(zone);
-                return spot is null || spot.isOpened || PlayerData.Cash < 1;
+                return spot is null || spot.isOpened || PlayerData.Of(world).Cash < 1;
         }
     }
 

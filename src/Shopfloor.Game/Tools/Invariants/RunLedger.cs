@@ -78,7 +78,7 @@ public sealed class RunLedger : Component
         {
             // A new store keeps its own tallies; the cash it started from is worked back from them.
             manager = current;
-            cashAtStart = (int)(PlayerData.Cash - manager.cashEarned + manager.cashSpent);
+            cashAtStart = (int)(PlayerData.Of(world).Cash - manager.cashEarned + manager.cashSpent);
             spots.Clear();
             // Every spot of the store is known from its first look, so the report counts the unopened ones too.
             LearnAllSpots();
@@ -90,16 +90,16 @@ public sealed class RunLedger : Component
         CheckTakings(now);
         CheckItems(now);
         CheckQueues(now);
-        int customers = CustomerManager.Instance?.currentCustomers.Count ?? 0;
+        int customers = CustomerManager.Instance(world)?.currentCustomers.Count ?? 0;
         if (customers > peakCustomers) peakCustomers = customers;
     }
 
     private void CheckCash(float now)
     {
         long expected = cashAtStart + manager!.cashEarned - manager.cashSpent;
-        if (expected >= int.MinValue && expected <= int.MaxValue && PlayerData.Cash != expected)
+        if (expected >= int.MinValue && expected <= int.MaxValue && PlayerData.Of(world).Cash != expected)
         {
-            Record(CashConserved, now, $"cash {PlayerData.Cash}, expected {expected}");
+            Record(CashConserved, now, $"cash {PlayerData.Of(world).Cash}, expected {expected}");
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class RunLedger : Component
     private void CheckItems(float now)
     {
         placed.Clear();
-        Player? player = Player.Instance;
+        Player? player = Player.Instance(world);
         if (player is not null) Place(player.inventory, now);
         var supliers = census.supliers;
         for (int i = 0; i < supliers.Count; i++) Place(supliers[i].inventory, now);
