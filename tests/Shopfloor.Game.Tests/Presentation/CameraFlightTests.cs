@@ -1,8 +1,10 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class CameraFlightTests : IDisposable
 {
     private const int Second = CameraScene.FramesPerSecond;

@@ -2,9 +2,11 @@ using System.Numerics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Production;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class SteadyStateTests : IDisposable
 {
     private readonly Shop shop = new();

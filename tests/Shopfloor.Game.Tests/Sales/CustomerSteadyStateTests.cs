@@ -2,10 +2,12 @@ using System.Numerics;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
+using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Sales;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class CustomerSteadyStateTests : IDisposable
 {
     private readonly CustomerStore shop = new(StoreType.FurnitureStore);

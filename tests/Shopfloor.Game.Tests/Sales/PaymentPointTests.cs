@@ -4,9 +4,11 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Game.Tests.Sales;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class PaymentPointTests : IDisposable
 {
     private static readonly Vector3 twelve = new(2f, 3f, 2f);

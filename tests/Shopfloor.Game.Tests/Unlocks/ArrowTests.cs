@@ -5,6 +5,7 @@ using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class ArrowTests : IDisposable
 {
     private readonly GameWorld game = new();
