@@ -9,7 +9,8 @@ namespace Shopfloor.Game.Tests.Avatar;
 
 public sealed class HandOverTests : IDisposable
 {
-    private static readonly Vector3 standAt = new(0f, 0f, 0f);
+    private static readonly Vector3 zoneAt = Vector3.Zero;
+    private static readonly Vector3 standAt = zoneAt - Shop.ZoneAhead;
 
     private readonly Shop shop = new();
 
@@ -32,7 +33,7 @@ public sealed class HandOverTests : IDisposable
     [Fact]
     public void Standing_still_in_a_stand_zone_hands_over_one_matching_item_per_filling_pace()
     {
-        var player = shop.Avatar(standAt);
+        var player = shop.Avatar(zoneAt);
         shop.Carry(player, DropType.Plank, DropType.Plank, DropType.Plank, DropType.Plank, DropType.Plank);
         Stand stand = shop.Stand(null, DropType.Plank, DropType.Chair, standAt);
 
@@ -47,7 +48,7 @@ public sealed class HandOverTests : IDisposable
     [Fact]
     public void Nothing_is_handed_over_while_the_joystick_is_deflected()
     {
-        var player = shop.Avatar(standAt);
+        var player = shop.Avatar(zoneAt);
         player.movement!.speed = 0f;
         shop.Carry(player, DropType.Plank, DropType.Plank, DropType.Plank);
         shop.Steer(0.6f, 0f);
@@ -67,7 +68,7 @@ public sealed class HandOverTests : IDisposable
     [Fact]
     public void Only_the_needed_kind_is_handed_over_and_the_rest_close_up()
     {
-        var player = shop.Avatar(standAt);
+        var player = shop.Avatar(zoneAt);
         shop.Carry(player, DropType.Plank, DropType.Metal, DropType.Plank);
         shop.Frames(30);
         Stand stand = shop.Stand(null, DropType.Metal, DropType.Car1, standAt);

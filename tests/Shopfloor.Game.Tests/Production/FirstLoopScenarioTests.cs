@@ -1,10 +1,8 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Physics;
-using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Prefabs;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Tests.Production;
@@ -20,6 +18,7 @@ public sealed class FirstLoopScenarioTests : IDisposable
     private static readonly Vector3 standAt = new(5f, 0f, 4f);
     private static readonly Vector3 zoneOffset = new(0f, 0f, -2f);
     private const float ZoneSize = 2.4f;
+    private const string HallId = "Hall";
 
     private readonly Shop shop = new();
     private readonly Player player;
@@ -28,10 +27,10 @@ public sealed class FirstLoopScenarioTests : IDisposable
 
     public FirstLoopScenarioTests()
     {
-        Floor();
         StandManager registry = shop.Registry();
-        supplier = Supplier(registry);
-        stand = ChairStand(registry);
+        Hall(registry);
+        supplier = Supplier();
+        stand = ChairStand();
         player = shop.Avatar(start, new Vector3(1f, 10f, 1f), new Vector3(0.5f, 0.18f, 0.3f));
         shop.Frames();
     }
@@ -99,94 +98,47 @@ public sealed class FirstLoopScenarioTests : IDisposable
 
     // ----- the store -----
 
-    private void Floor()
+    /// <summary>A walled floor of 20 x 20 in the store, which the supplier and the stand stand in.</summary>
+    private void Hall(StandManager registry)
     {
-        shop.world.Build(w =>
+        var corners = new[] { new Vector2(-10f, -10f), new Vector2(10f, -10f), new Vector2(10f, 10f), new Vector2(-10f, 10f) };
+        var walls = new WallData[4];
+        for (int i = 0; i < 4; i++) walls[i] = new WallData { from = corners[i], to = corners[(i + 1) % 4], height = 1f, thickness = 0.3f };
+        shop.level.Add(new RoomData
         {
-            var floor = new GameObject(w, "Floor");
-            var plane = floor.AddComponent<MeshRenderer>();
-            plane.shape = MeshShape.Plane;
-            plane.size = new Vector3(20f, 0f, 20f);
-            plane.color = Palette.Linen;
-            Wall(w, floor.transform, new Vector3(0f, 0.5f, 10f), new Vector3(20f, 1f, 0.3f));
-            Wall(w, floor.transform, new Vector3(0f, 0.5f, -10f), new Vector3(20f, 1f, 0.3f));
-            Wall(w, floor.transform, new Vector3(10f, 0.5f, 0f), new Vector3(0.3f, 1f, 20f));
-            Wall(w, floor.transform, new Vector3(-10f, 0.5f, 0f), new Vector3(0.3f, 1f, 20f));
-            return floor;
-        });
+            id = HallId,
+            store = registry.gameObject.name,
+            floors = [new FloorData { from = corners[0], to = corners[2] }],
+            walls = walls,
+            exitTile = Vector2.Zero,
+        }, HallId);
     }
 
-    private static void Wall(Engine.Loop.World w, Transform parent, Vector3 at, Vector3 size)
+    private Suplier Supplier() => shop.Supplier(new SupplierData
     {
-        var wall = new GameObject(w, "Wall", parent);
-        wall.transform.localPosition = at;
-        wall.AddComponent<BoxCollider>().size = size;
-    }
+        id = "PlankSuplier",
+        room = HallId,
+        position = new Vector2(supplierAt.X, supplierAt.Z),
+        material = DropType.Plank,
+        maxStackSize = new Vector3(1f, 8f, 2f),
+        distanceBetweenProducts = new Vector3(0.8f, 0.12f, 0.3f),
+        pileOffset = new Vector3(1.3f, 0f, 0f),
+        zone = Zone(),
+    });
 
-    private static void Body(GameObject owner, Vector3 size)
+    private Stand ChairStand() => shop.Stand(new StandData
     {
-        owner.AddComponent<BoxCollider>().size = size;
-        var look = owner.AddComponent<MeshRenderer>();
-        look.size = size;
-        look.color = Palette.SteelDark;
-    }
+        id = "ChairStand",
+        room = HallId,
+        position = new Vector2(standAt.X, standAt.Z),
+        type = StandType.ChairStand,
+        needs = DropType.Plank,
+        makes = DropType.Chair,
+        price = 10,
+        inventoryPositions = [new Vector3(0f, 0.5f, 0f)],
+        queuePoints = [new Vector2(0f, -3.5f)],
+        zone = Zone(),
+    });
 
-    private static StandCollider Zone(Engine.Loop.World w, Transform owner, TriggerType type)
-    {
-        var zone = new GameObject(w, "Zone", owner);
-        zone.transform.localPosition = zoneOffset;
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(ZoneSize, 1f, ZoneSize);
-        var collider = zone.AddComponent<StandCollider>();
-        collider.type = type;
-        return collider;
-    }
-
-    private Suplier Supplier(StandManager registry)
-    {
-        Suplier? made = null;
-        shop.world.Build(w =>
-        {
-            var go = new GameObject(w, "PlankSuplier", registry.transform);
-            go.transform.position = supplierAt;
-            Body(go, new Vector3(1.6f, 1.2f, 1.2f));
-            var pile = new GameObject(w, "Pile", go.transform);
-            pile.transform.localPosition = new Vector3(1.3f, 0f, 0f);
-            made = go.AddComponent<Suplier>();
-            made.type = StandType.PlankSuplier;
-            made.standInfos = Shop.Makes(DropType.Plank, ItemPrefabs.Material(DropType.Plank));
-            made.inventoryPos = pile.transform;
-            made.maxStackSize = new Vector3(1f, 8f, 2f);
-            made.distanceBetweenProducts = new Vector3(0.8f, 0.12f, 0.3f);
-            Zone(w, go.transform, TriggerType.Suplier).suplier = made;
-            return go;
-        });
-        return made!;
-    }
-
-    private Stand ChairStand(StandManager registry)
-    {
-        Stand? made = null;
-        shop.world.Build(w =>
-        {
-            var go = new GameObject(w, "ChairStand", registry.transform);
-            go.transform.position = standAt;
-            Body(go, new Vector3(2f, 1f, 1.2f));
-            made = go.AddComponent<Stand>();
-            made.type = StandType.ChairStand;
-            made.standInfos = Shop.Makes(DropType.Chair, ProductPrefabs.Product(DropType.Chair), DropType.Plank);
-            made.openObject = new GameObject(w, "StandOpen 1", go.transform);
-            var queue = new GameObject(w, "Queue", go.transform);
-            new GameObject(w, "0", queue.transform).transform.localPosition = new Vector3(0f, 0f, -3.5f);
-            made.queueParent = queue.transform;
-            var place = new GameObject(w, "Inventory", go.transform);
-            place.transform.localPosition = new Vector3(0f, 0.5f, 0f);
-            made.inventoryPositions.Add(place.transform);
-            made.transparentObject = ProductPrefabs.Preview(DropType.Chair).Instantiate(w, place.transform);
-            Zone(w, go.transform, TriggerType.Stand).stand = made;
-            return go;
-        });
-        return made!;
-    }
+    private static ZoneData Zone() => new() { offset = new Vector2(zoneOffset.X, zoneOffset.Z), size = new Vector2(ZoneSize, ZoneSize) };
 }

@@ -4,8 +4,6 @@ using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Physics;
-using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Services;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
@@ -18,16 +16,24 @@ namespace Shopfloor.Game.Tests.Production;
 
 /// <summary>
 /// A small store built in code for the avatar and production tests: the bootstrap, a joystick steered by
-/// the key axis, the avatar from its template, and suppliers and stands with their zones under a registry.
-/// Each piece is fully set up before it wakes.
+/// the key axis, the avatar from its template, and a level into which registries, suppliers and stands
+/// are built by the level builder from their records.
 /// </summary>
 public sealed class Shop : IDisposable
 {
+    /// <summary>Where the zone of a stand or supplier lies from the object, clear of its solid body.</summary>
+    public static readonly Vector3 ZoneAhead = new(0f, 0f, 2f);
+
     public static readonly string[] Sounds = [Player.CollectSound, Player.FillUpSound, Player.PurchasingSound, Player.TrashBinSound];
 
     public readonly GameWorld game = new();
     public readonly StoreScene store;
     public readonly VirtualJoystick joystick;
+
+    private const string LooseRoom = "Floor";
+
+    private LevelParts? parts;
+    private int numbered;
 
     /// <summary>The bootstrap with <paramref name="levels"/> for the level manager; none builds an empty play zone.</summary>
     public Shop(IReadOnlyList<Prefab>? levels = null)
@@ -47,15 +53,12 @@ public sealed class Shop : IDisposable
 
     public World world => game.world;
 
+    /// <summary>The level the stands, suppliers and registries are built into, made on first use.</summary>
+    public LevelParts level => Level();
+
     public float now => world.time.time;
 
     public IReadOnlyList<long> vibrations => ((RecordingHaptics)world.services.Haptics).Vibrations;
-
-    public static StandSO Makes(DropType kind, Prefab prefab, DropType? needs = null) => new()
-    {
-        resultObject = new DropSO { type = kind, prefab = prefab },
-        neededObject = needs is { } material ? new DropSO { type = material } : null,
-    };
 
     public Player Avatar(Vector3 position, Vector3 maxStackSize, Vector3 spacing)
     {
@@ -68,71 +71,62 @@ public sealed class Shop : IDisposable
     /// <summary>The key axis the joystick reads while nobody presses it: x right, y forward.</summary>
     public void Steer(float x, float z) => world.ui.axisInput = new Vector2(x, z);
 
-    public StandManager Registry(StoreType type = StoreType.FurnitureStore)
-    {
-        StandManager? registry = null;
-        world.Build(w =>
+    /// <summary>A store's registry, built by the level builder with a room of its own for its members.</summary>
+    public StandManager Registry(StoreType type = StoreType.FurnitureStore) =>
+        Level().Store(new StoreData { id = type.ToString(), storeType = type }).GetComponent<StandManager>()!;
+
+    /// <summary>A supplier built from its record, with its pile behind its zone, which lies <see cref="ZoneAhead"/> of it.</summary>
+    public Suplier Supplier(StandManager? registry, DropType material, Vector3 position, Vector3 pileSize, string name = "Supplier", float createCoolDown = 0.5f) =>
+        Supplier(new SupplierData
         {
-            var go = new GameObject(w, type.ToString());
-            registry = go.AddComponent<StandManager>();
-            registry.storeType = type;
-            return go;
+            id = IdOf(name),
+            room = RoomOf(registry),
+            position = new Vector2(position.X, position.Z),
+            material = material,
+            maxStackSize = pileSize,
+            distanceBetweenProducts = new Vector3(0.8f, 0.15f, 0.3f),
+            createCoolDown = createCoolDown,
+            zone = new ZoneData { offset = new Vector2(ZoneAhead.X, ZoneAhead.Z), size = new Vector2(3f, 3f) },
         });
-        return registry!;
+
+    public Suplier Supplier(SupplierData record) =>
+        // Levels give a supplier no animator; its tests read the state it sets, so one is added by hand.
+        Level().Add(record, record.id, beforeWake: made => made.GetComponent<Suplier>()!.animator = made.AddComponent<Animator>()).GetComponent<Suplier>()!;
+
+    /// <summary>
+    /// A stand built from its record with <paramref name="positions"/> product places 1.5 apart and its queue
+    /// towards +z from its zone, which lies <see cref="ZoneAhead"/> of it.
+    /// </summary>
+    public Stand Stand(StandManager? registry, DropType needs, DropType makes, Vector3 position, int positions = 1, string name = "ChairStand")
+    {
+        var places = new Vector3[positions];
+        for (int i = 0; i < positions; i++) places[i] = new Vector3(i * 1.5f, 1f, 0f);
+        return Stand(new StandData
+        {
+            id = IdOf(name),
+            room = RoomOf(registry),
+            position = new Vector2(position.X, position.Z),
+            type = StandType.ChairStand,
+            needs = needs,
+            makes = makes,
+            price = 10,
+            inventoryPositions = places,
+            queuePoints = [new Vector2(0f, 2f), new Vector2(0f, 3f), new Vector2(0f, 4f)],
+            zone = new ZoneData { offset = new Vector2(ZoneAhead.X, ZoneAhead.Z), size = new Vector2(3f, 3f) },
+        });
     }
 
-    /// <summary>A supplier with its pile beside it and a zone of <paramref name="zoneSize"/> centred on it.</summary>
-    public Suplier Supplier(StandManager? registry, DropType material, Vector3 position, Vector3 pileSize, float zoneSize = 3f, string name = "Supplier", float createCoolDown = 0.5f)
-    {
-        Suplier? made = null;
-        world.Build(w =>
-        {
-            var go = new GameObject(w, name, registry?.transform);
-            go.transform.position = position;
-            var pile = new GameObject(w, "Pile", go.transform);
-            pile.transform.localPosition = new Vector3(0f, 0f, 1f);
-            made = go.AddComponent<Suplier>();
-            made.type = StandType.PlankSuplier;
-            made.standInfos = Makes(material, ItemPrefabs.Material(material));
-            made.inventoryPos = pile.transform;
-            made.maxStackSize = pileSize;
-            made.distanceBetweenProducts = new Vector3(0.8f, 0.15f, 0.3f);
-            made.animator = go.AddComponent<Animator>();
-            made.createCoolDown = createCoolDown;
-            Zone(w, go.transform, TriggerType.Suplier, zoneSize).suplier = made;
-            return go;
-        });
-        return made!;
-    }
+    public Stand Stand(StandData record) => Level().Add(record).GetComponent<Stand>()!;
 
-    /// <summary>A stand with <paramref name="positions"/> product places, queue points and a zone centred on it.</summary>
-    public Stand Stand(StandManager? registry, DropType needs, DropType makes, Vector3 position, int positions = 1, float zoneSize = 3f, string name = "ChairStand")
+    /// <summary>The room members of <paramref name="registry"/> stand in; none gives a room of no store.</summary>
+    public string RoomOf(StandManager? registry)
     {
-        Stand? made = null;
-        world.Build(w =>
+        if (registry is not null) return LevelParts.RoomOf(registry.gameObject.name);
+        if (!Level().levelObject.TryGet(LooseRoom, out _))
         {
-            var go = new GameObject(w, name, registry?.transform);
-            go.transform.position = position;
-            made = go.AddComponent<Stand>();
-            made.type = StandType.ChairStand;
-            made.standInfos = Makes(makes, ProductPrefabs.Product(makes), needs);
-            made.openObject = new GameObject(w, name + "Open", go.transform);
-            var queue = new GameObject(w, "Queue", go.transform);
-            for (int i = 0; i < 3; i++) new GameObject(w, "Q" + i, queue.transform).transform.localPosition = new Vector3(0f, 0f, 2f + i);
-            made.queueParent = queue.transform;
-            var inventory = new GameObject(w, "Inventory", go.transform);
-            for (int i = 0; i < positions; i++)
-            {
-                var place = new GameObject(w, "Place" + i, inventory.transform);
-                place.transform.localPosition = new Vector3(i * 1.5f, 1f, 0f);
-                made.inventoryPositions.Add(place.transform);
-            }
-            made.transparentObject = ProductPrefabs.Preview(makes).Instantiate(w, go.transform);
-            made.thumb = new GameObject(w, "Thumb", go.transform).AddComponent<ParticleBurst>();
-            Zone(w, go.transform, TriggerType.Stand, zoneSize).stand = made;
-            return go;
-        });
-        return made!;
+            Level().Add(new RoomData { id = LooseRoom, floors = [], exitTile = Vector2.Zero }, LooseRoom);
+        }
+        return LooseRoom;
     }
 
     /// <summary>A material item as a supplier makes it, lying where it is created.</summary>
@@ -222,14 +216,20 @@ public sealed class Shop : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static StandCollider Zone(World world, Transform owner, TriggerType type, float size)
+    private LevelParts Level()
     {
-        var zone = new GameObject(world, "Zone", owner);
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(size, 1f, size);
-        var collider = zone.AddComponent<StandCollider>();
-        collider.type = type;
-        return collider;
+        if (parts is not null) return parts;
+        LevelParts? made = null;
+        world.Build(w =>
+        {
+            var root = new GameObject(w, "Level");
+            made = new LevelParts(w, root);
+            return root;
+        });
+        parts = made!;
+        return parts;
     }
+
+    // Ids are unique in a level; a second object of a name gets a number.
+    private string IdOf(string name) => Level().levelObject.TryGet(name, out _) ? name + " " + ++numbered : name;
 }

@@ -7,7 +7,7 @@ namespace Shopfloor.Game.Tests.Production;
 
 public sealed class StandTests : IDisposable
 {
-    private const string Key = "ChairStandOpeninvCount";
+    private const string Key = "ChairStand" + SaveKeys.InvCount;
 
     private readonly Shop shop = new();
 

@@ -17,9 +17,9 @@ public sealed class SteadyStateTests : IDisposable
     public void Standing_in_zones_with_a_full_stack_beside_a_full_pile_and_a_finished_product_allocates_nothing()
     {
         Player player = shop.Avatar(new Vector3(0f, 0f, 20f), new Vector3(1f, 4f, 1f), new Vector3(0.5f, 0.2f, 0.3f));
-        Suplier supplier = shop.Supplier(null, DropType.Plank, Vector3.Zero, new Vector3(1f, 4f, 1f), createCoolDown: 0.02f);
-        Stand finished = shop.Stand(null, DropType.Plank, DropType.Chair, Vector3.Zero, name: "Finished");
-        Stand wrongKind = shop.Stand(null, DropType.Fabric, DropType.Dress, Vector3.Zero, name: "Dresses");
+        Suplier supplier = shop.Supplier(null, DropType.Plank, -Shop.ZoneAhead, new Vector3(1f, 4f, 1f), createCoolDown: 0.02f);
+        Stand finished = shop.Stand(null, DropType.Plank, DropType.Chair, -Shop.ZoneAhead, name: "Finished");
+        Stand wrongKind = shop.Stand(null, DropType.Fabric, DropType.Dress, -Shop.ZoneAhead, name: "Dresses");
         shop.Carry(player, DropType.Metal, DropType.Metal, DropType.Metal, DropType.Metal);
         shop.Frames();
         for (int i = 0; i < 10; i++) finished.TakeTheResources();

@@ -9,7 +9,8 @@ namespace Shopfloor.Game.Tests.Production;
 
 public sealed class SuplierTests : IDisposable
 {
-    private static readonly Vector3 supplierAt = new(0f, 0f, 0f);
+    private static readonly Vector3 zoneAt = Vector3.Zero;
+    private static readonly Vector3 supplierAt = zoneAt - Shop.ZoneAhead;
     private static readonly Vector3 away = new(20f, 0f, 0f);
 
     private readonly Shop shop = new();
@@ -51,7 +52,7 @@ public sealed class SuplierTests : IDisposable
         supplier.lastCreateTime = 1e6f;
         Drop top = supplier.inventory[^1];
 
-        player.transform.position = supplierAt;
+        player.transform.position = zoneAt;
         var perStep = new List<int>();
         int carried = 0;
         for (int i = 0; i < 21; i++)
@@ -78,7 +79,7 @@ public sealed class SuplierTests : IDisposable
 
         shop.Steer(0.5f, 0.5f);
         shop.Frames();
-        player.transform.position = supplierAt;
+        player.transform.position = zoneAt;
         shop.Frames(10);
         Assert.Empty(player.inventory);
 
