@@ -72,7 +72,8 @@ internal sealed class DesktopInput
         }
     }
 
-    private static Vector2 Axis(Keyboard keyboard)
+    /// <summary>The direction the held keys point on the screen: x to the right, y up.</summary>
+    public static Vector2 KeyAxis(Keyboard keyboard)
     {
         float x = 0f, y = 0f;
         if (keyboard.GetKey(Key.D) || keyboard.GetKey(Key.Right)) x += 1f;
@@ -80,8 +81,12 @@ internal sealed class DesktopInput
         if (keyboard.GetKey(Key.W) || keyboard.GetKey(Key.Up)) y += 1f;
         if (keyboard.GetKey(Key.S) || keyboard.GetKey(Key.Down)) y -= 1f;
         var keys = new Vector2(x, y);
-        if (keys.LengthSquared() > 1f) keys = Vector2.Normalize(keys);
+        return keys.LengthSquared() > 1f ? Vector2.Normalize(keys) : keys;
+    }
 
+    private static Vector2 Axis(Keyboard keyboard)
+    {
+        Vector2 keys = KeyAxis(keyboard);
         Vector2 stick = Vector2.Zero;
         for (int pad = 0; pad < 4; pad++)
         {

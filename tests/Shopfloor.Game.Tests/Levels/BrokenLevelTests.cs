@@ -51,6 +51,10 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"position\": [0, -9], \"disappear\"", "\"position\": [0, -4], \"disappear\"", "\"exitTile\": [0, -9]", "$.rooms[0].exitTile", "no exit's zone covers its exit tile")]
     [InlineData("\"value\": 20", "\"value\": 5", "\"money\": [", "$.money", "starts with 5 in money lying about, but the first sale needs 20 paid into spots first (open-chairs), so a new player would be stuck")]
     [InlineData("\"maxStackSize\": [3, 10, 3]", "\"maxStackSize\": [2, 2, 2]", "\"itemList\": [\"Chair\"]", "$.customers.templates[0].shoppingList[0].itemList", "takes payments below 8 only")]
+    // The camera.
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"camera\": { \"minZoom\": 9, \"maxZoom\": 6 },", "\"maxZoom\": 6", "$.camera.maxZoom", "must show at least as much as zooming in (9)")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"camera\": { \"pitch\": -30 },", "\"pitch\": -30", "$.camera.pitch", "must look down at the floor")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"camera\": { \"orthographicSize\": 0 },", "\"orthographicSize\": 0", "$.camera.orthographicSize", "must be above 0")]
     // Roof views: leaving one empties the avatar's stack, so none may reach what the loads go to and from.
     [InlineData("\"exitTile\": [0, -9] }", "\"exitTile\": [0, -9],\n      \"roofView\": { \"zone\": { \"from\": [-8, 4], \"to\": [-4, 8] } } }", "\"zone\": { \"from\": [-8, 4]", "$.rooms[0].roofView.zone", "covers supplier \"planks\"; leaving a roof-view zone empties the avatar's stack")]
     // The back room's zone reaching into the hall, over the cashier's place but clear of the counter itself.

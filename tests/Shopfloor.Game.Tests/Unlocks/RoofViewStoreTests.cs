@@ -53,6 +53,8 @@ public sealed class RoofViewStoreTests : IDisposable
 
     private float zoom => Camera.FindMain(shop.world)!.orthographicSize;
 
+    private static CameraData camera => catalog.levels[0].file.camera;
+
     private Room RoomOf(string id) => level.Get(id).GetComponent<Room>()!;
 
     /// <summary>Whether every fading piece of a room is see-through (true) or solid (false), and not somewhere between.</summary>
@@ -81,7 +83,7 @@ public sealed class RoofViewStoreTests : IDisposable
         Assert.True(Faded("Entrance"));
         Walk(new(0f, -9.5f), new(0f, -6f), new(0f, 7f), new(0f, 10f), new(-6f, 12.2f));
         Assert.False(Faded("Entrance"));
-        Assert.Equal(14f, zoom, 3);
+        Assert.Equal(camera.maxZoom, zoom, 3);
 
         shop.FramesUntil(() => player.inventory.Count == player.maxDropCount);
         Walk(new(0f, 10f), new(0f, 7f), new(-4f, 5f), new(-4f, 1.4f));
@@ -92,7 +94,7 @@ public sealed class RoofViewStoreTests : IDisposable
         Walk(new Vector2(-6f, 1.4f));
         shop.FramesUntil(() => chairs.inventory.Count == 1);
         Assert.Empty(player.inventory);
-        Assert.Equal(14f, zoom, 3);
+        Assert.Equal(camera.maxZoom, zoom, 3);
         Assert.False(Faded("Hall"));
     }
 
@@ -113,13 +115,13 @@ public sealed class RoofViewStoreTests : IDisposable
         shop.Frames(60);
         Assert.True(Faded("Lounge"));
         Assert.Equal(childZonesAtTheBack, changer.checkers.Count);
-        Assert.Equal(10f, zoom, 3);
+        Assert.Equal(camera.minZoom, zoom, 3);
 
         Walk(new Vector2(-8f, 0f));
         shop.Frames(60);
         Assert.False(Faded("Lounge"));
         Assert.Empty(changer.checkers);
-        Assert.Equal(14f, zoom, 3);
+        Assert.Equal(camera.maxZoom, zoom, 3);
     }
 
     [Fact]

@@ -39,12 +39,12 @@ public sealed class RoomLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_hall_fades_the_drawn_parts_of_its_three_fading_walls_and_keeps_the_others()
+    public void The_hall_fades_the_drawn_parts_of_its_two_fading_walls_and_keeps_the_others()
     {
         Room hall = Room("Hall");
         Transform walls = level.Get("Hall").transform.Find(LevelLayout.Walls)!;
         var fading = new List<GameObject>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
             Transform wall = walls.Find("Wall " + i)!;
             for (int k = 0; k < wall.childCount; k++)
@@ -55,7 +55,12 @@ public sealed class RoomLevelTests : IDisposable
 
         Assert.NotEmpty(fading);
         Assert.All(fading, piece => Assert.Contains(piece, hall.objectsToCloseTransparent!));
-        Assert.DoesNotContain(hall.objectsToCloseTransparent!, piece => piece.transform.IsChildOf(walls.Find("Wall 3")!));
+        // The west, north and east walls stand beside or behind what the camera looks at.
+        for (int i = 2; i < walls.childCount; i++)
+        {
+            Transform kept = walls.Find("Wall " + i)!;
+            Assert.DoesNotContain(hall.objectsToCloseTransparent!, piece => piece.transform.IsChildOf(kept));
+        }
         Assert.Equal(hall.objectsToCloseTransparent!.Length, hall.transparentMaterials.Count);
         Assert.Empty(hall.objectsToClose);
     }

@@ -18,6 +18,7 @@ internal static class LevelRules
         GroupRules.Check(rules);
         CustomerRules.Check(rules);
         AvatarRules.Check(rules);
+        CameraRules.Check(rules);
         TutorialRules.Check(rules);
         StartRules.Check(rules);
         SaveNamePlan plan = SaveNamePlan.Make(file, index);
