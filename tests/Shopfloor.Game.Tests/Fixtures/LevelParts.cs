@@ -57,20 +57,25 @@ public sealed class LevelParts
     /// <summary>The room <see cref="Store"/> made for a store's members.</summary>
     public static string RoomOf(string storeId) => storeId + "-floor";
 
-    // A level with nothing in it: the parts are added one by one.
-    private static LevelData Empty(string name)
+    /// <summary>
+    /// A level made in code, with the names its save-name plan gives its spots. The level rules are not run:
+    /// they ask for a whole store that customers can shop in, which these scenes leave out.
+    /// </summary>
+    public static LevelData Level(string name, LevelFile file)
     {
-        var file = new LevelFile
-        {
-            priortyList = [],
-            avatar = new AvatarData { start = Vector2.Zero, maxStackSize = Vector3.One, distanceBetweenProducts = Vector3.One },
-            rooms = [],
-            stores = [],
-            customers = new CustomersData { templates = [], models = [], startPoints = [] },
-        };
         var problems = new List<LevelProblem>();
         JsonLineMap lines = JsonLineMap.Read("{}"u8, name, problems)!;
         var index = new LevelIndex(file, new LevelReport(name, lines));
         return new LevelData(name, name, file, SaveNamePlan.Make(file, index), lines);
     }
+
+    // A level with nothing in it: the parts are added one by one.
+    private static LevelData Empty(string name) => Level(name, new LevelFile
+    {
+        priortyList = [],
+        avatar = new AvatarData { start = Vector2.Zero, maxStackSize = Vector3.One, distanceBetweenProducts = Vector3.One },
+        rooms = [],
+        stores = [],
+        customers = new CustomersData { templates = [], models = [], startPoints = [] },
+    });
 }

@@ -17,7 +17,7 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void The_sign_faces_the_camera_and_starts_shrinking_to_its_small_size()
     {
-        StandOpen spot = scene.Spot("Spot");
+        StandOpen spot = scene.BuildOne(new("Spot"));
         Label label = spot.label!;
         scene.Frames();
 
@@ -31,7 +31,7 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void The_sign_grows_while_the_avatar_is_near_and_shrinks_from_the_size_reached_when_it_leaves()
     {
-        StandOpen spot = scene.Spot("Spot");
+        StandOpen spot = scene.BuildOne(new("Spot"));
         Label label = spot.label!;
         scene.Frames(30);
         scene.player.transform.position = spot.transform.position + new Vector3(2.5f, 0f, 0f);
@@ -58,7 +58,7 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void Closing_shrinks_the_sign_to_nothing_and_then_switches_the_label_off()
     {
-        StandOpen spot = scene.Spot("Spot");
+        StandOpen spot = scene.BuildOne(new("Spot"));
         Label label = spot.label!;
         scene.Frames(30);
 
@@ -75,8 +75,7 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void Entering_the_zone_of_a_label_that_has_not_started_yet_grows_its_sign()
     {
-        StandOpen spot = scene.Spot("Spot", group: 1);
-        scene.Spot("Before", group: 0);
+        StandOpen spot = scene.Build(new("Spot", group: 1), new("Before", group: 0))[0];
         scene.Frames(2);
         Label label = spot.label!;
         Assert.False(label.gameObject.activeSelf);
@@ -90,7 +89,7 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void Text_and_picture_are_replaced()
     {
-        StandOpen spot = scene.Spot("Spot");
+        StandOpen spot = scene.BuildOne(new("Spot"));
         Label label = spot.label!;
 
         label.SetTheText("ChairStand Locked");

@@ -15,11 +15,13 @@ public sealed class PriorityManagerTests : IDisposable
     public void Only_the_group_just_before_holds_a_group_back_and_optional_spots_hold_nothing_back()
     {
         // Group 1 has no spot, so group 2 shows at once although group 0 still waits to be paid.
-        StandOpen waiting = scene.Spot("Waiting", group: 0);
-        StandOpen firstA = scene.Spot("FirstA", group: 2);
-        StandOpen firstB = scene.Spot("FirstB", group: 2);
-        StandOpen optional = scene.Spot("Optional", group: 2, optional: true);
-        StandOpen second = scene.Spot("Second", group: 3);
+        StandOpen[] spots = scene.Build(new("Waiting", group: 0), new("FirstA", group: 2), new("FirstB", group: 2),
+            new("Optional", group: 2, optional: true), new("Second", group: 3));
+        StandOpen waiting = spots[0];
+        StandOpen firstA = spots[1];
+        StandOpen firstB = spots[2];
+        StandOpen optional = spots[3];
+        StandOpen second = spots[4];
 
         scene.Frames(2);
 
@@ -49,6 +51,7 @@ public sealed class PriorityManagerTests : IDisposable
     [Fact]
     public void Counting_out_of_an_empty_group_changes_nothing_and_raises_nothing()
     {
+        scene.Build();
         scene.Frames();
         scene.order.SetTransform(scene.player.transform);
 
@@ -64,8 +67,9 @@ public sealed class PriorityManagerTests : IDisposable
     [Fact]
     public void Emptying_the_last_group_leaves_the_arrow_without_a_target_and_its_model_hidden()
     {
-        StandOpen first = scene.Spot("First", group: 0);
-        StandOpen last = scene.Spot("Last", group: 3);
+        StandOpen[] spots = scene.Build(new("First", group: 0), new("Last", group: 3));
+        StandOpen first = spots[0];
+        StandOpen last = spots[1];
         scene.Frames(2);
         Assert.Same(last.transform, scene.arrow.targetTransform);
 
@@ -82,7 +86,7 @@ public sealed class PriorityManagerTests : IDisposable
     [Fact]
     public void Destroyed_spots_leave_the_notification()
     {
-        StandOpen spot = scene.Spot("Spot", group: 1);
+        StandOpen spot = scene.BuildOne(new("Spot", group: 1));
         scene.Frames(2);
         Assert.Same(spot.transform, scene.arrow.targetTransform);
         scene.world.DestroyImmediate(spot.gameObject);

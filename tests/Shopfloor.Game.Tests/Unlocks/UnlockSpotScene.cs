@@ -1,121 +1,79 @@
 using System.Numerics;
-using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Physics;
-using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
-using Shopfloor.Game.Tests.Presentation;
 using Shopfloor.Game.Tests.Production;
+using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
 /// <summary>
-/// A store with the avatar far from everything, the camera rig, the unlock order with its arrow on the
-/// avatar, and stand spots built as the level builds them: the spot with its zone, the marker (with its fill)
-/// as first child, the label with its sign and the label's zone, beside the object the spot opens.
+/// A store the level builder builds from a small level made in code: one hall of one store, a decoration
+/// (or a counter) for each listed spot to open, the stand spot beside it, and the unlock order of the
+/// given groups; the avatar with its arrow and the camera rig as the level makes them, the avatar far
+/// from everything. The save-name plan names the spots in the order listed: "Decoration Hall 1", ...
 /// </summary>
 public sealed class UnlockSpotScene : IDisposable
 {
     public static readonly Vector3 Away = new(0f, 0f, -40f);
 
     public readonly Shop shop;
-    public readonly Player player;
-    public readonly FollowObject follow;
-    public readonly PriorityManager order;
-    public readonly Arrow arrow;
 
-    private int nextX;
+    private const string Hall = "Hall";
+    private const string StoreId = "FurnitureStore";
 
+    /// <summary>Where the object a spot opens stands, from the spot.</summary>
+    private static readonly Vector2 Behind = new(0f, 3f);
+
+    private readonly int[] groups;
+    private LevelObject? built;
+
+    /// <param name="groups">The level's unlock order: the count each group starts with.</param>
     public UnlockSpotScene(params int[] groups)
     {
         shop = new Shop();
-        player = shop.Avatar(Away);
-        follow = CameraScene.BuildRig(world);
-        PriorityManager? made = null;
-        Arrow? madeArrow = null;
-        world.Build(w =>
-        {
-            var root = new GameObject(w, "Order");
-            made = root.AddComponent<PriorityManager>();
-            made.priortyList.AddRange(groups.Length == 0 ? [0, 0, 0] : groups);
-            var mount = new GameObject(w, "Arrow", player.transform);
-            mount.transform.localPosition = new Vector3(0f, 0.2f, 0f);
-            new GameObject(w, "Model", mount.transform);
-            madeArrow = mount.AddComponent<Arrow>();
-            return root;
-        });
-        order = made!;
-        arrow = madeArrow!;
+        this.groups = groups.Length == 0 ? [0, 0, 0] : groups;
     }
+
+    /// <summary>
+    /// A spot of the level, opening a decoration of its own (or, with <paramref name="counter"/>, a counter
+    /// of the store) <see cref="Behind"/> it; the spots not placed stand in a row along x, 10 apart.
+    /// </summary>
+    public sealed record Listing(string id, int group = 0, int price = 10, bool optional = false, bool cinematic = false,
+        float cinematicWait = 0f, Vector2? position = null, float zone = 2f, bool counter = false);
 
     public World world => shop.world;
 
     public float now => shop.now;
 
-    /// <summary>Builds a spot that opens a fresh object of its own, in a row along x unless placed.</summary>
-    public StandOpen Spot(string name, int group = 0, int price = 10, bool optional = false, bool cinematic = false, Vector3? position = null, float zone = 2f)
+    public LevelObject level => built ?? throw new InvalidOperationException("The level is not built yet.");
+
+    public Player player => Player.Instance(world)!;
+
+    public FollowObject follow => FollowObject.Instance(world)!;
+
+    public PriorityManager order => level.GetComponent<PriorityManager>()!;
+
+    public Arrow arrow => Arrow.Instance(world)!;
+
+    /// <summary>Builds the level with <paramref name="spots"/> and returns them in the order listed.</summary>
+    public StandOpen[] Build(params Listing[] spots)
     {
-        Vector3 at = position ?? new Vector3(10f * nextX++, 0f, 0f);
-        StandOpen? made = null;
-        world.Build(w =>
-        {
-            var container = new GameObject(w, "Container " + name);
-            container.transform.position = at;
-            var opened = new GameObject(w, "Opened " + name, container.transform);
-            opened.transform.localPosition = new Vector3(0f, 0f, 3f);
-            made = Build(w, container.transform, name, opened, zone);
-            made.openPrice = price;
-            made.priorityOrder = group;
-            made.isSkipPriority = optional;
-            made.willMakeCinematic = cinematic;
-            return container;
-        });
-        return made!;
+        if (built is not null) throw new InvalidOperationException("The level is built once.");
+        LevelData data = LevelParts.Level("Unlocks", Level(spots));
+        built = LevelBuilder.Prefab(data).Instantiate(world).GetComponent<LevelObject>()!;
+        var made = new StandOpen[spots.Length];
+        for (int i = 0; i < spots.Length; i++) made[i] = built.Get(spots[i].id).GetComponent<StandOpen>()!;
+        return made;
     }
 
-    /// <summary>A spot under <paramref name="parent"/> opening <paramref name="opens"/>, fully set up before it wakes.</summary>
-    public static StandOpen Build(World w, Transform parent, string name, GameObject opens, float zoneSize = 2f)
-    {
-        var go = new GameObject(w, name, parent);
-        var marker = new GameObject(w, "Marker", go.transform);
-        var fill = new GameObject(w, "Fill", marker.transform);
-        fill.AddComponent<MeshRenderer>().shape = MeshShape.Plane;
-        var zone = go.AddComponent<BoxCollider>();
-        zone.isTrigger = true;
-        zone.size = new Vector3(zoneSize, 2f, zoneSize);
-        var spot = go.AddComponent<StandOpen>();
-        spot.standToOpen = opens;
-        spot.fill = fill.transform;
-        var trigger = go.AddComponent<StandCollider>();
-        trigger.type = TriggerType.Open;
-        trigger.standOpen = spot;
-
-        var labelObject = new GameObject(w, "Label", go.transform);
-        labelObject.transform.localPosition = new Vector3(0f, 2.5f, 0f);
-        var sign = new GameObject(w, "Sign", labelObject.transform);
-        var canvas = sign.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        var label = labelObject.AddComponent<Label>();
-        label.minScale = 1f;
-        label.maxScale = 2f;
-        label.labelImage = sign.AddComponent<Image>();
-        label.labelText = new GameObject(w, "Text", sign.transform).AddComponent<Text>();
-        spot.label = label;
-
-        var labelZone = new GameObject(w, "LabelZone", go.transform);
-        var near = labelZone.AddComponent<BoxCollider>();
-        near.isTrigger = true;
-        near.size = new Vector3(6f, 2f, 6f);
-        var labelTrigger = labelZone.AddComponent<StandCollider>();
-        labelTrigger.type = TriggerType.Label;
-        labelTrigger.label = label;
-        return spot;
-    }
+    /// <summary>Builds the level with <paramref name="spot"/> as its only spot.</summary>
+    public StandOpen BuildOne(Listing spot) => Build([spot])[0];
 
     public void Cash(int value) => PlayerData.Of(world).Cash = value;
 
@@ -149,4 +107,57 @@ public sealed class UnlockSpotScene : IDisposable
     public static string Price(StandOpen spot) => spot.label!.labelText!.text;
 
     public void Dispose() => shop.Dispose();
+
+    private LevelFile Level(Listing[] spots)
+    {
+        var records = new List<SpotData>();
+        var decorations = new List<DecorationData>();
+        var counters = new List<CounterData>();
+        int nextX = 0;
+        foreach (Listing spot in spots)
+        {
+            Vector2 at = spot.position ?? new Vector2(10f * nextX++, 0f);
+            string opens = OpenedBy(spot.id);
+            if (spot.counter) counters.Add(Counter(opens, at + Behind));
+            else decorations.Add(new DecorationData { id = opens, room = Hall, position = at + Behind, model = [new PrimitiveData { size = Vector3.One }], solid = false });
+            records.Add(new StandSpotData
+            {
+                id = spot.id,
+                opens = opens,
+                position = at,
+                group = spot.group,
+                price = spot.price,
+                optional = spot.optional,
+                cinematic = spot.cinematic,
+                cinematicWait = spot.cinematicWait,
+                size = new Vector2(spot.zone),
+                labelZone = new Vector2(6f),
+            });
+        }
+        return new LevelFile
+        {
+            priortyList = groups,
+            avatar = new AvatarData { start = new Vector2(Away.X, Away.Z), maxStackSize = new Vector3(1f, 10f, 1f), distanceBetweenProducts = new Vector3(0.5f, 0.2f, 0.3f) },
+            label = new LabelData { minScale = 1f, maxScale = 2f },
+            rooms = [new RoomData { id = Hall, store = StoreId, floors = [new FloorData { from = new Vector2(-40f, -50f), to = new Vector2(60f, 40f) }], exitTile = new Vector2(0f, -10f) }],
+            stores = [new StoreData { id = StoreId, storeType = StoreType.FurnitureStore, counters = counters }],
+            spots = records,
+            decorations = decorations,
+            customers = new CustomersData { templates = [], models = [], startPoints = [] },
+        };
+    }
+
+    private static string OpenedBy(string spotId) => spotId + "-opens";
+
+    private static CounterData Counter(string id, Vector2 position) => new()
+    {
+        id = id,
+        room = Hall,
+        position = position,
+        maxStackSize = new Vector3(2f, 5f, 2f),
+        distanceBetweenMoney = new Vector3(0.4f, 0.1f, 0.6f),
+        queuePoints = [new Vector2(0f, 2f), new Vector2(0f, 3f)],
+        cashierPoint = new Vector2(0f, -1.5f),
+        pileOffset = new Vector3(2f, 1f, 0f),
+    };
 }
