@@ -106,8 +106,7 @@ public sealed class HandOverTests : IDisposable
     public void The_bin_takes_the_bottom_item_first_whatever_its_kind()
     {
         var player = shop.Avatar(Vector3.Zero);
-        var bin = new GameObject(shop.world, "Bin").AddComponent<TrashBin>();
-        bin.transform.position = new Vector3(3f, 0f, 0f);
+        TrashBin bin = shop.Bin(null, new Vector3(3f, 0f, 0f));
         shop.Carry(player, DropType.Fabric, DropType.Plank, DropType.Metal);
         shop.Frames();
 
@@ -129,7 +128,8 @@ public sealed class HandOverTests : IDisposable
     public void The_bin_sound_plays_once_per_three_seconds_of_throwing_and_never_vibrates()
     {
         var player = shop.Avatar(Vector3.Zero, new Vector3(1f, 40f, 1f), new Vector3(0.5f, 0.2f, 0.3f));
-        var bin = new GameObject(shop.world, "Bin").AddComponent<TrashBin>();
+        // Away from the avatar, which standing in the bin's zone would throw items in of its own accord.
+        TrashBin bin = shop.Bin(null, new Vector3(-4f, 0f, 0f));
         for (int i = 0; i < 35; i++) player.AddToStack(shop.Item(DropType.Plank));
         shop.Frames();
         int vibrationsBefore = shop.vibrations.Count;

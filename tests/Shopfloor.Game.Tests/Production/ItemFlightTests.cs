@@ -70,8 +70,7 @@ public sealed class ItemFlightTests : IDisposable
     public void An_item_thrown_into_the_bin_while_still_flying_onto_the_stack_follows_the_second_flight()
     {
         Player player = shop.Avatar(Vector3.Zero);
-        var bin = new GameObject(shop.world, "Bin").AddComponent<TrashBin>();
-        bin.transform.position = new Vector3(-4f, 0f, 0f);
+        TrashBin bin = shop.Bin(null, new Vector3(-4f, 0f, 0f));
         shop.Frames();
         Drop item = shop.Item(DropType.Metal, new Vector3(4f, 0f, 0f));
         player.AddToStack(item);

@@ -118,6 +118,10 @@ public sealed class Shop : IDisposable
 
     public Stand Stand(StandData record) => Level().Add(record).GetComponent<Stand>()!;
 
+    /// <summary>A trash bin built from its record: a solid body, and its zone 1.2 along +z where a worker stands.</summary>
+    public TrashBin Bin(StandManager? registry, Vector3 position, string name = "Bin") =>
+        Level().Add(new BinData { id = IdOf(name), room = RoomOf(registry), position = new Vector2(position.X, position.Z) }).GetComponent<TrashBin>()!;
+
     /// <summary>The room members of <paramref name="registry"/> stand in; none gives a room of no store.</summary>
     public string RoomOf(StandManager? registry)
     {

@@ -15,7 +15,7 @@ public sealed class StandColliderTests : IDisposable
 
     public void Dispose() => shop.Dispose();
 
-    private StandCollider Zone(TriggerType type, Stand? stand, Suplier? suplier, TrashBin? bin = null)
+    private StandCollider Zone(TriggerType type, Stand? stand, Suplier? suplier)
     {
         StandCollider? zone = null;
         shop.world.Build(w =>
@@ -26,7 +26,6 @@ public sealed class StandColliderTests : IDisposable
             zone.type = type;
             zone.stand = stand;
             zone.suplier = suplier;
-            zone.bin = bin;
             return go;
         });
         return zone!;
@@ -85,9 +84,8 @@ public sealed class StandColliderTests : IDisposable
     {
         Player player = shop.Avatar(new Vector3(0f, 0f, 15f));
         shop.Carry(player, DropType.Fabric, DropType.Plank, DropType.Metal);
-        var bin = new GameObject(shop.world, "Bin").AddComponent<TrashBin>();
-        bin.transform.position = new Vector3(0f, 0f, 1f);
-        Zone(TriggerType.Bin, null, null, bin);
+        // Its zone lies around where a worker stands, 1.2 ahead of it: here.
+        shop.Bin(null, here - new Vector3(0f, 0f, 1.2f));
         shop.Frames();
         player.transform.position = here;
 

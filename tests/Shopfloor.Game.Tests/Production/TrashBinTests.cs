@@ -1,4 +1,4 @@
-using Shopfloor.Engine.Objects;
+using System.Numerics;
 using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Tests.Production;
@@ -9,18 +9,17 @@ public sealed class TrashBinTests : IDisposable
 
     public void Dispose() => shop.Dispose();
 
-    private TrashBin Bin(Transform? parent) => shop.world.Build(w => new GameObject(w, "Bin", parent)).AddComponent<TrashBin>();
-
     [Fact]
     public void A_bin_registers_with_the_nearest_store_above_it_before_its_first_frame()
     {
-        StandManager outer = shop.Registry();
-        StandManager inner = shop.world.Build(w => new GameObject(w, "Inner", outer.transform)).AddComponent<StandManager>();
-        TrashBin bin = Bin(shop.world.Build(w => new GameObject(w, "Bins", inner.transform)).transform);
-        Assert.Empty(inner.allBins);
+        StandManager store = shop.Registry();
+        // A registry further up, on the level itself, which the bin must pass over.
+        StandManager outer = shop.level.levelObject.gameObject.AddComponent<StandManager>();
+        TrashBin bin = shop.Bin(store, new Vector3(5f, 0f, 0f));
+        Assert.Empty(store.allBins);
 
         shop.Frames();
-        Assert.Equal([bin], inner.allBins);
+        Assert.Equal([bin], store.allBins);
         Assert.Empty(outer.allBins);
     }
 }
