@@ -135,7 +135,9 @@ internal static class WindowRunner
         bool screenshot = options.mode == RunMode.Screenshot;
         var clock = Stopwatch.StartNew();
         double last = 0d, lastSave = 0d;
+        // Screenshot frames count from the store's first frame: the loading screen before it lasts as long as it must.
         int drawn = 0;
+        bool storeUp = false;
         bool shotTaken = false;
         double? firstFrameSeconds = null;
 
@@ -170,14 +172,18 @@ internal static class WindowRunner
             if (options.overview) LevelOverview.Frame(world, size.X / size.Y);
             ui.Layout(size);
             // The avatar's start is where it stood when the store came up, not where the next look finds it.
-            if (store.Frame(world)) probe.LookNow(world);
+            if (store.Frame(world))
+            {
+                probe.LookNow(world);
+                storeUp = true;
+            }
             probe.Sample(world, ui);
             windowLog.Frame(size, window.fullscreen);
 
             Raylib.BeginDrawing();
             scene.Render(world, size, interfaceDrawing);
             interfaceDrawing.DrawScreen(ui);
-            drawn++;
+            if (storeUp) drawn++;
             if (screenshot && drawn >= options.frames)
             {
                 shotTaken = DesktopWindow.SaveScreenshot(options.screenshotPath!);

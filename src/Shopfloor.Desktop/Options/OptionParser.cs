@@ -8,6 +8,7 @@ internal static class OptionParser
     public const string HelpText =
         """
         Usage: Shopfloor [options]
+           or: dotnet run --project src/Shopfloor.Desktop -c Release -- [options]
 
           --data-dir DIR          keep saves and logs in DIR instead of the default data folder
           --level N               start on level N (1 or more); it is stored as the current level
@@ -19,7 +20,8 @@ internal static class OptionParser
           --bot                   let the autopilot play, in the window or with --headless
           --overview              show the whole store from straight above instead of following the avatar
           --screenshot FILE       draw --frames frames, write the window as a PNG to FILE, and exit
-          --frames N              frames to draw before the screenshot (default 60, each 1/60 s of game time)
+          --frames N              frames of the store to draw before the screenshot, counted from its first
+                                  frame, not from launch (default 60, each 1/60 s of game time)
           --headless              run without a window; needs --seconds
           --seconds S             game seconds a headless run lasts, in frames of 1/60 s
           --report FILE           write the run's figures (frames, times, exceptions) as JSON to FILE on exit

@@ -20,7 +20,7 @@ public sealed class DragTests : IDisposable
         {
             var log = new GameLogTail(game, folder.File("data"));
             log.WaitFor(StoreWatch.StoreUp);
-            string window = display.xdotool.FindWindow(Quick);
+            string window = display.xdotool.FindWindow(game, Quick);
             // The press must land before the pointer moves on, or the stick's base would sit where the drag ends.
             display.xdotool.Run(Quick, "mousemove", "--window", window, "640", "420", "mousedown", "1");
             log.WaitFor(StoreWatch.FirstPress);

@@ -54,6 +54,9 @@ public sealed class GameProcess : IDisposable
 
     public bool hasExited => process.HasExited;
 
+    /// <summary>The game's process id, which its window carries, so scripts find this game's window and no other.</summary>
+    public int id => process.Id;
+
     /// <summary>What the game has written on stderr until now.</summary>
     public string errorSoFar => Error();
 

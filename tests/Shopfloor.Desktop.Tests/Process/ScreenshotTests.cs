@@ -1,3 +1,7 @@
+using System.Globalization;
+using Shopfloor.Desktop.Hosting;
+using Shopfloor.Engine.Storage;
+
 namespace Shopfloor.Desktop.Tests.Process;
 
 /// <summary>Window runs that draw a set number of frames and write the last one as a picture.</summary>
@@ -20,9 +24,19 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(shot.DistinctColours() > 1000, $"only {shot.DistinctColours()} colours: the scene looks blank");
         SessionReportFile report = SessionReportFile.Read(folder.File("run.json"));
         Assert.Empty(report.Exceptions);
-        Assert.Equal(180, report.Number("frames"));
-        Assert.Equal(3.0, report.Number("gameSeconds"), 0.01);
+        // The 180 frames are the store's own, the first being the one it came up in; the loading screen comes on top.
+        double upAt = StoreUpSeconds(folder.File("data"));
+        Assert.True(upAt >= 2.0, $"the store came up after {upAt} s, before the loading screen's wait was over");
+        Assert.Equal(upAt + 179 / 60.0, report.Number("gameSeconds"), 0.01);
+        Assert.Equal(Math.Round(upAt * 60) + 179, report.Number("frames"));
         Assert.Equal(1, report.PlayerCount);
+    }
+
+    private static double StoreUpSeconds(string dataDir)
+    {
+        string line = File.ReadLines(Path.Combine(dataDir, GameLog.FileName)).First(l => l.Contains(StoreWatch.StoreUp, StringComparison.Ordinal));
+        string after = line[(line.IndexOf(" after ", StringComparison.Ordinal) + " after ".Length)..];
+        return double.Parse(after[..after.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
     }
 
     [WindowFact]

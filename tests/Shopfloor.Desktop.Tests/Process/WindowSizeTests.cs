@@ -18,7 +18,7 @@ public sealed class WindowSizeTests : IDisposable
         using GameProcess game = display.Start("--data-dir", folder.File("data"), "--report", folder.File("resize.json"));
         var log = new GameLogTail(game, folder.File("data"));
         log.WaitFor(StoreWatch.StoreUp);
-        string window = display.xdotool.FindWindow(Quick);
+        string window = display.xdotool.FindWindow(game, Quick);
 
         display.xdotool.Run(Quick, "windowsize", window, "300", "200");
         string squeezed = log.WaitFor(WindowSizeLog.Prefix);
@@ -42,7 +42,7 @@ public sealed class WindowSizeTests : IDisposable
         using GameProcess game = display.Start("--data-dir", folder.File("data"), "--report", folder.File("f11.json"));
         var log = new GameLogTail(game, folder.File("data"));
         log.WaitFor(StoreWatch.StoreUp);
-        string window = display.xdotool.FindWindow(Quick);
+        string window = display.xdotool.FindWindow(game, Quick);
 
         // Without a window manager the keys go to the window under the pointer.
         display.xdotool.Run(Quick, "mousemove", "--window", window, "200", "200", "key", "F11");

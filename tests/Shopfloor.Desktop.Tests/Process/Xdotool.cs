@@ -15,11 +15,12 @@ public sealed class Xdotool
 
     public static bool isInstalled => InstalledPrograms.Has("xdotool");
 
-    /// <summary>The id of the game's window, waiting until it is shown.</summary>
-    public string FindWindow(TimeSpan timeout)
+    /// <summary>The id of <paramref name="game"/>'s window, waiting until it is shown; a window of any other process is never taken.</summary>
+    public string FindWindow(GameProcess game, TimeSpan timeout)
     {
         string found = string.Empty;
-        Waiting.Until(() => (found = TryRun(TimeSpan.FromSeconds(5), "search", "--onlyvisible", "--name", "^Shopfloor$").Trim()).Length > 0, timeout, $"the game's window to appear on {display}");
+        string pid = game.id.ToString(CultureInfo.InvariantCulture);
+        Waiting.Until(() => (found = TryRun(TimeSpan.FromSeconds(5), "search", "--all", "--onlyvisible", "--pid", pid, "--name", "^Shopfloor$").Trim()).Length > 0, timeout, $"the window of game process {pid} to appear on {display}");
         return found.Split('\n')[0].Trim();
     }
 
