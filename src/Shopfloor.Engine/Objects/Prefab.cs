@@ -23,6 +23,9 @@ public sealed class Prefab
 
     public string name { get; }
 
+    /// <summary>What a player calls the thing the template builds, for screens that announce it; null when it has no such name.</summary>
+    public string? caption { get; init; }
+
     public GameObject Instantiate(World world) => world.Build(build, null, false, false, default, default);
 
     /// <summary>Builds under <paramref name="parent"/>, keeping the template's local placement unless <paramref name="worldPositionStays"/>.</summary>

@@ -38,6 +38,9 @@ public sealed class ParticleBurst : Component
 
     public float size { get; set; } = 0.18f;
 
+    /// <summary>How much a particle swells over its life, as a share of <see cref="size"/>: 1 ends twice as large, before the shrink at its end.</summary>
+    public float grow { get; set; }
+
     public MeshShape shape { get; set; } = MeshShape.Box;
 
     public Color color { get; set; } = Color.White;
@@ -152,7 +155,7 @@ public sealed class ParticleBurst : Component
         if (position.Y < floor) position.Y = floor;
 
         float remaining = 1f - age / lifetime;
-        float scale = MathF.Min(1f, remaining / 0.35f);
+        float scale = MathF.Min(1f, remaining / 0.35f) * (1f + grow * (age / lifetime));
         Vector3 spinAxis = Vector3.Normalize(new Vector3(u4 - 0.5f, 0.5f, u5 - 0.5f));
         Color[]? colours = palette;
         return new ParticleState

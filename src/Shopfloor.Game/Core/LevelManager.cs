@@ -28,6 +28,9 @@ public sealed class LevelManager : Component
         return label.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Where the stored level number lands in a list of <paramref name="count"/> levels: past the last it starts over.</summary>
+    public static int LevelIndex(int currentLevel, int count) => Wrap((long)currentLevel - 1, count);
+
     public void HandleNewLevelLoad()
     {
         int count = GetLevelLenght();
@@ -38,7 +41,7 @@ public sealed class LevelManager : Component
             if (i < playzone.childCount) world.DestroyImmediate(playzone.GetChild(i).gameObject);
         }
         // Non-negative, since the stored level can be edited to 0 or below.
-        int index = Wrap((long)PlayerData.Of(world).CurrentLevel - 1, count);
+        int index = LevelIndex(PlayerData.Of(world).CurrentLevel, count);
         CurrentLevel = levelList[index].Instantiate(world, playzone);
     }
 

@@ -46,4 +46,6 @@ public static class Palette
     public static readonly Color Shoe = Color.FromHex("3A3A44");
     public static readonly Color Glow = new(1f, 0.9f, 0.45f, 0.45f);
     public static readonly Color Dust = Color.FromHex("E8DCC8");
+    public static readonly Color Puff = Color.FromHex("FBFAF7");
+    public static readonly Color PuffShade = Color.FromHex("DDE3EA");
 }

@@ -14,29 +14,17 @@ public static class GameScenes
     public const int Loading = 0;
     public const int Store = LoadMenu.StoreSceneIndex;
 
-    private static readonly Color Backdrop = Color.FromHex("#BFE3F0");
-    private static readonly Color Ink = Color.FromHex("#263042");
-
     public static void Register(World world, IReadOnlyList<Prefab> levels)
     {
-        world.scenes.Register(Loading, new SceneDefinition("Loading", BuildLoading));
+        world.scenes.Register(Loading, new SceneDefinition("Loading", w => BuildLoading(w, levels)));
         world.scenes.Register(Store, new SceneDefinition("Store", w => BuildStore(w, levels)));
     }
 
-    private static void BuildLoading(World world)
+    private static void BuildLoading(World world, IReadOnlyList<Prefab> levels)
     {
         var menu = new GameObject(world, "LoadMenu").AddComponent<LoadMenu>();
-        Transform canvas = ScreenCanvas(world, "LoadingCanvas");
-        Picture(world, canvas, "Background", null, Backdrop, out UiRect back);
-        back.Stretch();
-        Image track = Picture(world, canvas, "ProgressTrack", null, new Color(Ink.r, Ink.g, Ink.b, 0.25f), out UiRect trackRect);
-        trackRect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(720f, 40f), new Vector2(0f, 120f));
-        track.cornerRadius = 20f;
-        Image bar = Picture(world, track.transform, "ProgressBar", null, Color.FromHex("#5CC66B"), out UiRect barRect);
-        barRect.Stretch(6f);
-        bar.cornerRadius = 14f;
-        bar.fillMethod = ImageFillMethod.Horizontal;
-        menu.progressBar = bar;
+        string? storeName = levels.Count == 0 ? null : levels[LevelManager.LevelIndex(PlayerData.Of(world).CurrentLevel, levels.Count)].caption;
+        menu.progressBar = LoadingScreen.Build(world, storeName);
     }
 
     // The game manager comes first: its bus must exist before any other component subscribes.

@@ -43,6 +43,26 @@ public sealed class ParticleBurstTests
         Assert.False(burst.isPlaying);
     }
 
+    [Theory]
+    [InlineData(0f, 0.2f, 1f)]
+    [InlineData(1.5f, 0.2f, 1.15f)]
+    [InlineData(1.5f, 1f, 1.75f)]
+    // Near its end a swollen particle still shrinks away, so a puff clears rather than vanishing at full size.
+    [InlineData(1.5f, 1.8f, 0.1f / 0.35f * 2.35f)]
+    public void A_growing_particle_swells_with_its_age_and_still_shrinks_away_at_its_end(float grow, float age, float times)
+    {
+        var world = new World();
+        ParticleBurst burst = NewBurst(world, Vector3.Zero);
+        burst.lifetime = 2f;
+        burst.size = 0.4f;
+        burst.grow = grow;
+        burst.Play();
+        Run(world, age);
+
+        Assert.True(burst.GetParticles(scratch) > 0);
+        Assert.Equal(0.4f * times, scratch[0].size, 1e-3f);
+    }
+
     [Fact]
     public void Particles_come_to_rest_on_the_floor_and_freeze_when_game_time_stops()
     {

@@ -72,6 +72,7 @@ public sealed class LevelParts
     // A level with nothing in it: the parts are added one by one.
     private static LevelData Empty(string name) => Level(name, new LevelFile
     {
+        name = name,
         priortyList = [],
         avatar = new AvatarData { start = Vector2.Zero, maxStackSize = Vector3.One, distanceBetweenProducts = Vector3.One },
         rooms = [],

@@ -27,6 +27,12 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"price\": 10,", "\"price\": 10, \"price\": 12,", "\"price\": 12", "$.stores[0].stands[0].price", "field \"price\" is given twice")]
     [InlineData("\"kind\": \"StandOpen\"", "\"kind\": \"Shelf\"", "\"Shelf\"", "$.spots[0].kind", "\"Shelf\" is not a spot kind; expected one of StandOpen, RoomOpen")]
     [InlineData("\"kind\": \"StandOpen\", \"id\": \"open-chairs\",", "\"kind\": \"StandOpen\", \"id\": \"open-chairs\", \"room\": \"hall\",", "\"open-chairs\"", "$.spots[0].room", "unknown field \"room\"")]
+    // The store's name, shown while it loads.
+    [InlineData("\"name\": \"Corner Shop\",", "", "{", "$", "missing required field \"name\"")]
+    [InlineData("\"name\": \"Corner Shop\",", "\"name\": \" \",", "\"name\": \" \"", "$.name", "a store needs a name to show while it loads")]
+    [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"Corner Shop \",", "\"Corner Shop \"", "$.name", "starts or ends with spaces")]
+    [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"The Very Long Corner Shop Of Corners\",", "\"The Very Long", "$.name", "is 36 characters long; a store's name fits the loading screen at 32 at most")]
+    [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"Corner\\nShop\",", "\"Corner\\nShop\"", "$.name", "one line of plain text")]
     // References.
     [InlineData("\"opens\": \"chairs\"", "\"opens\": \"sofas\"", "\"sofas\"", "$.spots[0].opens", "no object has id \"sofas\"")]
     [InlineData("\"opens\": \"back\"", "\"opens\": \"chairs\"", "\"opens\": \"chairs\", \"position\": [8, 5]", "$.spots[1].opens", "\"chairs\" is a stand, not a room")]

@@ -9,6 +9,7 @@ public static class SmallLevel
 {
     public const string Json = """
         {
+          "name": "Corner Shop",
           "priortyList": [0, 0],
           "avatar": { "start": [0, 0], "maxStackSize": [2, 5, 1], "distanceBetweenProducts": [0.5, 0.3, 0.5] },
           "rooms": [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
@@ -77,6 +78,30 @@ public sealed class PaymentPointLevelTests : IDisposable
         Assert.Empty(till.moneys);
         shop.Frames(55);
         Assert.Equal(cash + 20, PlayerData.Of(shop.world).Cash);
+    }
+
+    [Fact]
+    public void An_unserved_till_calls_once_each_time_it_is_left_and_nothing_of_the_call_stays_over_it()
+    {
+        var scratch = new ParticleState[ParticleBurst.MaxParticles];
+        PaymentPoint till = Till();
+        ParticleBurst call = till.cashiperPart!;
+        Assert.True(call.gameObject.activeSelf);
+        Assert.True(call.GetParticles(scratch) > 0);
+
+        shop.Frames(90);
+        Assert.True(call.gameObject.activeSelf, "nobody serves, so the indicator's object is still shown");
+        Assert.Equal(0, call.GetParticles(scratch));
+
+        Player player = Player.Instance(shop.world)!;
+        player.transform.position = till.cashierPoint!.position;
+        shop.Frames(2);
+        Assert.False(call.gameObject.activeSelf);
+        player.transform.position = till.transform.Find(LevelLayout.CollectZone)!.position;
+        shop.Frames(2);
+        Assert.True(call.GetParticles(scratch) > 0);
+        shop.Frames(90);
+        Assert.Equal(0, call.GetParticles(scratch));
     }
 
     [Fact]

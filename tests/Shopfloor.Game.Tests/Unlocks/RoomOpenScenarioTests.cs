@@ -79,6 +79,8 @@ public sealed class RoomOpenScenarioTests : IDisposable
 
         shop.FramesUntil(() => shop.now - paidAt >= Room.RevealSeconds + 0.05f);
         Assert.Equal(resting, hall.transform.position);
+        // The reveal's puff has cleared by the time the room rests: nothing of it is left lying on the new floor.
+        Assert.All(SmokeOf(hallSpot), burst => Assert.False(burst.isPlaying));
         Assert.True(surface.SamplePosition(InHall, 0.5f, NavAreas.AllAreas, out _));
         Assert.True(IsShown(workshopSpot));
         Assert.Same(workshopSpot.transform, Arrow.Instance(shop.world)!.targetTransform);

@@ -136,6 +136,7 @@ public sealed class UnlockSpotScene : IDisposable
         }
         return new LevelFile
         {
+            name = "Unlock Test Store",
             priortyList = groups,
             avatar = new AvatarData { start = new Vector2(Away.X, Away.Z), maxStackSize = new Vector3(1f, 10f, 1f), distanceBetweenProducts = new Vector3(0.5f, 0.2f, 0.3f) },
             label = new LabelData { minScale = 1f, maxScale = 2f },

@@ -13,8 +13,8 @@ internal sealed class CounterBuilder : PlacedBuilder<CounterData>
     public const string Dollar = "Dollar";
     public const string NoCashier = "NoCashier";
 
-    // The indicator floats above the cashier's place, where it reads as "nobody here".
-    private static readonly Vector3 noCashierLift = new(0f, 2.2f, 0f);
+    // The call rises from above the cashier's place, where it reads as "nobody here".
+    private static readonly Vector3 noCashierLift = new(0f, 1.2f, 0f);
 
     public override WireStage stage => WireStage.Money;
 
@@ -50,10 +50,17 @@ internal sealed class CounterBuilder : PlacedBuilder<CounterData>
         dollar.color = Prefabs.Palette.Money;
         point.dolarPart = dollar;
         Vector3 cashier = point.cashierPoint is null ? Vector3.Zero : point.cashierPoint.localPosition;
+        // One short call each time the counter is left unserved: a loop here kept a few cubes hanging over the
+        // till for as long as nobody served it, which read as a stuck effect rather than as a call.
         ParticleBurst nobody = build.Child(at, NoCashier, cashier + noCashierLift).AddComponent<ParticleBurst>();
-        nobody.loop = true;
-        nobody.rate = 3f;
         nobody.playOnEnable = true;
+        nobody.count = 10;
+        nobody.lifetime = 0.8f;
+        nobody.speed = 2.5f;
+        nobody.spreadAngle = 25f;
+        nobody.gravity = -3f;
+        nobody.size = 0.14f;
+        nobody.shape = MeshShape.Sphere;
         nobody.color = Prefabs.Palette.Sun;
         point.cashiperPart = nobody;
 

@@ -29,7 +29,7 @@ public static class LevelBuilder
             AvatarBuilder.Arrow(world, level.file, avatar);
             CameraBuilder.Build(world, level.file, root.transform, avatar.transform);
             return root;
-        });
+        }) { caption = level.file.name };
     }
 
     /// <summary>The store alone; the avatar comes with <see cref="Prefab"/>, since its shared instance belongs to one running scene.</summary>

@@ -49,14 +49,16 @@ internal sealed class RoomSpotBuilder : SpotBuilder<RoomSpotData>
         for (int i = 0; i < smoke.childCount; i++)
         {
             var burst = smoke.GetChild(i).gameObject.AddComponent<ParticleBurst>();
-            burst.count = 30;
-            burst.lifetime = 1.4f;
-            burst.speed = 3f;
-            burst.spreadAngle = 70f;
-            burst.gravity = -1f;
-            burst.size = 0.45f;
+            // A short puff that swells, rises and is gone within a second, well clear of the new floor.
+            burst.count = 16;
+            burst.lifetime = 0.9f;
+            burst.speed = 2.4f;
+            burst.spreadAngle = 80f;
+            burst.gravity = -2.5f;
+            burst.size = 0.5f;
+            burst.grow = 1.4f;
             burst.shape = MeshShape.Sphere;
-            burst.palette = [ModelPalette.Cream, ModelPalette.Linen, ModelPalette.Stone];
+            burst.palette = [ModelPalette.Puff, ModelPalette.PuffShade];
         }
         return smoke;
     }

@@ -13,6 +13,7 @@ internal static class LevelRules
         var rules = new RuleContext(file, report, index);
         if (file.rooms.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.rooms)), "a level needs at least one room");
         if (file.stores.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.stores)), "a level needs at least one store");
+        NameRules.Check(rules);
         LevelKinds.Walk(file, _ => true, (kind, record, _, path) => kind.Check(rules, record, path));
         RoofViewRules.Check(rules);
         GroupRules.Check(rules);

@@ -9,6 +9,9 @@ namespace Shopfloor.Game.Levels;
 /// </summary>
 public sealed record LevelFile
 {
+    /// <summary>What the store is called where a player reads it, such as the loading screen.</summary>
+    public required string name { get; set; }
+
     /// <summary>The running number before the first generated name; give each level its own range.</summary>
     public int nameOrder { get; set; }
 
