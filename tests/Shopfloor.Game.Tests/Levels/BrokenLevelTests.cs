@@ -61,6 +61,16 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"camera\": { \"minZoom\": 9, \"maxZoom\": 6 },", "\"maxZoom\": 6", "$.camera.maxZoom", "must show at least as much as zooming in (9)")]
     [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"camera\": { \"pitch\": -30 },", "\"pitch\": -30", "$.camera.pitch", "must look down at the floor")]
     [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"camera\": { \"orthographicSize\": 0 },", "\"orthographicSize\": 0", "$.camera.orthographicSize", "must be above 0")]
+    // Values the game could not build: negative sides, numbers past the store's extent or past what a number holds, counts past what a store can run.
+    [InlineData("\"money\": [", "\"decorations\": [{ \"id\": \"plant\", \"room\": \"hall\", \"position\": [5, 5], \"model\": [{ \"size\": [1, 1, 1] }, { \"size\": [-2, 1, 1] }] }],\n  \"money\": [", "\"plant\"", "$.decorations[0].model[1].size", "a shape's sizes cannot be negative")]
+    [InlineData("\"exitTile\": [0, -9] }", "\"exitTile\": [0, -9],\n      \"walls\": [{ \"from\": [10, -10], \"to\": [10, 1e26] }] }", "1e26", "$.rooms[0].walls[0].to[1]", "1e26 is too large: numbers here lie within ±10,000")]
+    [InlineData("\"position\": [0, 5],", "\"position\": [0, 1e+39],", "1e+39", "$.stores[0].stands[0].position[1]", "1e+39 is too large: numbers here lie within ±10,000")]
+    [InlineData("\"position\": [0, 5],", "\"position\": [0, 10000.5],", "10000.5", "$.stores[0].stands[0].position[1]", "10000.5 is too large")]
+    [InlineData("\"price\": 10,", "\"price\": 2147483648,", "2147483648", "$.stores[0].stands[0].price", "2147483648 is too large for a whole number")]
+    [InlineData("\"maxStackSize\": [3, 10, 3]", "\"maxStackSize\": [100, 100, 100]", "[100, 100, 100]", "$.stores[0].counters[0].maxStackSize", "holds 1,000,000 slots; a pile or stack holds at most 10,000")]
+    [InlineData("\"price\": 10,", "\"price\": 10, \"neededPerItem\": 5000,", "\"neededPerItem\": 5000", "$.stores[0].stands[0].neededPerItem", "5,000 is too many: at most 1,000")]
+    [InlineData("\"startPoints\": [[0, -9]]", "\"startPoints\": [[0, -9]], \"LCount\": 600", "\"LCount\": 600", "$.customers.LCount", "lets 601 customers in at once (LCount plus RCount per stand); a store holds at most 500")]
+    [InlineData("\"floors\": [{ \"from\": [10, -10], \"to\": [20, 10] }]", "\"floors\": [{ \"from\": [10, -10], \"to\": [9000, 9000] }]", "\"rooms\": [", "$.rooms", "the floors span 9,012 by 9,012 m with the grid's margin; walkers find their way over at most 4,000,000 cells")]
     // Roof views: leaving one empties the avatar's stack, so none may reach what the loads go to and from.
     [InlineData("\"exitTile\": [0, -9] }", "\"exitTile\": [0, -9],\n      \"roofView\": { \"zone\": { \"from\": [-8, 4], \"to\": [-4, 8] } } }", "\"zone\": { \"from\": [-8, 4]", "$.rooms[0].roofView.zone", "covers supplier \"planks\"; leaving a roof-view zone empties the avatar's stack")]
     // The back room's zone reaching into the hall, over the cashier's place but clear of the counter itself.
@@ -119,18 +129,53 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.StartsWith(rule, problem.message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Bytes_that_are_not_utf8_are_refused_with_their_line_instead_of_failing_the_reader()
+    /// <summary>The '?' of the replacement becomes a byte that starts no UTF-8 character.</summary>
+    [Theory]
+    // In a value: that value's path.
+    [InlineData("\"id\": \"shop\"", "\"id\": \"sh?p\"", "$.stores[0].id")]
+    // In a field's name: the nearest value before it.
+    [InlineData("\"storeType\": \"FurnitureStore\",\n", "\"st?reType\": \"FurnitureStore\",\n", "$.stores[0].id")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"?\": 1,", "$.priortyList[1]")]
+    public void Bytes_that_are_not_utf8_are_refused_with_their_line_and_path_instead_of_failing_the_reader(string find, string replace, string path)
     {
-        byte[] json = System.Text.Encoding.UTF8.GetBytes(SmallLevel.Json.Replace("\"id\": \"shop\"", "\"id\": \"sh?p\"", StringComparison.Ordinal));
+        string text = SmallLevel.With(find, replace).ReplaceLineEndings("\n");
+        byte[] json = System.Text.Encoding.UTF8.GetBytes(text);
         json[Array.IndexOf(json, (byte)'?')] = 0xFF;
         string file = System.IO.Path.Combine(folder.path, "01-small.json");
         File.WriteAllBytes(file, json);
 
         LevelProblem problem = Assert.Single(LevelCheck.CheckFolder(folder.path));
 
-        Assert.Equal(SmallLevel.Json.Split('\n').TakeWhile(line => !line.Contains("\"id\": \"shop\"", StringComparison.Ordinal)).Count() + 1, problem.line);
-        Assert.StartsWith("not UTF-8 text", problem.message, StringComparison.Ordinal);
+        Assert.Equal(LineOf(text, "?"), problem.line);
+        Assert.Equal(path, problem.path);
+        Assert.StartsWith("not UTF-8 text: byte ", problem.message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Each limit crossed by one: a list one entry too long, a model one shape too many, a file one byte too large.</summary>
+    [Theory]
+    [InlineData("groups", "$.priortyList", "lists 1,001 entries; a list holds at most 1,000")]
+    [InlineData("decorations", "$.decorations", "lists 1,001 entries; a list holds at most 1,000")]
+    [InlineData("shapes", "$.decorations[0].model", "a model of 65 shapes; a model holds at most 64")]
+    [InlineData("bytes", "$", "the file holds 4,194,305 bytes; a level file holds at most 4,194,304 bytes (4 MB)")]
+    public void A_file_or_list_past_its_limit_is_refused_before_anything_is_built(string what, string path, string rule)
+    {
+        string Decorations(int count, int shapes) => string.Join(",\n    ", Enumerable.Range(0, count).Select(i =>
+            $"{{ \"id\": \"plant-{i}\", \"room\": \"hall\", \"position\": [5, 5], \"model\": [{string.Join(", ", Enumerable.Repeat("{ \"size\": [1, 1, 1] }", shapes))}] }}"));
+        string json = what switch
+        {
+            "groups" => SmallLevel.With("\"priortyList\": [0, 0],", $"\"priortyList\": [{string.Join(", ", Enumerable.Repeat("0", LevelLimits.ListEntries + 1))}],"),
+            "decorations" => SmallLevel.With("\"money\": [", $"\"decorations\": [{Decorations(LevelLimits.ListEntries + 1, 1)}],\n  \"money\": ["),
+            "shapes" => SmallLevel.With("\"money\": [", $"\"decorations\": [{Decorations(1, LevelLimits.Shapes + 1)}],\n  \"money\": ["),
+            _ => SmallLevel.Json.ReplaceLineEndings("\n"),
+        };
+        if (what == "bytes") json = json.Replace("\n}", new string(' ', LevelLimits.FileBytes + 1 - System.Text.Encoding.UTF8.GetByteCount(json)) + "\n}", StringComparison.Ordinal);
+        string file = folder.Write("01-small.json", json);
+
+        IReadOnlyList<LevelProblem> problems = LevelCheck.CheckFolder(folder.path);
+
+        LevelProblem problem = Assert.Single(problems, p => p.path == path && p.message == rule);
+        Assert.Equal(file, problem.file);
+        Assert.True(problem.line >= 1);
     }
 
     [Fact]

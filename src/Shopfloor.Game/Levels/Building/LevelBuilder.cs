@@ -64,8 +64,16 @@ public static class LevelBuilder
     /// <summary>One walkable grid over every floor of the level; the level's baker builds it.</summary>
     private static void Surface(BuildContext build)
     {
+        (Vector2 middle, Vector2 size) = SurfaceOf(build.file);
+        GameObject made = build.Child(build.root, LevelLayout.Navigation, middle);
+        made.AddComponent<NavSurface>().size = size;
+    }
+
+    /// <summary>The middle and size of the walkable grid: every floor of the level, with a margin.</summary>
+    public static (Vector2 middle, Vector2 size) SurfaceOf(LevelFile file)
+    {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (RoomData room in build.file.rooms)
+        foreach (RoomData room in file.rooms)
         {
             foreach (FloorData floor in room.floors)
             {
@@ -73,8 +81,6 @@ public static class LevelBuilder
                 max = Vector2.Max(max, Vector2.Max(floor.from, floor.to));
             }
         }
-        GameObject made = build.Child(build.root, LevelLayout.Navigation, (min + max) * 0.5f);
-        var surface = made.AddComponent<NavSurface>();
-        surface.size = max - min + new Vector2(2f * SurfaceMargin);
+        return ((min + max) * 0.5f, max - min + new Vector2(2f * SurfaceMargin));
     }
 }

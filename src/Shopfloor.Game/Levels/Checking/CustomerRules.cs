@@ -19,10 +19,10 @@ internal static class CustomerRules
         {
             rules.RequireOnAnyFloor(rules.file.patrolPoints[i], JsonPathText.Item(JsonPathText.Root, nameof(LevelFile.patrolPoints), i));
         }
-        if (customers.customerCountForStand < 1) rules.Add(JsonPathText.Field(Path, nameof(CustomersData.customerCountForStand)), "must be at least 1");
         if (customers.MCount < 0) rules.Add(JsonPathText.Field(Path, nameof(CustomersData.MCount)), "must be 0 or more");
         if (customers.RCount < 0f) rules.Add(JsonPathText.Field(Path, nameof(CustomersData.RCount)), "must be 0 or more");
         rules.RequirePositive(customers.LCount, JsonPathText.Field(Path, nameof(CustomersData.LCount)));
+        CheckCrowd(rules, customers);
         rules.RequirePositive(customers.timePerCustomer, JsonPathText.Field(Path, nameof(CustomersData.timePerCustomer)));
         for (int i = 0; i < customers.models.Count; i++)
         {
@@ -34,6 +34,20 @@ internal static class CustomerRules
         {
             CheckTemplate(rules, customers.templates[i], JsonPathText.Item(Path, nameof(CustomersData.templates), i), customers.MCount + stands);
         }
+    }
+
+    /// <summary>The most customers at once, once every stand of the level has its supplier, within what the store can walk.</summary>
+    private static void CheckCrowd(RuleContext rules, CustomersData customers)
+    {
+        int stands = 0;
+        foreach (StoreData store in rules.file.stores) stands += store.stands.Count;
+        double most = Math.Floor((double)customers.LCount + (double)customers.RCount * stands);
+        if (most > LevelLimits.CustomersAtOnce)
+        {
+            rules.Add(JsonPathText.Field(Path, nameof(CustomersData.LCount)),
+                $"lets {LevelLimits.Text(most)} customers in at once (LCount plus RCount per stand); a store holds at most {LevelLimits.Text(LevelLimits.CustomersAtOnce)}");
+        }
+        rules.RequireCount(customers.customerCountForStand, 1, JsonPathText.Field(Path, nameof(CustomersData.customerCountForStand)));
     }
 
     private static void CheckTemplate(RuleContext rules, CustomerTemplateData template, string path, int largestAllowed)

@@ -6,6 +6,8 @@ internal sealed class DecorationRules : KindRules<DecorationData>
     public override void Check(RuleContext rules, DecorationData decoration, string path)
     {
         PlacedRules.Check(rules, decoration, path, null);
-        if (decoration.model.Count == 0) rules.Add(JsonPathText.Field(path, nameof(DecorationData.model)), "a decoration needs at least one shape");
+        string modelPath = JsonPathText.Field(path, nameof(DecorationData.model));
+        if (decoration.model.Count == 0) rules.Add(modelPath, "a decoration needs at least one shape");
+        PlacedRules.CheckModel(rules, decoration.model, modelPath);
     }
 }

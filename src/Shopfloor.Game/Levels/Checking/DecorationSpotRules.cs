@@ -15,6 +15,7 @@ internal sealed class DecorationSpotRules : SpotKindRules<DecorationSpotData>
         {
             string modelPath = JsonPathText.Field(JsonPathText.Index(variantsPath, i), nameof(VariantData.model));
             if (spot.variants[i].model.Count == 0) rules.Add(modelPath, "a variant needs at least one shape");
+            PlacedRules.CheckModel(rules, spot.variants[i].model, modelPath);
             for (int k = 0; k < spot.variants[i].model.Count; k++)
             {
                 rules.RequirePositive(spot.variants[i].model[k].size, JsonPathText.Field(JsonPathText.Index(modelPath, k), nameof(PrimitiveData.size)));

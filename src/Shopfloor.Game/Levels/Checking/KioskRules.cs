@@ -14,7 +14,9 @@ internal sealed class KioskRules : KindRules<KioskData>
 
     private static void CheckTrack(RuleContext rules, UpgradeTrackData track, string path)
     {
-        if (track.everyLevelAdd < 1) rules.Add(JsonPathText.Field(path, nameof(UpgradeTrackData.everyLevelAdd)), "a level adds at least 1");
+        string addPath = JsonPathText.Field(path, nameof(UpgradeTrackData.everyLevelAdd));
+        if (track.everyLevelAdd < 1) rules.Add(addPath, "a level adds at least 1");
+        else rules.RequireCount(track.everyLevelAdd, 1, addPath);
         string costsPath = JsonPathText.Field(path, nameof(UpgradeTrackData.costs));
         for (int i = 0; i < track.costs.Count; i++)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Shopfloor.Game.Levels;
 
 /// <summary>What every placed object needs: a room of the right store and a place on its floor.</summary>
@@ -27,8 +29,22 @@ internal static class PlacedRules
         if (body is not null) rules.RequirePositive(body.size, JsonPathText.Field(path, nameof(PrimitiveData.size)));
     }
 
+    /// <summary>A model of a few shapes, none of them with a negative side (a flat one is fine).</summary>
+    public static void CheckModel(RuleContext rules, IReadOnlyList<PrimitiveData> model, string path)
+    {
+        if (model.Count > LevelLimits.Shapes)
+        {
+            rules.Add(path, $"a model of {LevelLimits.Text(model.Count)} shapes; a model holds at most {LevelLimits.Text(LevelLimits.Shapes)}");
+        }
+        for (int i = 0; i < model.Count; i++)
+        {
+            Vector3 size = model[i].size;
+            if (size.X < 0f || size.Y < 0f || size.Z < 0f) rules.Add(JsonPathText.Field(JsonPathText.Index(path, i), nameof(PrimitiveData.size)), "a shape's sizes cannot be negative");
+        }
+    }
+
     /// <summary>Every queue point on a floor of the level, where the file gives it local to its owner.</summary>
-    public static void CheckQueueOnFloor(RuleContext rules, PlacedData owner, IReadOnlyList<System.Numerics.Vector2> points, string path)
+    public static void CheckQueueOnFloor(RuleContext rules, PlacedData owner, IReadOnlyList<Vector2> points, string path)
     {
         for (int i = 0; i < points.Count; i++)
         {

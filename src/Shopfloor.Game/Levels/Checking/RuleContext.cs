@@ -84,6 +84,16 @@ internal sealed class RuleContext
 
     public void RequireCapacity(Vector3 size, string path)
     {
-        if (Capacity(size) < 1) Add(path, "holds no slot: the product of the three sizes must be at least 1");
+        // In doubles, since a grid too large to count would wrap the game's own count.
+        double slots = Math.Floor((double)size.X * size.Y * size.Z);
+        if (slots > LevelLimits.Slots) Add(path, $"holds {LevelLimits.Text(slots)} slots; a pile or stack holds at most {LevelLimits.Text(LevelLimits.Slots)}");
+        else if (Capacity(size) < 1) Add(path, "holds no slot: the product of the three sizes must be at least 1");
+    }
+
+    /// <summary>A count the game makes things by, from 0 (or 1) up to <see cref="LevelLimits.Count"/>.</summary>
+    public void RequireCount(int value, int least, string path)
+    {
+        if (value < least) Add(path, least == 0 ? "must be 0 or more" : $"must be at least {least}");
+        else if (value > LevelLimits.Count) Add(path, $"{LevelLimits.Text(value)} is too many: at most {LevelLimits.Text(LevelLimits.Count)}");
     }
 }

@@ -17,8 +17,10 @@ internal sealed class ShowroomRules : KindRules<ShowroomData>
                 if (showroom.standPoints[i].seat is null) rules.Add(JsonPathText.Index(pointsPath, i), "a bench's stand point needs the seat its visitor jumps onto");
             }
         }
-        if (showroom.minTipCount < 0) rules.Add(JsonPathText.Field(path, nameof(ShowroomData.minTipCount)), "must be 0 or more");
-        if (showroom.maxTipCount < showroom.minTipCount)
+        PlacedRules.CheckModel(rules, showroom.model, JsonPathText.Field(path, nameof(ShowroomData.model)));
+        rules.RequireCount(showroom.minTipCount, 0, JsonPathText.Field(path, nameof(ShowroomData.minTipCount)));
+        if (showroom.maxTipCount > LevelLimits.Count) rules.RequireCount(showroom.maxTipCount, 0, JsonPathText.Field(path, nameof(ShowroomData.maxTipCount)));
+        else if (showroom.maxTipCount < showroom.minTipCount)
         {
             rules.Add(JsonPathText.Field(path, nameof(ShowroomData.maxTipCount)), $"must be at least minTipCount ({showroom.minTipCount})");
         }

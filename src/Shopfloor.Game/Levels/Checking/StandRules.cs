@@ -20,7 +20,10 @@ internal sealed class StandRules : KindRules<StandData>
                 break;
             }
         }
-        if (stand.neededPerItem < 1) rules.Add(JsonPathText.Field(path, nameof(StandData.neededPerItem)), "a product needs at least 1 material");
+        string neededPath = JsonPathText.Field(path, nameof(StandData.neededPerItem));
+        if (stand.neededPerItem < 1) rules.Add(neededPath, "a product needs at least 1 material");
+        else rules.RequireCount(stand.neededPerItem, 1, neededPath);
+        PlacedRules.CheckModel(rules, stand.model, JsonPathText.Field(path, nameof(StandData.model)));
         rules.RequirePositive(stand.totalAnimationDuration, JsonPathText.Field(path, nameof(StandData.totalAnimationDuration)));
         int products = stand.inventoryPositions.Count;
         if (products == 0) rules.Add(JsonPathText.Field(path, nameof(StandData.inventoryPositions)), "a stand needs at least one inventory position");

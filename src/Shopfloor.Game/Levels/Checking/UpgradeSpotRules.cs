@@ -9,7 +9,9 @@ internal sealed class UpgradeSpotRules : SpotKindRules<UpgradeSpotData>
 
     protected override void CheckOwn(RuleContext rules, UpgradeSpotData spot, string path)
     {
-        if (spot.stackCount < 0) rules.Add(JsonPathText.Field(path, nameof(UpgradeSpotData.stackCount)), "cannot take slots away");
+        string countPath = JsonPathText.Field(path, nameof(UpgradeSpotData.stackCount));
+        if (spot.stackCount < 0) rules.Add(countPath, "cannot take slots away");
+        else rules.RequireCount(spot.stackCount, 0, countPath);
         if (spot.target != UpgradeTarget.Workers) return;
         foreach (SpotData other in rules.file.spots)
         {

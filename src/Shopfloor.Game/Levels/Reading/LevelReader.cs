@@ -13,6 +13,13 @@ internal static class LevelReader
         byte[] bytes;
         try
         {
+            // Checked before reading, so a huge file costs neither the memory nor the time.
+            long length = new FileInfo(path).Length;
+            if (length > LevelLimits.FileBytes)
+            {
+                problems.Add(new LevelProblem(shownName, 1, "$", $"the file holds {LevelLimits.Text(length)} bytes; a level file holds at most {LevelLimits.Text(LevelLimits.FileBytes)} bytes (4 MB)"));
+                return null;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -26,7 +33,7 @@ internal static class LevelReader
         // The reader trusts its text to be UTF-8 and fails outside its own error type when it is not.
         if (FirstInvalidByte(json.Span) is int bad)
         {
-            problems.Add(new LevelProblem(shownName, json.Span[..bad].Count((byte)'\n') + 1, "", "not UTF-8 text: byte " + bad + " cannot be read"));
+            problems.Add(new LevelProblem(shownName, json.Span[..bad].Count((byte)'\n') + 1, JsonLineMap.PathAt(json.Span, bad), "not UTF-8 text: byte " + bad + " cannot be read"));
             return null;
         }
         JsonLineMap? lines = JsonLineMap.Read(json.Span, shownName, problems);

@@ -41,11 +41,12 @@ internal sealed class StructureCheck
         }
         if (type == typeof(int))
         {
-            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out _)) Wrong(element, type, path);
+            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out _)) WrongWhole(element, path);
         }
         else if (type == typeof(float))
         {
-            if (element.ValueKind != JsonValueKind.Number || !IsSingle(element)) Wrong(element, type, path);
+            if (element.ValueKind != JsonValueKind.Number) Wrong(element, type, path);
+            else CheckNumber(element, path);
         }
         else if (type == typeof(bool))
         {
@@ -61,7 +62,7 @@ internal sealed class StructureCheck
         }
         else if (type == typeof(Vector2) || type == typeof(Vector3))
         {
-            if (!IsNumbers(element, type == typeof(Vector2) ? 2 : 3)) Wrong(element, type, path);
+            CheckPoint(element, type, path);
         }
         else if (type == typeof(Color))
         {
@@ -80,6 +81,13 @@ internal sealed class StructureCheck
             if (element.ValueKind != JsonValueKind.Array)
             {
                 Wrong(element, info.Type, path);
+                return;
+            }
+            int length = element.GetArrayLength();
+            if (length > LevelLimits.ListEntries)
+            {
+                // Its entries are not looked at: a list this long is refused whatever it holds.
+                report.Add(path, $"lists {LevelLimits.Text(length)} entries; a list holds at most {LevelLimits.Text(LevelLimits.ListEntries)}");
                 return;
             }
             int index = 0;
@@ -212,18 +220,60 @@ internal sealed class StructureCheck
             : $"unknown field \"{name}\"; known fields: {string.Join(", ", known)}";
     }
 
-    private static bool IsSingle(JsonElement element) =>
-        element.TryGetDouble(out double value) && double.IsFinite(value) && Math.Abs(value) <= float.MaxValue;
-
-    private static bool IsNumbers(JsonElement element, int count)
+    /// <summary>A point of the right length whose every coordinate is a number within the store's extent.</summary>
+    private void CheckPoint(JsonElement element, Type type, string path)
     {
-        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != count) return false;
+        int count = type == typeof(Vector2) ? 2 : 3;
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != count)
+        {
+            Wrong(element, type, path);
+            return;
+        }
         foreach (JsonElement item in element.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !IsSingle(item)) return false;
+            if (item.ValueKind != JsonValueKind.Number)
+            {
+                Wrong(element, type, path);
+                return;
+            }
+        }
+        int index = 0;
+        foreach (JsonElement item in element.EnumerateArray())
+        {
+            CheckNumber(item, path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]");
+            index++;
+        }
+    }
+
+    /// <summary>A number the game can hold and build with: finite, and within the extent of a store.</summary>
+    private void CheckNumber(JsonElement number, string path)
+    {
+        if (number.TryGetDouble(out double value) && Math.Abs(value) <= LevelLimits.Extent) return;
+        report.Add(path, $"{Short(number.GetRawText())} is too large: numbers here lie within ±{LevelLimits.Text(LevelLimits.Extent)}");
+    }
+
+    private void WrongWhole(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Number && IsWhole(element.GetRawText()))
+        {
+            report.Add(path, $"{Short(element.GetRawText())} is too large for a whole number, which lies within ±{LevelLimits.Text(int.MaxValue)}");
+        }
+        else
+        {
+            Wrong(element, typeof(int), path);
+        }
+    }
+
+    private static bool IsWhole(string number)
+    {
+        foreach (char c in number)
+        {
+            if (c is not (>= '0' and <= '9' or '-')) return false;
         }
         return true;
     }
+
+    private static string Short(string number) => number.Length <= 24 ? number : number[..21] + "...";
 
     private static string Expected(Type type)
     {
