@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Shopfloor.Reliability;
+
+/// <summary>The harness's command line: a command, then --name value pairs.</summary>
+internal sealed class Arguments
+{
+    public Arguments(string[] args)
+    {
+        if (args.Length == 0) throw new ArgumentException("usage: levels --from N --count M [--workers W] [--seconds S] [--keep DIR]");
+        command = args[0];
+        for (int i = 1; i < args.Length; i += 2)
+        {
+            if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
+            string value = args[i + 1];
+            switch (args[i])
+            {
+                case "--from": from = Whole(args[i], value, 0); break;
+                case "--count": count = Whole(args[i], value, 1); break;
+                case "--workers": workers = (int)Whole(args[i], value, 1); break;
+                case "--seconds": seconds = (float)Whole(args[i], value, 1); break;
+                case "--keep": keep = value; break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        if (from + count - 1 > int.MaxValue) throw new ArgumentException("the seeds must stay below 2,147,483,648");
+    }
+
+    public string command { get; }
+
+    public long from { get; }
+
+    public long count { get; } = 1000;
+
+    /// <summary>At most four by default, so the machine stays usable for others.</summary>
+    public int workers { get; } = 4;
+
+    public float seconds { get; } = 60f;
+
+    public string? keep { get; }
+
+    /// <summary>The same command line for one worker: its own seeds, run in its own process.</summary>
+    public static IEnumerable<string> Replace(string[] args, long from, long count)
+    {
+        yield return args[0];
+        for (int i = 1; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] is "--from" or "--count" or "--workers") continue;
+            yield return args[i];
+            yield return args[i + 1];
+        }
+        foreach (string arg in (string[])["--from", from.ToString(CultureInfo.InvariantCulture), "--count", count.ToString(CultureInfo.InvariantCulture), "--workers", "1"]) yield return arg;
+    }
+
+    private static long Whole(string name, string value, long least)
+    {
+        if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long number) || number < least)
+        {
+            throw new ArgumentException($"{name} takes a whole number of at least {least}, not '{value}'");
+        }
+        return number;
+    }
+}
