@@ -9,7 +9,8 @@ namespace Shopfloor.Reliability;
 /// Long reliability runs that anyone can repeat: the seeds are fixed by the command line.
 /// <c>levels --from N --count M [--workers W] [--seconds S] [--keep DIR]</c> changes M shipped level files
 /// (seeds N to N+M-1), checks each and plays every accepted one for S game seconds (default 60); W worker
-/// processes (default 4) share the seeds, since the game keeps some state per process.
+/// processes (default 4) share the seeds, each with its own console to quiet and its own memory to lose
+/// should a file ever exhaust it.
 /// </summary>
 internal static class Program
 {

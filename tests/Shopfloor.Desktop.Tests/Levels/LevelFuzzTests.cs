@@ -8,7 +8,6 @@ namespace Shopfloor.Desktop.Tests.Levels;
 /// A short fixed-seed run of the level fuzzer: changed shipped files, each refused with its reasons or
 /// played headless with the autopilot for a game minute. The harness in bench/reliability runs it long.
 /// </summary>
-[Collection(AloneCollection.Name)]
 public sealed class LevelFuzzTests : IDisposable
 {
     private const int Seeds = 300;
