@@ -1,22 +1,19 @@
 using Shopfloor.Engine.Audio;
+using Shopfloor.Game.Presentation.Effects;
 
 namespace Shopfloor.Desktop.Audio;
 
 /// <summary>The game's sound table, made in code at start-up: one short clip for every name the game plays.</summary>
 internal static class SoundBank
 {
-    public static readonly string[] Names =
-    [
-        "no3_collect", "no4_fill_up", "no5_new_room", "no6_stand_opening", "no8_purchasing",
-        "no9_trash_bin", "no11_collecting_money", "no12_any_ui", "footstep 1", "footstep 2",
-    ];
+    public static IReadOnlyList<string> Names => SoundNames.All;
 
     private const float C5 = 523.25f, E5 = 659.25f, G5 = 783.99f, B5 = 987.77f, C6 = 1046.5f, D6 = 1174.66f, E6 = 1318.51f;
 
     public static SynthClip[] MakeAll()
     {
-        var clips = new SynthClip[Names.Length];
-        for (int i = 0; i < Names.Length; i++) clips[i] = Make(Names[i]);
+        var clips = new SynthClip[Names.Count];
+        for (int i = 0; i < clips.Length; i++) clips[i] = Make(Names[i]);
         return clips;
     }
 

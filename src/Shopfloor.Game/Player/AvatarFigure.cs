@@ -2,12 +2,15 @@ using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Presentation.Effects;
 
 namespace Shopfloor.Game.Avatar;
 
 /// <summary>
 /// The avatar's figure posed from its animation parameters: legs and arms swing while "state" is 1, the
 /// arms reach back to steady the stack while "isCarrying", and "Sex" picks the long or the short hair.
+/// The animator has no events, so the figure itself reports each foot's contact, when a leg is furthest
+/// forward, as a footstep with a puff of dust under that foot.
 /// </summary>
 public sealed class AvatarFigure : Component
 {
@@ -28,7 +31,14 @@ public sealed class AvatarFigure : Component
     public GameObject? shortHair;
     public GameObject? longHair;
 
+    public SoundEvent? footsteps;
+    public ParticlePlayer? leftDust;
+    public ParticlePlayer? rightDust;
+
     private float bodyHeight;
+
+    // Half strides begun, counted from leg extreme to leg extreme.
+    private int lastContact;
 
     protected override void Awake() => bodyHeight = body.localPosition.Y;
 
@@ -38,6 +48,10 @@ public sealed class AvatarFigure : Component
         bool carrying = animator.GetBool(PlayerMove.CarryingParameter);
         float phase = animator.time * StrideRate * MathF.Tau;
         float swing = running ? MathF.Sin(phase) : 0f;
+        // A leg is furthest forward where the phase passes a half turn and a quarter.
+        int contact = (int)MathF.Floor(animator.time * StrideRate * 2f + 0.5f);
+        if (running && contact != lastContact) FootDown(swing > 0f ? rightDust : leftDust);
+        lastContact = contact;
 
         leftLeg.localRotation = Rotation.Euler(swing * LegSwing, 0f, 0f);
         rightLeg.localRotation = Rotation.Euler(-swing * LegSwing, 0f, 0f);
@@ -53,5 +67,11 @@ public sealed class AvatarFigure : Component
         bool longLook = animator.GetFloat(PlayerMove.SexParameter) >= 0.5f;
         if (longHair is not null && longHair.activeSelf != longLook) longHair.SetActive(longLook);
         if (shortHair is not null && shortHair.activeSelf == longLook) shortHair.SetActive(!longLook);
+    }
+
+    private void FootDown(ParticlePlayer? dust)
+    {
+        footsteps?.PlaySound();
+        dust?.Play();
     }
 }

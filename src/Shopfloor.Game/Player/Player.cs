@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 
@@ -19,14 +19,6 @@ namespace Shopfloor.Game.Avatar;
 /// </summary>
 public sealed class Player : Component
 {
-    public const string CollectSound = "no3_collect";
-    public const string FillUpSound = "no4_fill_up";
-    public const string PurchasingSound = "no8_purchasing";
-    public const string TrashBinSound = "no9_trash_bin";
-
-    /// <summary>The short "pop" vibration.</summary>
-    public const long PopMilliseconds = 30;
-
     /// <summary>The bin sound plays at most once in this many seconds while items keep going in.</summary>
     public const float BinSoundPause = 3f;
 
@@ -73,8 +65,6 @@ public sealed class Player : Component
     public float lastY;
     public float lastZ;
 
-    private AudioSource? audioSource;
-
     /// <summary>The avatar of the running store.</summary>
     public static Player? Instance(World world) => world.registry.Get<Player>();
 
@@ -84,7 +74,7 @@ public sealed class Player : Component
     public void AddToStack(Drop item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        PlaySound(CollectSound);
+        PlaySound(SoundNames.Collect);
         VibratePop();
         isStarted = true;
         inventory.Add(item);
@@ -111,7 +101,7 @@ public sealed class Player : Component
         if (index < 0) return;
 
         Drop item = inventory[index];
-        PlaySound(FillUpSound);
+        PlaySound(SoundNames.FillUp);
         VibratePop();
         lastGiveTime = now + fillingSpeed;
         stand.TakeTheResources();
@@ -130,7 +120,7 @@ public sealed class Player : Component
         if (Time.IsPast(lastBinTime))
         {
             lastBinTime = now + BinSoundPause;
-            PlaySound(TrashBinSound);
+            PlaySound(SoundNames.TrashBin);
         }
         lastGiveTime = now + fillingSpeed;
         inventory.RemoveAt(0);
@@ -159,7 +149,7 @@ public sealed class Player : Component
     /// <summary>One pay-in step: the cash drops at once, and every second step a money item flies to <paramref name="target"/>.</summary>
     public void SpendMoney(int count, Vector3 target)
     {
-        PlaySound(PurchasingSound);
+        PlaySound(SoundNames.Purchasing);
         VibratePop();
         isStarted = true;
         totalSpendCount++;
@@ -188,7 +178,6 @@ public sealed class Player : Component
     {
         world.registry.Set(this);
         movement = GetComponent<PlayerMove>();
-        audioSource = GetComponent<AudioSource>();
         BuildSlots();
     }
 
@@ -232,15 +221,7 @@ public sealed class Player : Component
 
     private GameManager? Manager() => manager ??= GameManager.Instance(world);
 
-    private void PlaySound(string soundName)
-    {
-        if (audioSource is null || !PlayerData.Of(world).SoundOn) return;
-        AudioClip? clip = world.audio.GetClip(soundName);
-        if (clip is not null) audioSource.PlayOneShot(clip);
-    }
+    private void PlaySound(string soundName) => SoundManager.PlaySound(world, soundName);
 
-    private void VibratePop()
-    {
-        if (PlayerData.Of(world).VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
-    }
+    private void VibratePop() => Vibration.VibratePop(world);
 }

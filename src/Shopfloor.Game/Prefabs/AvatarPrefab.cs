@@ -1,12 +1,12 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
-using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Prefabs;
@@ -35,7 +35,6 @@ public static class AvatarPrefab
         var root = new GameObject(world, Name) { tag = Tags.Player };
         root.AddComponent<CharacterBody>();
         root.AddComponent<CircleCollider>().radius = BodyRadius;
-        root.AddComponent<AudioSource>();
 
         GameObject character = Shapes.Child(world, root.transform, CharacterName, Vector3.Zero);
         var animator = character.AddComponent<Animator>();
@@ -90,7 +89,28 @@ public static class AvatarPrefab
         figure.longHair.SetActive(false);
         figure.leftArm = Limb(world, body.transform, "LeftArm", new Vector3(-0.27f, 0.58f, 0f), new Vector3(0.12f, 0.46f, 0.13f), Palette.Shirt, Palette.Skin);
         figure.rightArm = Limb(world, body.transform, "RightArm", new Vector3(0.27f, 0.58f, 0f), new Vector3(0.12f, 0.46f, 0.13f), Palette.Shirt, Palette.Skin);
+        figure.footsteps = character.gameObject.AddComponent<SoundEvent>();
+        figure.leftDust = Dust(world, character, "LeftFootDust", -0.12f);
+        figure.rightDust = Dust(world, character, "RightFootDust", 0.12f);
         return figure;
+    }
+
+    // Where a leg furthest forward meets the floor.
+    private static ParticlePlayer Dust(World world, Transform character, string name, float x)
+    {
+        GameObject at = Shapes.Child(world, character, name, new Vector3(x, 0.04f, 0.26f));
+        var puff = at.AddComponent<ParticleBurst>();
+        puff.count = 6;
+        puff.lifetime = 0.35f;
+        puff.speed = 1.4f;
+        puff.spreadAngle = 75f;
+        puff.gravity = 2.5f;
+        puff.size = 0.13f;
+        puff.shape = MeshShape.Sphere;
+        puff.color = Palette.FootDust;
+        var player = at.AddComponent<ParticlePlayer>();
+        player.part = puff;
+        return player;
     }
 
     /// <summary>A limb hanging from its joint at <paramref name="joint"/>, so turning the joint swings it.</summary>

@@ -21,6 +21,9 @@ public static class Palette
     public static readonly Color Sun = Color.FromHex("F2C14E");
     public static readonly Color Cream = Color.FromHex("F6F1E7");
     public static readonly Color Linen = Color.FromHex("E9E2D3");
+
+    /// <summary>Kicked up by footsteps: darker than the lightest floors, so it shows on them.</summary>
+    public static readonly Color FootDust = Color.FromHex("CBBCA4");
     public static readonly Color Berry = Color.FromHex("D1495B");
     public static readonly Color BerryDark = Color.FromHex("8E2C3B");
     public static readonly Color Orange = Color.FromHex("F4A261");

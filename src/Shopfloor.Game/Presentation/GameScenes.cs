@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 
 namespace Shopfloor.Game.Presentation;
 
@@ -35,6 +36,7 @@ public static class GameScenes
         levelManager.playzone = new GameObject(world, "Playzone").transform;
         levelManager.levelList = [.. levels];
         gameManager.levelMan = levelManager;
+        SoundPlayerObject.Build(world);
         Light(world.renderSettings);
         // The avatar takes the scene's joystick before its first frame.
         Joystick(world, ScreenCanvas(world, "Interface"));

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Game.Sales;
@@ -21,9 +22,6 @@ public sealed class Coin : Component, IPoolReset
     public const float VibratePause = 0.5f;
 
     public const float SpendJumpPower = 2.5f;
-
-    /// <summary>The short "pop" vibration.</summary>
-    public const long PopMilliseconds = 30;
 
     /// <summary>Picking this object up counts toward the tip saver.</summary>
     public bool willSave;
@@ -48,7 +46,7 @@ public sealed class Coin : Component, IPoolReset
 
     /// <summary>
     /// Flies to the avatar's money point over one second, following it as it walks, and pays on landing.
-    /// Money from a counter's pile stays quiet: the counter vibrates once for the whole pile.
+    /// Money from a counter's pile stays quiet: the counter plays and vibrates once for the whole pile.
     /// </summary>
     public void GoToPlayer(bool isCameFromCashier)
     {
@@ -57,10 +55,11 @@ public sealed class Coin : Component, IPoolReset
         if (col is not null) col.enabled = false;
         if (!isCameFromCashier)
         {
+            SoundManager.PlaySound(world, SoundNames.CollectingMoney);
             float now = Time.time;
             if (Time.IsPast(lastVibrateTime))
             {
-                if (PlayerData.Of(world).VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+                Vibration.VibratePop(world);
                 lastVibrateTime = now + VibratePause;
             }
         }

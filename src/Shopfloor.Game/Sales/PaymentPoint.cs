@@ -4,6 +4,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tools.Invariants;
@@ -22,9 +23,6 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
 
     /// <summary>Collecting waits this long after the payment cadence has run out.</summary>
     public const float CollectDelay = 0.5f;
-
-    /// <summary>The short "pop" vibration.</summary>
-    public const long PopMilliseconds = 30;
 
     /// <summary>The pile's capacity in objects.</summary>
     public int maxMoneyCount;
@@ -188,7 +186,8 @@ public sealed class PaymentPoint : PauseSaver, ICustomerQueue
     public void GiveTheMoneyToPlayer()
     {
         if (Time.IsBefore(collectTime) || moneys.Count == 0) return;
-        if (PlayerData.Of(world).VibrationOn) world.services.Haptics.Vibrate(PopMilliseconds);
+        SoundManager.PlaySound(world, SoundNames.CollectingMoney);
+        Vibration.VibratePop(world);
         for (int i = 0; i < moneys.Count; i++) moneys[i].GoToPlayer(true);
         moneys.Clear();
     }

@@ -2,6 +2,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Services;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Unlocks;
@@ -64,6 +65,7 @@ public sealed class RoomOpen : UnlockSpot
 
     public void PlaySmokeFX()
     {
+        SoundManager.PlaySound(world, SoundNames.NewRoom);
         if (smokeParent is null) return;
         for (int i = 0; i < smokeParent.childCount; i++) smokeParent.GetChild(i).gameObject.GetComponent<ParticleBurst>()?.Play();
     }

@@ -3,6 +3,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Unlocks;
@@ -38,6 +39,7 @@ public sealed class StandOpen : UnlockSpot
     public void OpenTheStand()
     {
         isOpened = true;
+        SoundManager.PlaySound(world, SoundNames.StandOpening);
         confeti?.Play();
         SetStandAtStart();
         Rise();

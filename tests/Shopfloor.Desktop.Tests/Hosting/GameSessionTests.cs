@@ -81,7 +81,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_session_has_the_whole_sound_table_and_routes_exceptions_to_its_record()
     {
         GameSession session = Start(out _, new LaunchOptions { level = 2 });
-        Assert.Equal(SoundBank.Names.Length, session.world.audio.clipCount);
+        Assert.Equal(SoundBank.Names.Count, session.world.audio.clipCount);
         Assert.Equal(2, session.world.preferences.GetInt("CurrentLevel"));
 
         session.world.exceptionHandler!(new InvalidOperationException("a stand lost its queue"));

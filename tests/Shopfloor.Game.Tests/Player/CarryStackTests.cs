@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Production;
 
@@ -107,8 +108,8 @@ public sealed class CarryStackTests : IDisposable
         Assert.Equal([DropType.Plank, DropType.Metal], player.inventory.Select(d => d.type));
         Assert.Same(player.GetStackParent(1), player.inventory[1].transform.parent);
         Assert.True(player.isStarted);
-        Assert.Equal([Player.CollectSound, Player.CollectSound], shop.Played());
-        Assert.Equal([Player.PopMilliseconds, Player.PopMilliseconds], shop.vibrations);
+        Assert.Equal([SoundNames.Collect, SoundNames.Collect], shop.Played());
+        Assert.Equal([Vibration.PopMilliseconds, Vibration.PopMilliseconds], shop.vibrations);
 
         shop.Frames(30);
         Assert.Equal(Vector3.Zero, player.inventory[1].transform.localPosition);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Production;
 
@@ -42,7 +43,7 @@ public sealed class HandOverTests : IDisposable
         Assert.Equal(5, times.Count);
         for (int i = 1; i < times.Count; i++) Assert.Equal(0.1f, times[i] - times[i - 1], 3);
         Assert.Equal(5, stand.availableCount);
-        Assert.Equal(5, shop.PlayTimes(Player.FillUpSound).Count);
+        Assert.Equal(5, shop.PlayTimes(SoundNames.FillUp).Count);
     }
 
     [Fact]
@@ -140,7 +141,7 @@ public sealed class HandOverTests : IDisposable
             shop.Frames();
         }
 
-        List<double> plays = shop.PlayTimes(Player.TrashBinSound);
+        List<double> plays = shop.PlayTimes(SoundNames.TrashBin);
         Assert.Equal(2, plays.Count);
         Assert.InRange(plays[1] - plays[0], 3.0, 3.15);
         Assert.Equal(vibrationsBefore, shop.vibrations.Count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Production;
 
@@ -43,7 +44,7 @@ public sealed class MoneyTests : IDisposable
         Assert.Equal([0, 1, 1, 2, 2, 3, 3, 4, 4, 5], flyingAfter);
         Assert.Equal([993, 986, 979, 972, 965, 958, 951, 944, 937, 930], balances);
         Assert.Equal(930, PlayerData.Of(shop.world).Cash);
-        Assert.Equal(10, shop.PlayTimes(Player.PurchasingSound).Count);
+        Assert.Equal(10, shop.PlayTimes(SoundNames.Purchasing).Count);
         Assert.Equal(10, shop.vibrations.Count);
 
         shop.Frames(25);

@@ -9,6 +9,7 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Prefabs;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Fixtures;
 
@@ -24,8 +25,6 @@ public sealed class Shop : IDisposable
     /// <summary>Where the zone of a stand or supplier lies from the object, clear of its solid body.</summary>
     public static readonly Vector3 ZoneAhead = new(0f, 0f, 2f);
 
-    public static readonly string[] Sounds = [Player.CollectSound, Player.FillUpSound, Player.PurchasingSound, Player.TrashBinSound];
-
     public readonly GameWorld game = new();
     public readonly StoreScene store;
     public readonly VirtualJoystick joystick;
@@ -39,8 +38,6 @@ public sealed class Shop : IDisposable
     public Shop(IReadOnlyList<Prefab>? levels = null)
     {
         store = StoreScene.Build(world, levels ?? []);
-        AudioSystem audio = world.audio;
-        foreach (string sound in Sounds) audio.AddClip(sound, 0.3f);
         VirtualJoystick? stick = null;
         world.Build(w =>
         {

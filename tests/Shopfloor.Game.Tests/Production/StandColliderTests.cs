@@ -3,6 +3,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Tests.Production;
@@ -93,7 +94,7 @@ public sealed class StandColliderTests : IDisposable
         Assert.Equal([DropType.Plank, DropType.Metal], player.inventory.Select(d => d.type));
         shop.Frames(20);
         Assert.Empty(player.inventory);
-        Assert.Single(shop.PlayTimes(Player.TrashBinSound));
+        Assert.Single(shop.PlayTimes(SoundNames.TrashBin));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Production;
 using Shopfloor.Game.Unlocks;
@@ -69,6 +70,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
         Assert.Contains(shop.game.analytics.calls, call => call == "Complete:" + hallSpot.name + RoomOpen.OpenedSuffix);
         Assert.Equal(1, shop.game.ReadBack().GetInt(hallSpot.name + SaveKeys.IsOpened));
         Assert.All(SmokeOf(hallSpot), burst => Assert.True(burst.isPlaying));
+        Assert.Single(shop.PlayTimes(SoundNames.NewRoom));
 
         // Sliding: the order has not moved on, the arrow points nowhere, the hall is not walkable yet.
         shop.Frames(10);
@@ -100,6 +102,7 @@ public sealed class RoomOpenScenarioTests : IDisposable
         Assert.DoesNotContain(hall, RoomManager.Instance(shop.world)!.roomsToClose);
         Assert.False(ContainerOf("open-hall").activeSelf);
         Assert.All(SmokeOf(hallSpot), burst => Assert.False(burst.isPlaying));
+        Assert.Empty(shop.PlayTimes(SoundNames.NewRoom));
         Assert.DoesNotContain(shop.game.analytics.calls, call => call.EndsWith(RoomOpen.OpenedSuffix, StringComparison.Ordinal));
         // The workshop is still for sale and is the next target.
         Assert.False(level.Get("Workshop").activeSelf);
