@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Bench;
+using Shopfloor.Desktop.Haptics;
 using Shopfloor.Desktop.Input;
 using Shopfloor.Desktop.Interface;
 using Shopfloor.Desktop.Options;
@@ -13,6 +14,7 @@ using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Services;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Tools;
 
@@ -106,6 +108,8 @@ internal static class WindowRunner
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
             session = GameSession.Start(options, folder, log, clips, levels);
             session.world.audio.output = output;
+            GameServices services = session.world.services;
+            session.world.services = services with { Haptics = new GamepadRumble(services.Haptics, new GamepadMotors()) };
             return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady, log);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
