@@ -50,6 +50,13 @@ internal sealed class SessionReport
             foreach (string message in session.exceptions.kept) json.WriteStringValue(message);
             json.WriteEndArray();
             json.WriteNumber("soundsPlayed", audio.playCount);
+            json.WriteStartObject("soundsByName");
+            for (int i = 0; i < audio.clipCount; i++)
+            {
+                AudioClip clip = audio.GetClipAt(i);
+                json.WriteNumber(clip.name, clip.playCount);
+            }
+            json.WriteEndObject();
             json.WriteNumber("autosaves", session.autosaves);
             json.WriteNumber("pauseChanges", session.pauseChanges);
             json.WriteNumber("focusChanges", session.focusChanges);

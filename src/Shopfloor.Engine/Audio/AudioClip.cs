@@ -19,6 +19,9 @@ public sealed class AudioClip
     /// <summary>The clip's place in its table, which the host uses to find its own copy of the sound.</summary>
     public int index { get; }
 
+    /// <summary>Plays of this clip asked for since the world began, heard or not.</summary>
+    public int playCount { get; internal set; }
+
     internal AudioSystem owner { get; }
 
     public override string ToString() => name;

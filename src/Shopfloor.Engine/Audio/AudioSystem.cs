@@ -105,6 +105,7 @@ public sealed class AudioSystem
             recorded++;
         }
         playCount++;
+        clip.playCount++;
         audioOutput?.Play(clip, playVolume, source.sourceId);
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Shopfloor.Desktop.Hosting;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Presentation.Effects;
 
 namespace Shopfloor.Desktop.Tests.Process;
 
@@ -48,6 +49,25 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.True(a.Remove(measured) && b.Remove(measured), measured);
         }
         Assert.Equal(a.ToJsonString(), b.ToJsonString());
+    }
+
+    [Fact]
+    public void An_hour_of_store_1_with_the_autopilot_plays_the_sound_of_every_flow_it_goes_through_counted_by_name()
+    {
+        GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "3600", "--bot", "--seed", "1", "--level", "1", "--report", folder.File("hour.json"), "--data-dir", folder.File("data"));
+
+        Assert.True(run.exitCode == 0, run.error);
+        SessionReportFile report = SessionReportFile.Read(folder.File("hour.json"));
+        Dictionary<string, int> byName = report.Counts("soundsByName").ToDictionary(c => c.name, c => c.count);
+        Assert.Equal(SoundNames.All.Order(), byName.Keys.Order());
+        Assert.Equal(report.Number("soundsPlayed"), byName.Values.Sum());
+        string[] flows =
+        [
+            SoundNames.Collect, SoundNames.FillUp, SoundNames.NewRoom, SoundNames.StandOpening, SoundNames.Purchasing,
+            SoundNames.CollectingMoney, SoundNames.Footstep1, SoundNames.Footstep2,
+        ];
+        Assert.All(flows, name => Assert.True(byName[name] > 0, name + " was never played"));
+        Assert.InRange(byName[SoundNames.Footstep1] - byName[SoundNames.Footstep2], 0, 1);
     }
 
     [Fact]

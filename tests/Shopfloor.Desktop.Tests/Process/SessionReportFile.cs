@@ -19,6 +19,10 @@ public sealed class SessionReportFile
 
     public bool Flag(string name) => root.GetProperty(name).GetBoolean();
 
+    /// <summary>An object of counts, such as the sounds by name, in the report's order.</summary>
+    public List<(string name, int count)> Counts(string name) =>
+        root.GetProperty(name).EnumerateObject().Select(p => (p.Name, p.Value.GetInt32())).ToList();
+
     public string[] Exceptions => root.GetProperty("exceptions").EnumerateArray().Select(e => e.GetString()!).ToArray();
 
     public (int width, int height) Window => (root.GetProperty("window").GetProperty("width").GetInt32(), root.GetProperty("window").GetProperty("height").GetInt32());

@@ -84,15 +84,20 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
-    public void The_record_keeps_the_latest_plays_and_counts_them_all()
+    public void The_record_keeps_the_latest_plays_and_counts_them_all_by_clip()
     {
         AudioClip step = audio.AddClip("footstep 1", 0.08f);
+        AudioClip other = audio.AddClip("footstep 2", 0.08f);
+        audio.AddClip("no9_trash_bin", 0.28f);
         AudioSource source = NewSource();
-        for (int i = 0; i < AudioSystem.RecordCapacity + 10; i++) source.PlayOneShot(step, i / 1000f);
+        source.PlayOneShot(other);
+        source.PlayOneShot(other);
+        for (int i = 0; i < AudioSystem.RecordCapacity + 8; i++) source.PlayOneShot(step, i / 1000f);
 
         Assert.Equal(AudioSystem.RecordCapacity, audio.recordedCount);
         Assert.Equal(AudioSystem.RecordCapacity + 10, audio.playCount);
-        Assert.Equal(10 / 1000f, audio.GetRecorded(0).volume, 1e-6f);
+        Assert.Equal([AudioSystem.RecordCapacity + 8, 2, 0], [step.playCount, other.playCount, audio.GetClip("no9_trash_bin")!.playCount]);
+        Assert.Equal(8 / 1000f, audio.GetRecorded(0).volume, 1e-6f);
         audio.ClearRecord();
         Assert.Equal(0, audio.recordedCount);
         Assert.Equal(AudioSystem.RecordCapacity + 10, audio.playCount);
