@@ -20,6 +20,7 @@ internal sealed class Arguments
                 case "--workers": workers = (int)Whole(args[i], value, 1); break;
                 case "--seconds": seconds = (float)Whole(args[i], value, 1); break;
                 case "--keep": keep = value; break;
+                case "--worker": worker = value == "yes" ? true : throw new ArgumentException("--worker is set by the harness for its own workers"); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -39,17 +40,20 @@ internal sealed class Arguments
 
     public string? keep { get; }
 
+    /// <summary>Started by the harness itself, which holds this process's input open for as long as it runs.</summary>
+    public bool worker { get; }
+
     /// <summary>The same command line for one worker: its own seeds, run in its own process.</summary>
     public static IEnumerable<string> Replace(string[] args, long from, long count)
     {
         yield return args[0];
         for (int i = 1; i + 1 < args.Length; i += 2)
         {
-            if (args[i] is "--from" or "--count" or "--workers") continue;
+            if (args[i] is "--from" or "--count" or "--workers" or "--worker") continue;
             yield return args[i];
             yield return args[i + 1];
         }
-        foreach (string arg in (string[])["--from", from.ToString(CultureInfo.InvariantCulture), "--count", count.ToString(CultureInfo.InvariantCulture), "--workers", "1"]) yield return arg;
+        foreach (string arg in (string[])["--from", from.ToString(CultureInfo.InvariantCulture), "--count", count.ToString(CultureInfo.InvariantCulture), "--workers", "1", "--worker", "yes"]) yield return arg;
     }
 
     private static long Whole(string name, string value, long least)

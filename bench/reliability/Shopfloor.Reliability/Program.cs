@@ -37,6 +37,7 @@ internal static class Program
 
     private static int RunLevels(Arguments options)
     {
+        if (options.worker) EndWithParent();
         TextWriter output = Console.Out;
         // The headless runs print their own summaries; only the fuzzer's lines are wanted here.
         Console.SetOut(TextWriter.Null);
@@ -118,9 +119,25 @@ internal static class Program
         return total.failed == 0 && allEnded && total.files == options.count ? 0 : 1;
     }
 
+    /// <summary>
+    /// A worker outlives neither a stopped nor a killed harness: its input closes when the harness goes. The
+    /// game's own stop signals only end the run under way, so they could not end a worker.
+    /// </summary>
+    private static void EndWithParent()
+    {
+        var watch = new Thread(() =>
+        {
+            while (Console.In.ReadLine() is not null)
+            {
+            }
+            Environment.Exit(130);
+        }) { IsBackground = true };
+        watch.Start();
+    }
+
     private static Process StartWorker(string[] args, long from, long count)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
         // Run through the dotnet host, the worker needs the program's own file as its first argument.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (string arg in Arguments.Replace(args, from, count)) start.ArgumentList.Add(arg);
