@@ -1,3 +1,5 @@
+using Shopfloor.Game.Presentation;
+
 namespace Shopfloor.Desktop.Interface;
 
 /// <summary>
@@ -9,7 +11,12 @@ internal static class PictureShapes
     public const int Size = 128;
 
     /// <summary>The names the picture book knows without a file.</summary>
-    public static readonly string[] Names = ["circle", "ring", "soft_circle", "rounded", "arrow", "gear", "lock", "check", "plus", "star", "coin"];
+    public static readonly string[] Names =
+    [
+        "circle", "ring", "soft_circle", "rounded", "arrow", "gear", "lock", "check", "plus", "star", "coin",
+        MarkPictures.Load, MarkPictures.HandOver, MarkPictures.Serve, MarkPictures.Collect, MarkPictures.PayIn,
+        MarkPictures.Bin, MarkPictures.Kiosk, MarkPictures.Wardrobe,
+    ];
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -50,8 +57,75 @@ internal static class PictureShapes
         "check" => Check(x, y),
         "plus" => MathF.Min(RoundedBox(x, y, 0.4f, 0.1f, 0.05f), RoundedBox(x, y, 0.1f, 0.4f, 0.05f)),
         "star" => Star(x, y),
+        _ => ZonePicture(name, x, y),
+    };
+
+    // The jobs of the floor zones, y growing downwards.
+    private static float ZonePicture(string name, float x, float y) => name switch
+    {
+        MarkPictures.Load => MathF.Min(Scaled(ArrowUp, x, y + 0.2f, 0.5f), RoundedBox(x, y - 0.28f, 0.32f, 0.17f, 0.04f)),
+        MarkPictures.HandOver => MathF.Min(Scaled(ArrowUp, x, -(y + 0.2f), 0.45f), Tray(x, y)),
+        MarkPictures.Serve => Till(x, y),
+        MarkPictures.Collect => MathF.Min(MathF.Min(RoundedBox(x, y - 0.3f, 0.32f, 0.08f, 0.08f), RoundedBox(x, y - 0.1f, 0.32f, 0.08f, 0.08f)), RoundedBox(x, y + 0.1f, 0.32f, 0.08f, 0.08f)),
+        MarkPictures.PayIn => MathF.Min(Scaled(ArrowUp, x, -(y + 0.25f), 0.42f), MathF.Min(MathF.Abs(Circle(x, y - 0.2f, 0.22f)) - 0.055f, Circle(x, y - 0.2f, 0.08f))),
+        MarkPictures.Bin => Bin(x, y),
+        MarkPictures.Kiosk => Kiosk(x, y),
+        MarkPictures.Wardrobe => Hanger(x, y),
         _ => 1f,
     };
+
+    // A shape drawn at a share of its size; distances shrink with it.
+    private static float Scaled(Func<float, float, float> shape, float x, float y, float share) => shape(x / share, y / share) * share;
+
+    // A head from the top down to the middle on a shaft down to the bottom.
+    private static float ArrowUp(float x, float y)
+    {
+        const float apex = -0.46f, baseLine = -0.02f, halfWidth = 0.4f;
+        float rise = baseLine - apex;
+        float edge = (MathF.Abs(x) * rise - (y - apex) * halfWidth) / MathF.Sqrt(rise * rise + halfWidth * halfWidth);
+        float head = MathF.Max(edge, y - baseLine);
+        return MathF.Min(head, RoundedBox(x, y - 0.22f, 0.13f, 0.24f, 0.04f));
+    }
+
+    // A box open at the top.
+    private static float Tray(float x, float y) =>
+        MathF.Max(RoundedBox(x, y - 0.3f, 0.38f, 0.15f, 0.04f), -RoundedBox(x, y - 0.2f, 0.29f, 0.15f, 0.02f));
+
+    private static float Till(float x, float y)
+    {
+        float body = MathF.Max(RoundedBox(x, y - 0.22f, 0.4f, 0.2f, 0.05f), -RoundedBox(x, y - 0.26f, 0.26f, 0.03f, 0.01f));
+        float screen = RoundedBox(x - 0.12f, y + 0.2f, 0.18f, 0.11f, 0.03f);
+        float stem = RoundedBox(x - 0.12f, y + 0.04f, 0.04f, 0.08f, 0.01f);
+        return MathF.Min(body, MathF.Min(screen, stem));
+    }
+
+    private static float Bin(float x, float y)
+    {
+        float body = RoundedBox(x, y - 0.12f, 0.27f, 0.3f, 0.05f);
+        for (int i = -1; i <= 1; i++) body = MathF.Max(body, -RoundedBox(x - i * 0.12f, y - 0.12f, 0.025f, 0.2f, 0.02f));
+        float lid = RoundedBox(x, y + 0.26f, 0.35f, 0.05f, 0.02f);
+        float handle = RoundedBox(x, y + 0.35f, 0.1f, 0.05f, 0.02f);
+        return MathF.Min(body, MathF.Min(lid, handle));
+    }
+
+    private static float Kiosk(float x, float y)
+    {
+        float chevron = MathF.Min(Segment(x, y, -0.13f, -0.08f, 0f, -0.21f, 0.04f), Segment(x, y, 0f, -0.21f, 0.13f, -0.08f, 0.04f));
+        float screen = MathF.Max(RoundedBox(x, y + 0.15f, 0.3f, 0.24f, 0.05f), -chevron);
+        float stem = RoundedBox(x, y - 0.17f, 0.06f, 0.12f, 0.02f);
+        float foot = RoundedBox(x, y - 0.36f, 0.22f, 0.05f, 0.03f);
+        return MathF.Min(screen, MathF.Min(stem, foot));
+    }
+
+    private static float Hanger(float x, float y)
+    {
+        const float t = 0.045f;
+        float hook = MathF.Max(MathF.Abs(Circle(x, y + 0.27f, 0.1f)) - t * 0.8f, -(y + 0.2f) - x * 0.6f);
+        float shoulders = MathF.Min(Segment(x, y, 0f, -0.14f, -0.42f, 0.18f, t), Segment(x, y, 0f, -0.14f, 0.42f, 0.18f, t));
+        float bar = Segment(x, y, -0.42f, 0.18f, 0.42f, 0.18f, t);
+        float neck = Segment(x, y, 0f, -0.19f, 0f, -0.14f, t);
+        return MathF.Min(MathF.Min(hook, shoulders), MathF.Min(bar, neck));
+    }
 
     private static float Soft(float distance) => Math.Clamp(1f - (distance + 0.48f) / 0.48f, 0f, 1f) is var t ? t * t * (3f - 2f * t) : 0f;
 

@@ -136,9 +136,26 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
             return;
         }
         float radius = image.cornerRadius * scale * image.drawScale.Y;
+        float outline = image.outlineWidth * scale * image.drawScale.Y;
+        if (outline > 0f)
+        {
+            DrawOutline(area, radius, outline, tint);
+            return;
+        }
         float shorter = MathF.Min(area.Width, area.Height);
         if (radius > 0.5f && shorter > 1f) Raylib.DrawRectangleRounded(area, Math.Clamp(2f * radius / shorter, 0f, 1f), 12, tint);
         else Raylib.DrawRectangleRec(area, tint);
+    }
+
+    /// <summary>A rounded edge of <paramref name="width"/> kept inside the rectangle, its outer corners of <paramref name="radius"/>.</summary>
+    private static void DrawOutline(Rectangle area, float radius, float width, Raylib_cs.Color tint)
+    {
+        // The lines grow outwards from the rectangle they are given.
+        var inner = new Rectangle(area.X + width, area.Y + width, area.Width - 2f * width, area.Height - 2f * width);
+        float shorter = MathF.Min(inner.Width, inner.Height);
+        if (shorter <= 0f) return;
+        float roundness = Math.Clamp(2f * MathF.Max(radius - width, 0f) / shorter, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, width, tint);
     }
 
     /// <summary>A clockwise sweep from the top over the rectangle, as a fan of textured triangles.</summary>

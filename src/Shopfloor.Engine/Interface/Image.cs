@@ -22,4 +22,7 @@ public sealed class Image : UiGraphic
 
     /// <summary>Rounds a plain rectangle's corners by this many canvas units.</summary>
     public float cornerRadius { get; set; }
+
+    /// <summary>Draws only the edge of a plain rectangle, this many canvas units wide, inside it; 0 fills it.</summary>
+    public float outlineWidth { get; set; }
 }

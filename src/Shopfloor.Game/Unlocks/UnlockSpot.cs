@@ -115,7 +115,8 @@ public abstract class UnlockSpot : PauseSaver
         label?.SetTheText(string.Concat("$", (price - takenForOpen).ToString(CultureInfo.InvariantCulture)));
         if (fill is null) return;
         float share = price > 0 ? Math.Clamp((float)takenForOpen / price, 0f, 1f) : 1f;
-        fill.localScale = new Vector3(share, 1f, share);
+        // Across and along the floor, whether the fill is a plane on it or a picture lying on it.
+        fill.localScale = new Vector3(share, share, share);
     }
 
     /// <summary>Shows the spot when its group is available; run after start-up and whenever a counted spot opens.</summary>

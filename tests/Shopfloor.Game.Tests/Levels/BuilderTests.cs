@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
@@ -108,8 +109,10 @@ public sealed class BuilderTests : IDisposable
         Assert.Equal((MeshShape.Box, new Vector3(2f, 1f, 1.2f)), (look.shape, look.size));
         // The renderer fills its size around the object, so a body standing on the floor sits at half its height.
         Assert.Equal(0.5f, body.position.Y, 3);
-        MeshRenderer marker = level.Get("open-chairs").transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!;
-        Assert.Equal((MeshShape.Plane, new Vector3(2f, 0f, 2f)), (marker.shape, marker.size));
+        // The spot's marker is drawn on a canvas lying on the floor, a hundred canvas units to the metre.
+        GameObject marker = level.Get("open-chairs").transform.GetChild(0).Find(ZoneMarks.Frame)!.gameObject;
+        Assert.Equal(CanvasRenderMode.WorldSpace, marker.GetComponent<Canvas>()!.renderMode);
+        Assert.Equal(new Vector2(200f, 200f), marker.GetComponent<UiRect>()!.size);
         MeshRenderer preview = level.Get("chairs").transform.Find(LevelLayout.Preview)!.GetChild(0).gameObject.GetComponent<MeshRenderer>()!;
         Assert.True(preview.color.a < 1f);
     }

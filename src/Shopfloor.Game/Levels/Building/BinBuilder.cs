@@ -1,3 +1,4 @@
+using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
@@ -13,7 +14,7 @@ internal sealed class BinBuilder : PlacedBuilder<BinData>
     {
         Transform at = made.transform;
         Parts.Solid(build, at, LevelLayout.Body, PartDefaults.BinBody(record), Palette.Bin);
-        Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.BinZone(record));
+        ZoneMarks.Zone(build, at, LevelLayout.Zone, PartDefaults.BinZone(record), MarkPictures.Bin);
         Parts.Point(build, at, LevelLayout.WorkerPoint, record.aiBinPoint);
     }
 

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Presentation;
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
@@ -23,8 +24,8 @@ internal sealed class CounterBuilder : PlacedBuilder<CounterData>
         Transform at = made.transform;
         Parts.Solid(build, at, LevelLayout.Body, PartDefaults.CounterBody(record), Palette.Counter);
         Parts.Zone(build, at, LevelLayout.PaymentZone, PartDefaults.PaymentZone(record));
-        Parts.Zone(build, at, LevelLayout.CashierZone, PartDefaults.CashierZone(record));
-        Parts.Zone(build, at, LevelLayout.CollectZone, PartDefaults.CollectZone(record));
+        ZoneMarks.Zone(build, at, LevelLayout.CashierZone, PartDefaults.CashierZone(record), MarkPictures.Serve);
+        ZoneMarks.Zone(build, at, LevelLayout.CollectZone, PartDefaults.CollectZone(record), MarkPictures.Collect);
         Parts.Points(build, at, LevelLayout.Queue, record.queuePoints);
         Parts.Point(build, at, LevelLayout.CashierPoint, record.cashierPoint);
         build.Child(at, LevelLayout.Pile, record.pileOffset);

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Objects;
 
 namespace Shopfloor.Game.Levels;
@@ -8,6 +9,6 @@ internal sealed class KioskBuilder : PlacedBuilder<KioskData>
     protected override void MakeParts(BuildContext build, GameObject made, KioskData record)
     {
         Parts.Solid(build, made.transform, LevelLayout.Body, PartDefaults.KioskBody(record), Palette.Kiosk);
-        Parts.Zone(build, made.transform, LevelLayout.Zone, PartDefaults.KioskZone(record));
+        ZoneMarks.Zone(build, made.transform, LevelLayout.Zone, PartDefaults.KioskZone(record), MarkPictures.Kiosk);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class RoomSpotBuilder : SpotBuilder<RoomSpotData>
         spot.roomCost = record.price;
         spot.smokeParent = Smoke(at);
         spot.label = SpotParts.PriceLabel(build, at);
-        spot.fill = SpotParts.MarkerFill(build, at, record.size);
+        spot.fill = SpotParts.MarkerFill(at);
         var zone = made.AddComponent<StandCollider>();
         zone.type = TriggerType.RoomOpen;
         zone.roomOpen = spot;

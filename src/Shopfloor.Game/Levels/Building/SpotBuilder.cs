@@ -15,7 +15,7 @@ internal abstract class SpotBuilder<T> : KindBuilder<T> where T : SpotData
         Transform parent = Parent(build, record);
         GameObject made = build.Child(parent, build.level.names.NameOf(record.id), record.position, record.yaw);
         build.Register(record.id, made);
-        SpotParts.Marker(build, made.transform, record.size);
+        SpotParts.Marker(build, made, record.size);
         MakeParts(build, made, parent, record);
     }
 

@@ -3,6 +3,7 @@ using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Unlocks;
 using ModelPalette = Shopfloor.Game.Prefabs.Palette;
@@ -12,28 +13,19 @@ namespace Shopfloor.Game.Levels;
 /// <summary>The pieces spots are made of: the marker and its fill, the pay-in zone, the price label and the confetti.</summary>
 internal static class SpotParts
 {
-    public const string Fill = "Fill";
     public const string Confeti = "Confeti";
     public const string Caption = "Text";
-
-    // A hair above the floor, so markers on it are not drawn into it.
-    private const float MarkerLift = 0.02f;
 
     // The sign in canvas units; a hundred make a world unit.
     private static readonly Vector2 signSize = new(180f, 80f);
     private const float SignFontSize = 56f;
     private const float SignCorner = 24f;
-    private const float FillLift = 0.01f;
 
     private static readonly Color signColor = new(0.15f, 0.27f, 0.33f, 0.92f);
-    private static readonly Color fillColor = new(0.37f, 0.75f, 0.42f, 0.85f);
 
-    /// <summary>The flat sign on the floor that shows where a spot is.</summary>
-    public static void Marker(BuildContext build, Transform spot, Vector2 size)
-    {
-        GameObject marker = build.Child(spot, LevelLayout.Marker, new Vector3(0f, MarkerLift, 0f));
-        Parts.Look(marker, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), Palette.Marker, isStatic: false);
-    }
+    /// <summary>The drawing on the floor that shows where a spot is, with the fill that shows what is paid.</summary>
+    public static void Marker(BuildContext build, GameObject spot, Vector2 size) =>
+        ZoneMarks.Draw(build, spot, size, MarkPictures.PayIn, LevelLayout.Marker, withFill: true);
 
     /// <summary>The pay-in zone on the spot, its label with the sign, and the zone in which the label grows.</summary>
     public static void PayIn(BuildContext build, GameObject spot, SpotData record)
@@ -73,14 +65,8 @@ internal static class SpotParts
         return label;
     }
 
-    /// <summary>A plane over the marker that grows from its middle with the share paid.</summary>
-    public static Transform MarkerFill(BuildContext build, Transform spot, Vector2 size)
-    {
-        GameObject fill = build.Child(spot.Find(LevelLayout.Marker)!, Fill, new Vector3(0f, FillLift, 0f));
-        Parts.Look(fill, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), fillColor, isStatic: false);
-        fill.transform.localScale = new Vector3(0f, 1f, 0f);
-        return fill.transform;
-    }
+    /// <summary>The marker's fill, which grows from its middle with the share paid.</summary>
+    public static Transform MarkerFill(Transform spot) => spot.Find(LevelLayout.Marker)!.Find(ZoneMarks.Frame)!.Find(ZoneMarks.Fill)!;
 
     public static ParticleBurst Confetti(BuildContext build, Transform spot)
     {

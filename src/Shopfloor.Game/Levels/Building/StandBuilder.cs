@@ -1,3 +1,4 @@
+using Shopfloor.Game.Presentation;
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
@@ -21,7 +22,7 @@ internal sealed class StandBuilder : PlacedBuilder<StandData>
     {
         Transform at = made.transform;
         Parts.Solid(build, at, LevelLayout.Body, PartDefaults.StandBody(record), Palette.Stand);
-        Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.StandZone(record));
+        ZoneMarks.Zone(build, at, LevelLayout.Zone, PartDefaults.StandZone(record), MarkPictures.HandOver);
         Parts.Points(build, at, LevelLayout.Queue, record.queuePoints);
         GameObject inventory = build.Child(at, LevelLayout.Inventory, Vector3.Zero);
         for (int i = 0; i < record.inventoryPositions.Count; i++) build.Child(inventory.transform, Parts.Number(i), record.inventoryPositions[i]);

@@ -23,7 +23,7 @@ internal sealed class StandSpotBuilder : SpotBuilder<StandSpotData>
         spot.waitBeforeCinematic = record.cinematicWait;
         spot.confeti = SpotParts.Confetti(build, at);
         spot.label = SpotParts.PriceLabel(build, at);
-        spot.fill = SpotParts.MarkerFill(build, at, record.size);
+        spot.fill = SpotParts.MarkerFill(at);
         var zone = made.AddComponent<StandCollider>();
         zone.type = TriggerType.Open;
         zone.standOpen = spot;

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
@@ -13,7 +14,7 @@ internal sealed class SupplierBuilder : PlacedBuilder<SupplierData>
     {
         Transform at = made.transform;
         Parts.Solid(build, at, LevelLayout.Body, PartDefaults.SupplierBody(record), Palette.Supplier);
-        Parts.Zone(build, at, LevelLayout.Zone, PartDefaults.SupplierZone(record));
+        ZoneMarks.Zone(build, at, LevelLayout.Zone, PartDefaults.SupplierZone(record), MarkPictures.Load);
         build.Child(at, LevelLayout.Pile, record.pileOffset);
         Parts.Point(build, at, LevelLayout.WorkerPoint, PartDefaults.SupplierWorkerPoint(record));
     }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Objects;
 
 namespace Shopfloor.Game.Levels;
@@ -8,6 +9,6 @@ internal sealed class WardrobeBuilder : PlacedBuilder<WardrobeData>
     protected override void MakeParts(BuildContext build, GameObject made, WardrobeData record)
     {
         Parts.Solid(build, made.transform, LevelLayout.Body, PartDefaults.WardrobeBody(record), Palette.Wardrobe);
-        Parts.Zone(build, made.transform, LevelLayout.Zone, PartDefaults.WardrobeZone(record));
+        ZoneMarks.Zone(build, made.transform, LevelLayout.Zone, PartDefaults.WardrobeZone(record), MarkPictures.Wardrobe);
     }
 }

@@ -9,7 +9,6 @@ public static class Palette
     public static Color Wall => Color.FromHex("#F4F1EA");
     public static Color Roof => Color.FromHex("#B0A69A");
     public static Color Mirror => Color.FromHex("#CFE8F5");
-    public static Color Marker => Color.FromHex("#FFFFFFB3");
     public static Color Door => Color.FromHex("#9FC5E0B3");
     public static Color Stand => Color.FromHex("#B8A58F");
     public static Color Supplier => Color.FromHex("#8D6E63");
