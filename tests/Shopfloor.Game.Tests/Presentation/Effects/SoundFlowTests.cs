@@ -88,7 +88,7 @@ public sealed class SoundFlowTests
             case "a stand spot opens its stand":
             {
                 using var spots = new UnlockSpotScene();
-                StandOpen spot = spots.Spot("chairs");
+                StandOpen spot = spots.BuildOne(new UnlockSpotScene.Listing("chairs"));
                 spots.Frames();
                 return Measure(spots.world, spot.OpenTheStand);
             }
