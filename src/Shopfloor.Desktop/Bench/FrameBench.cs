@@ -28,7 +28,7 @@ internal static class FrameBench
 
     public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
-        var log = new GameLog(folder);
+        var log = GameEntry.LogIn(folder);
         RaylibLog.Attach(log);
         DesktopWindow window;
         try

@@ -23,7 +23,7 @@ internal sealed class FullStore : IDisposable
 
     public FullStore(LevelData level, int seed, IReadOnlyList<Prefab> levels, GameLog log)
     {
-        world = GameEntry.Start(new DataFolder(folder.FullName), seed, levels, error => log.Write($"Exception in the game: {error}"));
+        world = GameEntry.Start(new DataFolder(folder.FullName), seed, levels, error => log.Write($"Exception in the game: {error}"), log);
         // Read when the store scene builds after the loading screen, so storing them now is in time.
         PlayerData.Of(world).CurrentLevel = 1;
         OpenStore.PayAllSpots(world.preferences, level);

@@ -32,7 +32,7 @@ internal sealed class CashHold
 
     /// <summary>One line: the frame, the cash and level it stored, and whether its save reached the disk.</summary>
     public static string Describe(World world) => string.Create(CultureInfo.InvariantCulture,
-        $"{LinePrefix}{world.time.frameCount}: cash {Cash(world)}, level {world.preferences.GetInt(SaveKeys.CurrentLevel, 1)}, {(world.preferences.hasUnsavedChanges ? "not saved (the log says why)" : "saved")}");
+        $"{LinePrefix}{world.time.frameCount}: cash {Cash(world)}, level {world.preferences.GetInt(SaveKeys.CurrentLevel, 1)}, {(world.preferences.hasUnsavedChanges ? $"not saved ({world.preferences.saveProblem})" : "saved")}");
 
     private static int Cash(World world) => world.preferences.GetInt(SaveKeys.Cash);
 }

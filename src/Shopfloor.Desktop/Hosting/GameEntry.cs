@@ -31,6 +31,9 @@ internal static class GameEntry
         }
     }
 
-    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception> exceptionHandler) =>
-        GameBoot.Start(folder, seed, levels, exceptionHandler);
+    /// <summary>The game's log in the folder; what the game tells the player also goes to stderr.</summary>
+    public static GameLog LogIn(DataFolder folder) => new(folder) { tellPlayer = Console.Error.WriteLine };
+
+    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception> exceptionHandler, GameLog log) =>
+        GameBoot.Start(folder, seed, levels, exceptionHandler, log);
 }

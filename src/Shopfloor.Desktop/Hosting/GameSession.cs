@@ -44,7 +44,7 @@ internal sealed class GameSession
     {
         if (options.level is int level) StoreLevel(folder, log, level);
         var exceptions = new ExceptionRecorder(log);
-        World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record);
+        World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record, log);
         SoundBank.Register(world.audio, clips);
         if (options.bot) Autopilot.Attach(world);
         return new GameSession(world, exceptions);
@@ -92,11 +92,14 @@ internal sealed class GameSession
         return world.preferences.Save();
     }
 
+    /// <summary>The one sentence a run ends with when its last save failed; it holds the reason, since the log may be what failed.</summary>
+    public static string NotSaved(PreferenceStore store) => $"Progress could not be saved to {store.FilePath} ({store.saveProblem ?? "the disk refused"}).";
+
     // Written before the world exists, so the store scene reads it as the saved level.
     private static void StoreLevel(DataFolder folder, GameLog log, int level)
     {
         var store = new PreferenceStore(folder, log);
         store.SetInt(SaveKeys.CurrentLevel, level);
-        if (!store.Save()) throw new DataFolderException($"The level could not be stored in '{store.FilePath}'; the log in the data folder says why.");
+        if (!store.Save()) throw new DataFolderException($"The level could not be stored in {store.FilePath} ({store.saveProblem}).");
     }
 }

@@ -16,7 +16,7 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
-        var log = new GameLog(folder);
+        var log = GameEntry.LogIn(folder);
         using var signals = new ShutdownSignals();
         GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll(), levels);
         var probe = new SessionProbe();
@@ -55,7 +55,7 @@ internal static class HeadlessRunner
         foreach (var broken in figures.ledger.violations) Console.Error.WriteLine($"{broken.name} broken at {broken.firstTime:F2} s: {broken.detail}");
         if (!saved)
         {
-            Console.Error.WriteLine($"Progress could not be saved in {folder.FullPath}; the log there says why.");
+            Console.Error.WriteLine(GameSession.NotSaved(session.world.preferences));
             return ExitCodes.Fault;
         }
         if (session.exceptions.count > 0) return ExitCodes.GameExceptions;

@@ -89,7 +89,7 @@ internal static class WindowRunner
 
     private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, SynthClip[] clips, DesktopWindow window, SceneRenderer scene)
     {
-        var log = new GameLog(folder);
+        var log = GameEntry.LogIn(folder);
         RaylibLog.Attach(log);
         using var signals = new ShutdownSignals();
 
@@ -223,7 +223,7 @@ internal static class WindowRunner
         }
         if (!saved)
         {
-            Console.Error.WriteLine("Progress could not be saved; the log in the data folder says why.");
+            Console.Error.WriteLine(GameSession.NotSaved(session.world.preferences));
             return ExitCodes.Fault;
         }
         return ExitCodes.Done;

@@ -12,9 +12,10 @@ public sealed record GameServices(
     GameLog Log)
 {
     /// <summary>The local implementations, writing their logs into <paramref name="folder"/>.</summary>
-    public static GameServices CreateLocal(DataFolder folder, Assembly gameAssembly, bool forceDevelopmentBuild = false, TimeProvider? time = null)
+    /// <param name="log">The host's log, so what the game tells the player reaches where the host shows it; a new one when null.</param>
+    public static GameServices CreateLocal(DataFolder folder, Assembly gameAssembly, bool forceDevelopmentBuild = false, TimeProvider? time = null, GameLog? log = null)
     {
-        var log = new GameLog(folder, time);
+        log ??= new GameLog(folder, time);
         return new GameServices(
             new LocalAnalyticsClient(folder, log, time),
             new LocalPublisherServices(folder, log, time),

@@ -12,30 +12,30 @@ internal static class AtomicFile
 
     public static string TemporaryPathOf(string path) => path + TemporarySuffix;
 
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    public static void Write(IFileOperations files, string path, ReadOnlySpan<byte> content)
     {
         var temporaryPath = TemporaryPathOf(path);
         try
         {
-            WriteTemporary(temporaryPath, content);
-            File.Move(temporaryPath, path, overwrite: true);
+            WriteTemporary(files, temporaryPath, content);
+            files.Move(temporaryPath, path);
         }
         catch
         {
-            DiscardTemporary(temporaryPath);
+            DiscardTemporary(files, temporaryPath);
             throw;
         }
     }
 
     /// <summary>Writes the copy to be committed and flushes it to the disk, so the rename never exposes unwritten bytes.</summary>
-    public static void WriteTemporary(string temporaryPath, ReadOnlySpan<byte> content)
+    public static void WriteTemporary(IFileOperations files, string temporaryPath, ReadOnlySpan<byte> content)
     {
         // A file left there (a recycled backup) is overwritten in place and cut to length.
-        using SafeFileHandle handle = File.OpenHandle(temporaryPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
-        RandomAccess.Write(handle, content, 0);
+        using SafeFileHandle handle = files.OpenForWrite(temporaryPath);
+        files.Write(handle, content, 0);
         // Cutting to the same length would still touch the file's times.
-        if (RandomAccess.GetLength(handle) != content.Length) RandomAccess.SetLength(handle, content.Length);
-        LinuxFiles.Flush(handle);
+        if (files.LengthOf(handle) != content.Length) files.SetLength(handle, content.Length);
+        files.Flush(handle);
     }
 
     /// <summary>
@@ -43,20 +43,14 @@ internal static class AtomicFile
     /// reuses its file instead of creating one and deleting another. Only while <paramref name="path"/>
     /// exists, so the backup is never the last copy. Nothing happens when there is no backup.
     /// </summary>
-    public static void RecycleBackup(string backupPath, string temporaryPath, string path)
+    public static void RecycleBackup(IFileOperations files, string backupPath, string temporaryPath, string path)
     {
-        if (!File.Exists(path))
+        if (!files.FileExists(path) || !files.FileExists(backupPath))
         {
             return;
         }
 
-        try
-        {
-            File.Move(backupPath, temporaryPath, overwrite: true);
-        }
-        catch (FileNotFoundException)
-        {
-        }
+        files.Move(backupPath, temporaryPath);
     }
 
     /// <summary>
@@ -64,34 +58,34 @@ internal static class AtomicFile
     /// when the copy was written into the backup's file, else by renaming it first, so a crash between the
     /// two renames leaves that backup, the current copy, for the loader. Each step is atomic.
     /// </summary>
-    public static void Commit(string temporaryPath, string path, string? backupPath)
+    public static void Commit(IFileOperations files, string temporaryPath, string path, string? backupPath)
     {
         if (backupPath is not null && temporaryPath == backupPath)
         {
             // The backup's own file holds the new bytes: it swaps names with the current file.
-            if (LinuxFiles.TryExchange(backupPath, path)) return;
+            if (files.TryExchange(backupPath, path)) return;
             // The same swap by three renames where the file system cannot swap.
             string temporary = TemporaryPathOf(path);
-            File.Move(backupPath, temporary, overwrite: true);
-            File.Move(path, backupPath, overwrite: true);
-            File.Move(temporary, path, overwrite: true);
+            files.Move(backupPath, temporary);
+            files.Move(path, backupPath);
+            files.Move(temporary, path);
             return;
         }
 
-        if (backupPath is not null && File.Exists(path))
+        if (backupPath is not null && files.FileExists(path))
         {
-            File.Move(path, backupPath, overwrite: true);
+            files.Move(path, backupPath);
         }
 
-        File.Move(temporaryPath, path, overwrite: true);
+        files.Move(temporaryPath, path);
     }
 
     /// <summary>Removes a temporary copy left by a failed write; a leftover is harmless, so failures are ignored.</summary>
-    public static void DiscardTemporary(string temporaryPath)
+    public static void DiscardTemporary(IFileOperations files, string temporaryPath)
     {
         try
         {
-            File.Delete(temporaryPath);
+            files.Delete(temporaryPath);
         }
         catch (IOException)
         {

@@ -82,7 +82,7 @@ public sealed class DataFolder
     public void WriteText(string fileName, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        AtomicFile.Write(PathOf(fileName), Utf8NoBom.GetBytes(text));
+        AtomicFile.Write(DiskFiles.Shared, PathOf(fileName), Utf8NoBom.GetBytes(text));
     }
 
     /// <summary>Deletes the file; a file that is not there is not an error.</summary>
@@ -99,10 +99,10 @@ public sealed class DataFolder
         {
             Directory.CreateDirectory(path);
         }
-        catch (Exception exception) when (IsFileSystemFault(exception))
+        catch (Exception exception) when (FileFault.IsFileSystemFault(exception))
         {
             var blocker = FileOnTheWay(path);
-            var reason = blocker is null ? ReasonOf(exception) : $"'{blocker}' is a file, not a folder";
+            var reason = blocker is null ? FileFault.ReasonOf(exception) : $"'{blocker}' is a file, not a folder";
             throw new DataFolderException($"The data folder '{path}' cannot be created: {reason}.", exception);
         }
 
@@ -112,14 +112,11 @@ public sealed class DataFolder
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
         }
-        catch (Exception exception) when (IsFileSystemFault(exception))
+        catch (Exception exception) when (FileFault.IsFileSystemFault(exception))
         {
-            throw new DataFolderException($"The data folder '{path}' is not writable: {ReasonOf(exception)}.", exception);
+            throw new DataFolderException($"The data folder '{path}' is not writable: {FileFault.ReasonOf(exception)}.", exception);
         }
     }
-
-    private static bool IsFileSystemFault(Exception exception) =>
-        exception is IOException or UnauthorizedAccessException or NotSupportedException;
 
     private static string? FileOnTheWay(string path)
     {
@@ -132,22 +129,5 @@ public sealed class DataFolder
         }
 
         return null;
-    }
-
-    /// <summary>The cause in a few words that fit inside our one sentence, without the path the runtime repeats.</summary>
-    private static string ReasonOf(Exception exception)
-    {
-        switch (exception)
-        {
-            case UnauthorizedAccessException:
-                return "permission denied";
-            case FileNotFoundException or DirectoryNotFoundException:
-                return "the system does not allow files there";
-        }
-
-        var message = exception.Message.ReplaceLineEndings(" ");
-        var pathPart = message.IndexOf(" : '", StringComparison.Ordinal);
-        var reason = (pathPart < 0 ? message : message[..pathPart]).Trim().TrimEnd('.');
-        return reason.Length == 0 ? "the system refused" : reason;
     }
 }

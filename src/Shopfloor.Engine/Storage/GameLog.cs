@@ -5,34 +5,58 @@ namespace Shopfloor.Engine.Storage;
 
 /// <summary>
 /// The game's one log, shopfloor.log in the data folder. Each message becomes one timestamped line.
-/// Logging never throws: a full or vanished disk must not stop the game.
+/// Logging never throws: a full or vanished disk must not stop the game. Past a size limit the log starts
+/// again and the one before is kept beside it, so a long run cannot fill the disk.
 /// </summary>
 public sealed class GameLog
 {
     public const string FileName = "shopfloor.log";
+    public const string OldCopySuffix = ".1";
+    public const long DefaultLimitBytes = 4L * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly TimeProvider time;
+    private readonly long limitBytes;
 
-    public GameLog(DataFolder folder, TimeProvider? time = null)
+    public GameLog(DataFolder folder, TimeProvider? time = null, long limitBytes = DefaultLimitBytes)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(limitBytes);
         FilePath = folder.PathOf(FileName);
-        this.time = time ?? TimeProvider.System;
+        OldCopyPath = FilePath + OldCopySuffix;
+        clock = time ?? TimeProvider.System;
+        this.limitBytes = limitBytes;
     }
 
     public string FilePath { get; }
 
+    /// <summary>Where the log before the last rotation is kept.</summary>
+    public string OldCopyPath { get; }
+
+    /// <summary>The clock of the stamps, also used to date files kept aside.</summary>
+    public TimeProvider clock { get; }
+
+    /// <summary>Where sentences for the player go besides the log (the desktop host prints them on stderr).</summary>
+    public Action<string>? tellPlayer { get; set; }
+
     /// <summary>Appends one line; line breaks inside the message are escaped so one call stays one line.</summary>
     public void Write(string message)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var line = $"{stamp} {EscapeLineBreaks(message)}\n";
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(Utf8NoBom.GetBytes(line));
+            long length;
+            using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                stream.Write(Utf8NoBom.GetBytes(line));
+                length = stream.Length;
+            }
+
+            if (length >= limitBytes)
+            {
+                File.Move(FilePath, OldCopyPath, overwrite: true);
+            }
         }
         catch (IOException)
         {
@@ -40,6 +64,13 @@ public sealed class GameLog
         catch (UnauthorizedAccessException)
         {
         }
+    }
+
+    /// <summary>A sentence the player must see: written to the log and handed to <see cref="tellPlayer"/>.</summary>
+    public void Tell(string sentence)
+    {
+        Write(sentence);
+        tellPlayer?.Invoke(sentence);
     }
 
     private static string EscapeLineBreaks(string? message) =>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -14,34 +13,55 @@ public static class JsonFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(typeInfo);
-        AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(value, typeInfo));
+        AtomicFile.Write(DiskFiles.Shared, path, JsonSerializer.SerializeToUtf8Bytes(value, typeInfo));
     }
 
     /// <summary>
-    /// Reads the record; false when the file is missing, unreadable, not JSON, not the record's shape,
-    /// or the literal null, so callers treat all of them as "no file".
+    /// Reads the record. A file that cannot be read, is not JSON or not the record's shape is moved aside
+    /// under a dated name and the player told where, so the path is free for a fresh record.
     /// </summary>
-    public static bool TryRead<T>(string path, JsonTypeInfo<T> typeInfo, [NotNullWhen(true)] out T? value)
+    /// <returns>
+    /// <see cref="KeptFileState.Read"/> with the record; <see cref="KeptFileState.Missing"/> when the path is
+    /// free (no file, the literal null, or a file just moved aside); <see cref="KeptFileState.Unreadable"/>
+    /// when an unusable file could not be moved and must not be written over.
+    /// </returns>
+    public static KeptFileState TryRead<T>(string path, JsonTypeInfo<T> typeInfo, KeptFiles kept, GameLog log, out T? value)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(typeInfo);
+        ArgumentNullException.ThrowIfNull(kept);
+        ArgumentNullException.ThrowIfNull(log);
         value = default;
+        KeptFileRead read = kept.Read(path);
+        if (read.state == KeptFileState.Missing) return KeptFileState.Missing;
+        string problem = read.problem;
+        if (read.state == KeptFileState.Read)
+        {
+            ReadOnlySpan<byte> json = read.bytes;
+            // Editors on some systems add a byte-order mark the parser would reject.
+            if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+            try
+            {
+                value = JsonSerializer.Deserialize(json, typeInfo);
+                return value is null ? KeptFileState.Missing : KeptFileState.Read;
+            }
+            catch (JsonException exception)
+            {
+                problem = $"is not a valid record ({exception.Message.TrimEnd('.')})";
+            }
+        }
+
+        string name = Path.GetFileName(path);
+        string tag = read.state == KeptFileState.Unreadable ? KeptFiles.UnreadableTag : KeptFiles.DamagedTag;
         try
         {
-            ReadOnlySpan<byte> json = File.ReadAllBytes(path);
-            // Editors on some systems add a byte-order mark the parser would reject.
-            if (json.StartsWith("\uFEFF"u8))
-            {
-                json = json[3..];
-            }
-
-            value = JsonSerializer.Deserialize(json, typeInfo);
+            log.Tell($"{name} {problem}, so it is kept as {kept.SetAside(path, tag)} and the game starts it afresh.");
+            return KeptFileState.Missing;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return false;
+            log.Tell($"{name} {problem} and could not be moved aside ({FileFault.ReasonOf(exception)}), so it is left as it is and not written over.");
+            return KeptFileState.Unreadable;
         }
-
-        return value is not null;
     }
 }

@@ -58,6 +58,9 @@ internal static class PreferenceFile
         return length;
     }
 
+    /// <summary>The checksum an encoded file carries in its header.</summary>
+    public static uint ChecksumOf(ReadOnlySpan<byte> file) => BinaryPrimitives.ReadUInt32LittleEndian(file[12..]);
+
     /// <summary>Fills <paramref name="values"/> from a good file; on damage leaves it empty and says what is wrong.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> file, Dictionary<string, int> values, out string problem)
     {

@@ -9,24 +9,28 @@ namespace Shopfloor.Engine.Storage;
 /// Changes take effect in memory at once; the world saves a changed store at the end of each frame, so one
 /// frame's changes reach the disk together, and the host saves at once when the game may be ended.
 /// The previous good file is kept as a backup; a damaged file is never fatal: the store falls back to the
-/// backup, else starts empty, and says so once in the log.
+/// backup, else starts empty. A file that cannot be read or decoded is moved aside under a dated name first,
+/// and the player is told where, so no save writes over it.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.dat";
     public const string BackupSuffix = ".bak";
 
-    private const string MissingProblem = "is missing";
-
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly GameLog log;
+    private readonly KeptFiles kept;
+    private readonly IFileOperations files;
     private readonly Action<string, string, string?> commit;
 
     // Unsaved changes exist; a failed save leaves it set so the next one retries.
     private bool dirty;
 
-    // The last save failed. Saves are retried every frame, so only the first failure of a run of them is logged.
-    private bool failing;
+    // Saves are retried every frame, so a run of failures is logged once and then counted.
+    private readonly RepeatedFailure failure;
+
+    // Files that could not be used nor moved aside (path, tag); nothing is saved until they are out of the way.
+    private readonly List<(string path, string tag)> blocked = new();
 
     // The file on disk is a good copy, so it is worth keeping as the backup when replaced.
     private bool fileIsGood;
@@ -42,21 +46,35 @@ public sealed class PreferenceStore
     private bool filesAreOwn;
 
     public PreferenceStore(DataFolder folder, GameLog log)
-        : this(folder, log, AtomicFile.Commit)
+        : this(folder, log, DiskFiles.Shared)
+    {
+    }
+
+    /// <param name="files">Every file call of a load and a save goes through it, so a test can fail any one of them.</param>
+    public PreferenceStore(DataFolder folder, GameLog log, IFileOperations files)
+        : this(folder, log, files, null)
     {
     }
 
     /// <param name="commit">Puts the flushed temporary file in place (temporary, target, backup or null); replaceable to simulate a failing rename.</param>
     internal PreferenceStore(DataFolder folder, GameLog log, Action<string, string, string?> commit)
+        : this(folder, log, DiskFiles.Shared, commit)
+    {
+    }
+
+    private PreferenceStore(DataFolder folder, GameLog log, IFileOperations files, Action<string, string, string?>? commit)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
-        ArgumentNullException.ThrowIfNull(commit);
+        ArgumentNullException.ThrowIfNull(files);
         this.log = log;
-        this.commit = commit;
+        this.files = files;
+        kept = new KeptFiles(files, log.clock);
+        this.commit = commit ?? ((temporary, target, backup) => AtomicFile.Commit(files, temporary, target, backup));
         FilePath = folder.PathOf(FileName);
         BackupPath = FilePath + BackupSuffix;
         temporaryPath = AtomicFile.TemporaryPathOf(FilePath);
+        failure = new RepeatedFailure(log, $"Preferences could not be saved to {FilePath}");
         Load();
     }
 
@@ -69,6 +87,12 @@ public sealed class PreferenceStore
 
     /// <summary>Files written since the store was opened.</summary>
     public int writeCount { get; private set; }
+
+    /// <summary>Why the last save failed, in words for the player; null while saves succeed.</summary>
+    public string? saveProblem => failure.reason;
+
+    /// <summary>Called with the checksum of each save's bytes, flushed and about to be put in place (a development aid).</summary>
+    public Action<uint>? committing { get; set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) ? value : defaultValue;
@@ -131,27 +155,33 @@ public sealed class PreferenceStore
             SortKeys();
         }
 
+        if (blocked.Count > 0 && !TryClearBlocks())
+        {
+            return false;
+        }
+
         var length = PreferenceFile.Encode(values, sortedKeys, ref encoded);
         var backupPath = fileIsGood ? BackupPath : null;
 
         // Where two names can swap at once, the new bytes go straight into the backup's file, which then
         // swaps with the current one; only while that exists, so the backup is never the last copy.
         var reuse = backupPath is not null && filesAreOwn;
-        var intoBackup = reuse && LinuxFiles.canExchange && File.Exists(FilePath);
+        var intoBackup = reuse && LinuxFiles.canExchange && files.FileExists(FilePath) && files.FileExists(BackupPath);
         var writtenPath = intoBackup ? BackupPath : temporaryPath;
         try
         {
             if (reuse && !intoBackup)
             {
-                AtomicFile.RecycleBackup(backupPath!, temporaryPath, FilePath);
+                AtomicFile.RecycleBackup(files, backupPath!, temporaryPath, FilePath);
             }
             else if (!intoBackup)
             {
                 // A fresh file, never a leftover that might be another name of the current one.
-                File.Delete(temporaryPath);
+                files.Delete(temporaryPath);
             }
 
-            AtomicFile.WriteTemporary(writtenPath, encoded.AsSpan(0, length));
+            AtomicFile.WriteTemporary(files, writtenPath, encoded.AsSpan(0, length));
+            committing?.Invoke(PreferenceFile.ChecksumOf(encoded));
             commit(writtenPath, FilePath, backupPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -159,28 +189,40 @@ public sealed class PreferenceStore
             // A backup being written over is left as it is: the current file still holds the last save.
             if (!intoBackup)
             {
-                AtomicFile.DiscardTemporary(temporaryPath);
+                AtomicFile.DiscardTemporary(files, temporaryPath);
             }
 
-            if (!failing)
-            {
-                log.Write($"Preferences could not be saved to {FilePath} ({exception.Message.TrimEnd('.')}); keeping them in memory and retrying on every save until one succeeds.");
-            }
-
-            failing = true;
+            failure.Failed(FileFault.ReasonOf(exception));
             return false;
         }
 
-        if (failing)
-        {
-            log.Write($"Preferences are saved to {FilePath} again.");
-            failing = false;
-        }
-
+        failure.Succeeded($"Preferences are saved to {FilePath} again");
         writeCount++;
         dirty = false;
         fileIsGood = true;
         filesAreOwn = true;
+        return true;
+    }
+
+    // The files that could not be moved aside at the load are tried again; until they move, nothing is written over them.
+    private bool TryClearBlocks()
+    {
+        while (blocked.Count > 0)
+        {
+            (string path, string tag) = blocked[^1];
+            try
+            {
+                string aside = kept.SetAside(path, tag);
+                log.Tell($"Preferences: {Path.GetFileName(path)} is now kept as {aside}.");
+                blocked.RemoveAt(blocked.Count - 1);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                failure.Failed($"{path} could not be moved aside ({FileFault.ReasonOf(exception)}), and nothing is saved over it");
+                return false;
+            }
+        }
+
         return true;
     }
 
@@ -211,49 +253,83 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        var fileProblem = TryLoad(FilePath);
-        if (fileProblem is null)
+        KeptFileRead main = kept.Read(FilePath);
+        string? mainProblem = Decode(main);
+        if (mainProblem is null)
         {
             fileIsGood = true;
+            // A torn backup is what a save cut short leaves, and is written over; one that cannot be read is not.
+            KeptFileRead backupRead = kept.Read(BackupPath);
+            if (backupRead.state == KeptFileState.Unreadable)
+            {
+                log.Tell($"Preferences: {FileName}{BackupSuffix} {backupRead.problem}, so it {KeepAside(BackupPath, KeptFiles.UnreadableTag)}.");
+            }
+
             return;
         }
 
+        KeptFileRead backup = kept.Read(BackupPath);
         // A first run has neither file and is not worth a log line.
-        if (fileProblem == MissingProblem && !File.Exists(BackupPath))
+        if (main.state == KeptFileState.Missing && backup.state == KeptFileState.Missing)
         {
             return;
         }
 
-        var backupProblem = TryLoad(BackupPath);
+        string? backupProblem = Decode(backup);
+        var sentence = $"Preferences: {FileName} {mainProblem}";
+        bool lost = main.state != KeptFileState.Missing;
+        if (lost)
+        {
+            sentence += $", so it {KeepAside(FilePath, TagOf(main))}";
+        }
+
         if (backupProblem is null)
         {
             // The next save rewrites the main file from the restored values.
             dirty = true;
-            log.Write($"Preferences: {FileName} {fileProblem}; restored {values.Count} values from {FileName}{BackupSuffix}.");
+            sentence += $"; restored {values.Count} values from {FileName}{BackupSuffix}.";
         }
         else
         {
-            log.Write($"Preferences: {FileName} {fileProblem} and {FileName}{BackupSuffix} {backupProblem}; starting from defaults.");
+            if (backup.state != KeptFileState.Missing)
+            {
+                lost = true;
+                sentence += $"; {FileName}{BackupSuffix} {backupProblem}, so it {KeepAside(BackupPath, TagOf(backup))}";
+            }
+            else
+            {
+                sentence += $" and {FileName}{BackupSuffix} is missing";
+            }
+
+            sentence += "; starting from defaults.";
         }
+
+        // A missing current file with a good backup is what a save cut short between its renames leaves.
+        if (lost) log.Tell(sentence);
+        else log.Write(sentence);
     }
 
-    /// <summary>Loads one file into the values; null when it was good, else what is wrong with it.</summary>
-    private string? TryLoad(string path)
+    private static string TagOf(KeptFileRead read) =>
+        read.state == KeptFileState.Unreadable ? KeptFiles.UnreadableTag : KeptFiles.DamagedTag;
+
+    /// <summary>Null when the read file was good and its values are loaded, else what is wrong with it.</summary>
+    private string? Decode(KeptFileRead read)
     {
-        byte[] bytes;
+        if (read.state != KeptFileState.Read) return read.problem;
+        return PreferenceFile.TryDecode(read.bytes, values, out var problem) ? null : problem;
+    }
+
+    /// <summary>Moves the file aside and says where it went, or why it stays and that nothing is saved over it.</summary>
+    private string KeepAside(string path, string tag)
+    {
         try
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return MissingProblem;
+            return $"is kept as {kept.SetAside(path, tag)}";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return $"cannot be read ({exception.Message.TrimEnd('.')})";
+            blocked.Add((path, tag));
+            return $"could not be moved aside ({FileFault.ReasonOf(exception)}) and stays where it is: nothing is saved until it can be";
         }
-
-        return PreferenceFile.TryDecode(bytes, values, out var problem) ? null : problem;
     }
 }

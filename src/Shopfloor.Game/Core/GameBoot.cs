@@ -10,11 +10,12 @@ namespace Shopfloor.Game.Core;
 public static class GameBoot
 {
     /// <param name="exceptionHandler">Where components' exceptions go; set before the first scene wakes, so none thrown while it builds is lost.</param>
-    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception>? exceptionHandler = null)
+    /// <param name="log">The host's log; a new one in the folder when null.</param>
+    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception>? exceptionHandler = null, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         var world = new World(seed) { exceptionHandler = exceptionHandler };
-        GameServices services = GameServices.CreateLocal(folder, typeof(GameBoot).Assembly);
+        GameServices services = GameServices.CreateLocal(folder, typeof(GameBoot).Assembly, log: log);
         world.services = services;
         world.preferences = new PreferenceStore(folder, services.Log);
         GameScenes.Register(world, levels);

@@ -34,4 +34,32 @@ public sealed class GameLogTests : IDisposable
         Directory.Delete(temp.Path, recursive: true);
         log.Write("also lost");
     }
+
+    [Fact]
+    public void Past_its_limit_the_log_starts_again_and_keeps_only_the_one_before()
+    {
+        var log = new GameLog(new DataFolder(temp.Path), limitBytes: 300);
+        for (int i = 0; i < 30; i++) log.Write($"line {i:00} of a long run");
+
+        string[] current = File.ReadAllLines(log.FilePath);
+        string[] old = File.ReadAllLines(log.OldCopyPath);
+        Assert.EndsWith("line 29 of a long run", current[^1], StringComparison.Ordinal);
+        Assert.EndsWith($"line {29 - current.Length:00} of a long run", old[^1], StringComparison.Ordinal);
+        Assert.True(new FileInfo(log.FilePath).Length < 300);
+        Assert.True(new FileInfo(log.OldCopyPath).Length >= 300);
+        Assert.Equal(2, Directory.GetFiles(temp.Path, GameLog.FileName + "*").Length);
+    }
+
+    [Fact]
+    public void A_sentence_for_the_player_goes_to_the_log_and_to_the_player()
+    {
+        var told = new List<string>();
+        var log = new GameLog(new DataFolder(temp.Path)) { tellPlayer = told.Add };
+
+        log.Tell("prefs.dat is kept as x.");
+        log.Write("only for the log");
+
+        Assert.Equal(["prefs.dat is kept as x."], told);
+        Assert.Equal(2, File.ReadAllLines(log.FilePath).Length);
+    }
 }

@@ -161,15 +161,18 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_damaged_file_without_a_good_backup_reads_defaults_with_one_log_line(string damage)
     {
         SaveTwoGenerations();
-        File.WriteAllBytes(MainFile, Spoil(damage, File.ReadAllBytes(MainFile)));
+        var good = File.ReadAllBytes(MainFile);
+        File.WriteAllBytes(MainFile, Spoil(damage, good));
         File.WriteAllBytes(BackupFile, Spoil(damage, File.ReadAllBytes(BackupFile)));
 
         Assert.False(Reopen().HasKey("Cash"));
         Assert.Single(LogLines());
 
-        File.Delete(BackupFile);
+        // Both went aside; a damaged file alone, with no backup at all, does the same.
+        File.WriteAllBytes(MainFile, Spoil(damage, good));
         Assert.False(Reopen().HasKey("Cash"));
         Assert.Equal(2, LogLines().Length);
+        Assert.Equal(3, Directory.GetFiles(temp.Path, "prefs.dat*.damaged-*").Length);
     }
 
     [Fact]
@@ -248,7 +251,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 throw new IOException("disk went away");
             }
 
-            AtomicFile.Commit(temporary, target, backup);
+            AtomicFile.Commit(DiskFiles.Shared, temporary, target, backup);
         });
         store.SetInt("Cash", 3);
 
@@ -298,7 +301,7 @@ public sealed class PreferenceStoreTests : IDisposable
         LinuxFiles.canExchange &= namesCanSwap;
         try
         {
-            AtomicFile.Commit(BackupFile, MainFile, BackupFile);
+            AtomicFile.Commit(DiskFiles.Shared, BackupFile, MainFile, BackupFile);
         }
         finally
         {
@@ -373,7 +376,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 throw new IOException("power went");
             }
 
-            AtomicFile.Commit(temporary, target, backup);
+            AtomicFile.Commit(DiskFiles.Shared, temporary, target, backup);
         });
         store.SetInt("Cash", 3);
 
@@ -395,7 +398,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(folder, log, (temporary, target, backup) =>
         {
             if (refusals-- > 0) throw new IOException("disk full");
-            AtomicFile.Commit(temporary, target, backup);
+            AtomicFile.Commit(DiskFiles.Shared, temporary, target, backup);
         });
 
         for (int frame = 1; frame <= 3; frame++)
@@ -424,7 +427,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(folder, log, (temporary, target, backup) =>
         {
             commits++;
-            AtomicFile.Commit(temporary, target, backup);
+            AtomicFile.Commit(DiskFiles.Shared, temporary, target, backup);
         });
 
         store.SetInt("Cash", 2);

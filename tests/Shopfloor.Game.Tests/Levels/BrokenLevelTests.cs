@@ -129,6 +129,23 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.StartsWith(rule, problem.message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("nan")]
+    [InlineData("Infinity")]
+    [InlineData("tru")]
+    public void A_bare_word_is_quoted_on_one_short_line_however_long_the_rest_of_the_file(string word)
+    {
+        string tail = string.Concat(Enumerable.Repeat("\n  \"padding\": \"some text that goes on\",", 5_000));
+        folder.Write("01-small.json", SmallLevel.With("\"price\": 10,", $"\"price\": {word}, {tail}"));
+
+        LevelProblem problem = LevelCheck.CheckFolder(folder.path)[0];
+
+        Assert.Equal("$.stores[0].stands[0].price", problem.path);
+        Assert.StartsWith("not valid JSON: '" + word[0], problem.message, StringComparison.Ordinal);
+        Assert.True(problem.message.Length < 160, problem.message);
+        Assert.DoesNotContain('\n', problem.message);
+    }
+
     /// <summary>The '?' of the replacement becomes a byte that starts no UTF-8 character.</summary>
     [Theory]
     // In a value: that value's path.
