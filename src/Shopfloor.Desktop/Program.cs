@@ -27,7 +27,7 @@ internal static class Program
             Console.WriteLine(OptionParser.HelpText);
             return ExitCodes.Done;
         }
-        if (options.mode == RunMode.CheckLevels) return LevelFolderCheck.Run(options.checkLevelsDir!, Console.Out);
+        if (options.mode == RunMode.CheckLevels) return LevelFolderCheck.Run(options.checkLevelsDir!, Console.Out, Console.Error);
 
         // The game never starts half a level, so a bad file stops it before the saves are touched or a window is shown.
         LevelReading reading = LevelReading.Start(options.levelsDir);

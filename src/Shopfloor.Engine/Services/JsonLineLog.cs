@@ -6,11 +6,11 @@ namespace Shopfloor.Engine.Services;
 
 /// <summary>
 /// A file of one JSON object per line, each stamped with the time. Used by the local stand-ins for remote
-/// services, so a failed write is noted in the game log and never thrown.
+/// services, so a failed write is noted in the game log, once and then counted, and never thrown.
 /// </summary>
 internal sealed class JsonLineLog
 {
-    private readonly GameLog log;
+    private readonly RepeatedFailure failure;
     private readonly TimeProvider time;
     private readonly ArrayBufferWriter<byte> buffer = new(256);
 
@@ -20,7 +20,7 @@ internal sealed class JsonLineLog
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(time);
         FilePath = folder.PathOf(fileName);
-        this.log = log;
+        failure = new RepeatedFailure(log, $"Events could not be appended to {FilePath}", $"Events are appended to {FilePath} again");
         this.time = time;
     }
 
@@ -47,7 +47,10 @@ internal sealed class JsonLineLog
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Could not append the {eventName} event to {FilePath} ({exception.Message.TrimEnd('.')}).");
+            failure.Failed($"{eventName}: {FileFault.ReasonOf(exception)}");
+            return;
         }
+
+        failure.Succeeded();
     }
 }

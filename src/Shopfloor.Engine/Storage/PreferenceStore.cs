@@ -74,7 +74,7 @@ public sealed class PreferenceStore
         FilePath = folder.PathOf(FileName);
         BackupPath = FilePath + BackupSuffix;
         temporaryPath = AtomicFile.TemporaryPathOf(FilePath);
-        failure = new RepeatedFailure(log, $"Preferences could not be saved to {FilePath}");
+        failure = new RepeatedFailure(log, $"Preferences could not be saved to {FilePath}", $"Preferences are saved to {FilePath} again");
         Load();
     }
 
@@ -196,7 +196,7 @@ public sealed class PreferenceStore
             return false;
         }
 
-        failure.Succeeded($"Preferences are saved to {FilePath} again");
+        failure.Succeeded();
         writeCount++;
         dirty = false;
         fileIsGood = true;

@@ -13,18 +13,22 @@ public sealed class RepeatedFailure
 
     private readonly GameLog log;
     private readonly string what;
+    private readonly string again;
     private readonly TimeSpan pace;
     private long uncounted;
     private long total;
     private DateTimeOffset nextCount;
 
     /// <param name="what">What failed, as a sentence begins: "Preferences could not be saved to X".</param>
-    public RepeatedFailure(GameLog log, string what, TimeSpan? pace = null)
+    /// <param name="again">What is said when it works again: "Preferences are saved to X again".</param>
+    public RepeatedFailure(GameLog log, string what, string again, TimeSpan? pace = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrEmpty(what);
+        ArgumentException.ThrowIfNullOrEmpty(again);
         this.log = log;
         this.what = what;
+        this.again = again;
         this.pace = pace ?? DefaultPace;
     }
 
@@ -53,7 +57,7 @@ public sealed class RepeatedFailure
     }
 
     /// <summary>It worked: after failures, one line says so and how many went uncounted.</summary>
-    public void Succeeded(string again)
+    public void Succeeded()
     {
         if (total == 0) return;
         string since = uncounted > 0 ? $" after {Count(uncounted)} more failures" : "";

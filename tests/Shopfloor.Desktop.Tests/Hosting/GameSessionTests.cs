@@ -5,6 +5,7 @@ using Shopfloor.Desktop.Tests.Process;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Engine.Tests.Storage;
 
 namespace Shopfloor.Desktop.Tests.Hosting;
 
@@ -87,5 +88,22 @@ public sealed class GameSessionTests : IDisposable
         session.world.exceptionHandler!(new InvalidOperationException("a stand lost its queue"));
         Assert.Equal(1, session.exceptions.count);
         Assert.Equal("InvalidOperationException: a stand lost its queue", session.exceptions.kept[0]);
+    }
+
+    [Fact]
+    public void The_sentence_a_failed_save_ends_with_holds_its_reason_when_not_even_the_log_can_be_written()
+    {
+        var data = new DataFolder(folder.File("data"));
+        Directory.CreateDirectory(Path.Combine(data.FullPath, GameLog.FileName));
+        // Steps 1 and 2 read the two files at the load; every step of every save after them finds the disk full.
+        var store = new PreferenceStore(data, new GameLog(data), new FaultyFiles(FileFaultKind.DiskFull, failAt: 3, failCount: int.MaxValue));
+        store.SetInt("Cash", 5);
+
+        Assert.False(store.Save());
+        string sentence = GameSession.NotSaved(store);
+
+        Assert.Contains(store.FilePath, sentence, StringComparison.Ordinal);
+        Assert.Contains("(No space left on device)", sentence, StringComparison.Ordinal);
+        Assert.DoesNotContain("log", sentence, StringComparison.Ordinal);
     }
 }

@@ -10,20 +10,22 @@ public sealed class LevelFolderCheckTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private (int code, string output) Check(string directory)
+    private static (int code, string output, string errors) Check(string directory)
     {
         var output = new StringWriter();
-        int code = LevelFolderCheck.Run(directory, output);
-        return (code, output.ToString());
+        var errors = new StringWriter();
+        int code = LevelFolderCheck.Run(directory, output, errors);
+        return (code, output.ToString(), errors.ToString());
     }
 
     [Fact]
     public void The_shipped_levels_are_good_and_the_check_says_so_with_exit_code_0()
     {
-        (int code, string output) = Check(LevelCatalog.DefaultDirectory);
+        (int code, string output, string errors) = Check(LevelCatalog.DefaultDirectory);
 
         Assert.Equal(0, code);
         Assert.Contains("is good", output, StringComparison.Ordinal);
+        Assert.Empty(errors);
     }
 
     [Fact]
@@ -35,20 +37,23 @@ public sealed class LevelFolderCheckTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "02-cut-short.json"), "{ \"priortyList\": [0], ");
         File.WriteAllText(Path.Combine(levels, "03-empty.json"), "{}");
 
-        (int code, string output) = Check(levels);
+        (int code, string output, string errors) = Check(levels);
 
         Assert.Equal(2, code);
-        Assert.Contains("02-cut-short.json", output, StringComparison.Ordinal);
-        Assert.Contains("03-empty.json", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("01-furniture.json", output, StringComparison.Ordinal);
+        Assert.Contains("02-cut-short.json", errors, StringComparison.Ordinal);
+        Assert.Contains("03-empty.json", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("01-furniture.json", errors, StringComparison.Ordinal);
+        // Refusals go to stderr, as they do when --levels refuses a folder.
+        Assert.Empty(output);
     }
 
     [Fact]
     public void A_missing_folder_is_a_problem_not_a_crash()
     {
-        (int code, string output) = Check(folder.File("nowhere"));
+        (int code, string output, string errors) = Check(folder.File("nowhere"));
 
         Assert.Equal(2, code);
-        Assert.Contains("no such folder", output, StringComparison.Ordinal);
+        Assert.Contains("no such folder", errors, StringComparison.Ordinal);
+        Assert.Empty(output);
     }
 }

@@ -142,4 +142,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.InRange(report.Number("gameSeconds"), 2.0, 999999);
         Assert.True(report.Flag("saved"));
     }
+
+    [Fact]
+    public void A_prefs_file_that_is_a_folder_is_kept_aside_whole_and_the_player_is_told_on_stderr_where()
+    {
+        string data = folder.File("data");
+        string prefs = Path.Combine(data, PreferenceStore.FileName);
+        Directory.CreateDirectory(prefs);
+        File.WriteAllText(Path.Combine(prefs, "inside.txt"), "the player's own");
+
+        GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "0.5", "--data-dir", data);
+
+        Assert.True(run.exitCode == 0, run.error);
+        string aside = Assert.Single(Directory.GetDirectories(data, PreferenceStore.FileName + "." + KeptFiles.UnreadableTag + "-*"));
+        Assert.Equal("the player's own", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        string told = Assert.Single(run.error.Trim().Split('\n'));
+        Assert.Contains("prefs.dat is a folder, not a file", told, StringComparison.Ordinal);
+        Assert.Contains(aside, told, StringComparison.Ordinal);
+        Assert.Contains(told, File.ReadAllText(Path.Combine(data, GameLog.FileName)), StringComparison.Ordinal);
+    }
 }

@@ -92,7 +92,7 @@ public sealed class FaultyFiles(FileFaultKind kind, int failAt, int failCount = 
     private bool IsDue()
     {
         steps++;
-        return steps >= failAt && (kind == FileFaultKind.Crash || steps < failAt + failCount);
+        return steps >= failAt && (kind == FileFaultKind.Crash || steps - failAt < failCount);
     }
 
     private void Fail(string name, string path)

@@ -17,7 +17,7 @@ public sealed class RepeatedFailureTests : IDisposable
     [Fact]
     public void A_failure_every_frame_is_logged_once_then_counted_at_a_slow_pace_and_once_more_when_it_works()
     {
-        var failure = new RepeatedFailure(log, "Saving failed", TimeSpan.FromMinutes(5));
+        var failure = new RepeatedFailure(log, "Saving failed", "Saved again", TimeSpan.FromMinutes(5));
 
         for (int frame = 0; frame < 2_534; frame++) failure.Failed("disk full");
         Assert.Contains("Saving failed (disk full)", Assert.Single(Lines()), StringComparison.Ordinal);
@@ -29,7 +29,7 @@ public sealed class RepeatedFailureTests : IDisposable
         for (int frame = 0; frame < 7; frame++) failure.Failed("disk full");
         Assert.True(failure.failing);
         Assert.Equal("disk full", failure.reason);
-        failure.Succeeded("Saved again");
+        failure.Succeeded();
 
         Assert.Equal(3, Lines().Length);
         Assert.EndsWith("Saved again after 7 more failures.", Lines()[2], StringComparison.Ordinal);
@@ -40,13 +40,13 @@ public sealed class RepeatedFailureTests : IDisposable
     [Fact]
     public void Success_without_a_failure_logs_nothing_and_a_new_run_of_failures_is_logged_in_full_again()
     {
-        var failure = new RepeatedFailure(log, "Saving failed");
+        var failure = new RepeatedFailure(log, "Saving failed", "Saved again");
 
-        failure.Succeeded("Saved again");
+        failure.Succeeded();
         Assert.Empty(Lines());
 
         failure.Failed("first");
-        failure.Succeeded("Saved again");
+        failure.Succeeded();
         failure.Failed("second");
 
         Assert.Equal(3, Lines().Length);
