@@ -21,7 +21,7 @@ internal static class HeadlessRunner
         GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll(), levels);
         var probe = new SessionProbe();
         var store = new StoreWatch(log);
-        var figures = new RunFigures(RunLedger.Attach(session.world));
+        var figures = new RunFigures(RunLedger.Attach(session.world, watchProgress: options.bot));
         UiSystem ui = session.world.ui;
         var clock = Stopwatch.StartNew();
         CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;

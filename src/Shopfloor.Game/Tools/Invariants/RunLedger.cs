@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Tools.Invariants;
 /// <summary>
 /// Keeps the figures of a run and checks, once a game second, the rules that must hold while the store is
 /// played: where every unit of money went, where every material item is, and that no customer stands twice
-/// in the queues. It lives across scene loads.
+/// in the queues; and, while someone plays, that the store makes progress. It lives across scene loads.
 /// </summary>
 public sealed class RunLedger : Component
 {
@@ -26,8 +26,12 @@ public sealed class RunLedger : Component
     public const string ItemSomewhere = "item-somewhere";
     public const string ItemsAccounted = "items-accounted";
     public const string CustomerQueuedOnce = "customer-queued-once";
+    public const string StoreStalled = "store-stalled";
 
     public const float CheckSeconds = 1f;
+
+    /// <summary>Game seconds without cash earned or a spot opened, while spots remain closed, that make a played store stalled.</summary>
+    public const float StallSeconds = 600f;
 
     private readonly List<InvariantViolation> found = new();
     private readonly StoreCensus census = new();
@@ -36,10 +40,16 @@ public sealed class RunLedger : Component
     private readonly HashSet<GameObject> queued = new();
     private GameManager? manager;
     private int cashAtStart;
+    private float progressAt;
+    private long earnedAtProgress;
+    private int openedAtProgress;
     // The first look waits until the store has read its saves.
     private float nextCheck = CheckSeconds;
 
     public IReadOnlyList<InvariantViolation> violations => found;
+
+    /// <summary>Whether the store must make progress: only while someone plays it, as the autopilot does.</summary>
+    public bool watchProgress { get; set; }
 
     /// <summary>The most customers in the store at one check.</summary>
     public int peakCustomers { get; private set; }
@@ -48,7 +58,8 @@ public sealed class RunLedger : Component
     public IReadOnlyList<UnlockSpot> knownSpots => spots;
 
     /// <summary>Creates the ledger in a root object that survives store changes.</summary>
-    public static RunLedger Attach(World world)
+    /// <param name="watchProgress">Also break <see cref="StoreStalled"/> when the store stops making progress; for played runs.</param>
+    public static RunLedger Attach(World world, bool watchProgress = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         RunLedger? made = null;
@@ -59,6 +70,7 @@ public sealed class RunLedger : Component
             return go;
         });
         world.KeepAcrossLoads(made!.gameObject);
+        made.watchProgress = watchProgress;
         return made;
     }
 
@@ -82,6 +94,9 @@ public sealed class RunLedger : Component
             spots.Clear();
             // Every spot of the store is known from its first look, so the report counts the unopened ones too.
             LearnAllSpots();
+            progressAt = Time.time;
+            earnedAtProgress = manager.cashEarned;
+            openedAtProgress = 0;
         }
         float now = Time.time;
         census.Take(world.scenes.activeScene);
@@ -90,6 +105,7 @@ public sealed class RunLedger : Component
         CheckTakings(now);
         CheckItems(now);
         CheckQueues(now);
+        if (watchProgress) CheckProgress(now);
         int customers = CustomerManager.Instance(world)?.currentCustomers.Count ?? 0;
         if (customers > peakCustomers) peakCustomers = customers;
     }
@@ -196,6 +212,39 @@ public sealed class RunLedger : Component
         {
             if (!queued.Add(queue[i])) Record(CustomerQueuedOnce, now, $"{queue[i].name} stands in a queue twice or in two queues");
         }
+    }
+
+    private void CheckProgress(float now)
+    {
+        int opened = 0;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            if (spots[i].isOpened) opened++;
+        }
+        if (manager!.cashEarned != earnedAtProgress || opened != openedAtProgress)
+        {
+            progressAt = now;
+            earnedAtProgress = manager.cashEarned;
+            openedAtProgress = opened;
+            return;
+        }
+        int closed = spots.Count - opened;
+        if (closed == 0 || now - progressAt < StallSeconds) return;
+        // Once found, a stalled store is counted each check without building its text again.
+        if (!Recount(StoreStalled)) Record(StoreStalled, now, $"no cash earned and no spot opened since {progressAt:F0} s, with {closed} spots still closed");
+    }
+
+    private bool Recount(string name)
+    {
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (found[i].name == name)
+            {
+                found[i].count++;
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Record(string name, float now, string detail)
