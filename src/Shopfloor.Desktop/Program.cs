@@ -16,6 +16,7 @@ internal static class Program
             options = OptionParser.Parse(args);
             CheckOutputFolder("--screenshot", options.screenshotPath);
             CheckOutputFolder("--report", options.reportPath);
+            CheckOutputFolder("--trace-saves", options.traceSavesPath);
         }
         catch (OptionException error)
         {

@@ -5,9 +5,15 @@ namespace Shopfloor.Reliability;
 /// <summary>The harness's command line: a command, then --name value pairs.</summary>
 internal sealed class Arguments
 {
+    public const string Usage =
+        "usage: levels --from N --count M [--workers W] [--seconds S] [--keep DIR]"
+        + " | kill --from SEED --count KILLS [--workers W] [--longest-ms MS] [--game PATH]"
+        + " | faults [--saves N]"
+        + " | saves --from SEED --count FILES [--workers W]";
+
     public Arguments(string[] args)
     {
-        if (args.Length == 0) throw new ArgumentException("usage: levels --from N --count M [--workers W] [--seconds S] [--keep DIR]");
+        if (args.Length == 0) throw new ArgumentException(Usage);
         command = args[0];
         for (int i = 1; i < args.Length; i += 2)
         {
@@ -21,7 +27,10 @@ internal sealed class Arguments
                 case "--seconds": seconds = (float)Whole(args[i], value, 1); break;
                 case "--keep": keep = value; break;
                 case "--worker": worker = value == "yes" ? true : throw new ArgumentException("--worker is set by the harness for its own workers"); break;
-                default: throw new ArgumentException($"unknown option {args[i]}");
+                case "--saves": saves = (int)Whole(args[i], value, 1); break;
+                case "--longest-ms": longestMs = (int)Whole(args[i], value, 1); break;
+                case "--game": game = value; break;
+                default: throw new ArgumentException($"unknown option {args[i]}; {Usage}");
             }
         }
         if (from + count - 1 > int.MaxValue) throw new ArgumentException("the seeds must stay below 2,147,483,648");
@@ -42,6 +51,15 @@ internal sealed class Arguments
 
     /// <summary>Started by the harness itself, which holds this process's input open for as long as it runs.</summary>
     public bool worker { get; }
+
+    /// <summary>Saves after the open in each fault scenario.</summary>
+    public int saves { get; } = 3;
+
+    /// <summary>The kill lands at a random moment up to this long after a run's first save.</summary>
+    public int longestMs { get; } = 500;
+
+    /// <summary>The game the kill loop runs; the Release build beside the harness when not given.</summary>
+    public string? game { get; }
 
     /// <summary>The same command line for one worker: its own seeds, run in its own process.</summary>
     public static IEnumerable<string> Replace(string[] args, long from, long count)

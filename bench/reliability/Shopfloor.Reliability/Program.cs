@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Shopfloor.Game.Levels;
 using Shopfloor.Reliability.Levels;
+using Shopfloor.Reliability.Saves;
 
 namespace Shopfloor.Reliability;
 
@@ -10,7 +11,8 @@ namespace Shopfloor.Reliability;
 /// <c>levels --from N --count M [--workers W] [--seconds S] [--keep DIR]</c> changes M shipped level files
 /// (seeds N to N+M-1), checks each and plays every accepted one for S game seconds (default 60); W worker
 /// processes (default 4) share the seeds, each with its own console to quiet and its own memory to lose
-/// should a file ever exhaust it.
+/// should a file ever exhaust it. <c>kill</c>, <c>faults</c> and <c>saves</c> are the save harnesses
+/// (see <see cref="KillLoop"/>, <see cref="FaultLoop"/> and <see cref="FuzzSaves"/>).
 /// </summary>
 internal static class Program
 {
@@ -25,7 +27,10 @@ internal static class Program
             return options.command switch
             {
                 "levels" => options.workers > 1 ? RunWorkers(options, args) : RunLevels(options),
-                _ => throw new ArgumentException("usage: levels --from N --count M [--workers W] [--seconds S] [--keep DIR]"),
+                "kill" => KillLoop.Run(options),
+                "faults" => FaultLoop.Run(options),
+                "saves" => FuzzSaves.Run(options),
+                _ => throw new ArgumentException(Arguments.Usage),
             };
         }
         catch (ArgumentException error)

@@ -19,6 +19,7 @@ internal static class HeadlessRunner
         var log = GameEntry.LogIn(folder);
         using var signals = new ShutdownSignals();
         GameSession session = GameSession.Start(options, folder, log, SoundBank.MakeAll(), levels);
+        using SaveTrace? trace = SaveTrace.Attach(options.traceSavesPath, session.world.preferences);
         var probe = new SessionProbe();
         var store = new StoreWatch(log);
         var figures = new RunFigures(RunLedger.Attach(session.world, watchProgress: options.bot));

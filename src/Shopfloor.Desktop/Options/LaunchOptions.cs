@@ -43,6 +43,9 @@ internal sealed record LaunchOptions
     /// <summary>A headless run holds after the first frame from this one on that changes the cash; null never holds.</summary>
     public int? holdOnCashFrom { get; init; }
 
+    /// <summary>A headless run appends each save's number and checksum here before putting it in place; null traces nothing.</summary>
+    public string? traceSavesPath { get; init; }
+
     /// <summary>Frames measured per scene in the frame-time benchmark.</summary>
     public int benchFrames { get; init; }
 }

@@ -28,6 +28,8 @@ internal static class OptionParser
           --hold-on-cash N        with --headless: after the first frame from frame N on that changes the cash,
                                   once its end-of-frame save is done, print the frame and the saved cash and
                                   level, then wait for SIGTERM or a kill (a development aid for save tests)
+          --trace-saves FILE      with --headless: before each save is put in place, append its number and
+                                  checksum to FILE (a development aid for the kill harness)
           --bench-frames N        measure N frames of an empty frame, the store and 2,000 objects, print the times
           --help                  show this list
 
@@ -110,6 +112,9 @@ internal static class OptionParser
                 case "--bench-frames":
                     options = options with { benchFrames = Whole(name, Value(args, ref i, name, inline), 10, "a whole number of 10 or more") };
                     break;
+                case "--trace-saves":
+                    options = options with { traceSavesPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
                 case "--hold-on-cash":
                     options = options with { holdOnCashFrom = Whole(name, Value(args, ref i, name, inline), 1, "a frame number of 1 or more") };
                     holdGiven = true;
@@ -149,6 +154,7 @@ internal static class OptionParser
         if (framesGiven && !screenshot) throw new OptionException("--frames only goes with --screenshot.");
         if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless.");
         if (holdGiven && !headless) throw new OptionException("--hold-on-cash only goes with --headless.");
+        if (options.traceSavesPath is not null && !headless) throw new OptionException("--trace-saves only goes with --headless.");
         if (headless && !secondsGiven) throw new OptionException("--headless needs --seconds S: how many game seconds to run.");
 
         RunMode mode = headless ? RunMode.Headless : screenshot ? RunMode.Screenshot : bench ? RunMode.Bench : RunMode.Window;

@@ -60,6 +60,7 @@ public sealed class OptionParserTests
         Assert.False(Parse("--headless --seconds 1").bot);
         Assert.Equal(600, Parse("--headless --seconds 20 --hold-on-cash=600").holdOnCashFrom);
         Assert.Null(Parse("--headless --seconds 1").holdOnCashFrom);
+        Assert.Equal("saves.txt", Parse("--headless --seconds 1 --trace-saves saves.txt").traceSavesPath);
     }
 
     [Theory]
@@ -80,6 +81,7 @@ public sealed class OptionParserTests
     [InlineData("--seconds 5", "--seconds only goes with --headless")]
     [InlineData("--frames 10", "--frames only goes with --screenshot")]
     [InlineData("--hold-on-cash 60", "--hold-on-cash only goes with --headless")]
+    [InlineData("--trace-saves saves.txt", "--trace-saves only goes with --headless")]
     [InlineData("--headless --seconds 5 --hold-on-cash 0", "--hold-on-cash wants a frame number of 1 or more, not '0'")]
     [InlineData("--screenshot a.png --frames 0", "--frames wants a whole number of 1 or more")]
     [InlineData("--headless --seconds 5 --screenshot a.png", "no window to take a --screenshot")]
@@ -104,7 +106,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--trace-saves", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }

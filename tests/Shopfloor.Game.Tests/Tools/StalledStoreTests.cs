@@ -2,7 +2,6 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
-using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Tests.Levels;
 using Shopfloor.Game.Tools.Autopilot;
 using Shopfloor.Game.Tools.Invariants;
@@ -13,7 +12,6 @@ namespace Shopfloor.Game.Tests.Tools;
 /// The small level without its supplier, built past the level rules (they refuse a stand nothing supplies):
 /// nothing can be made, so nothing sells, and no spot can be paid for good.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class StalledStoreTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -31,7 +29,6 @@ public sealed class StalledStoreTests : IDisposable
                 if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
             }
         }
-        PlayerData.Unbind();
         levels.Dispose();
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
     }
