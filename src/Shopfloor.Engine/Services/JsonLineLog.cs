@@ -47,7 +47,7 @@ internal sealed class JsonLineLog
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            failure.Failed($"{eventName}: {FileFault.ReasonOf(exception)}");
+            failure.Failed($"{eventName}: {FileFault.ReasonOf(exception, FilePath)}");
             return;
         }
 

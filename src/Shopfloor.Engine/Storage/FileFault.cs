@@ -6,6 +6,13 @@ public static class FileFault
     public static bool IsFileSystemFault(Exception exception) =>
         exception is IOException or UnauthorizedAccessException or NotSupportedException;
 
+    /// <summary>
+    /// The cause of a failure on <paramref name="path"/>: the system reports a folder in a file's place as a
+    /// refused permission, which sends the player looking in the wrong place.
+    /// </summary>
+    public static string ReasonOf(Exception exception, string path) =>
+        exception is UnauthorizedAccessException && Directory.Exists(path) ? "it is a folder, not a file" : ReasonOf(exception);
+
     /// <summary>The cause without the path the runtime repeats, and never just "access denied" when more is known.</summary>
     public static string ReasonOf(Exception exception)
     {

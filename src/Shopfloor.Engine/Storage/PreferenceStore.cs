@@ -192,7 +192,7 @@ public sealed class PreferenceStore
                 AtomicFile.DiscardTemporary(files, temporaryPath);
             }
 
-            failure.Failed(FileFault.ReasonOf(exception));
+            failure.Failed(FileFault.ReasonOf(exception, writtenPath));
             return false;
         }
 

@@ -61,15 +61,17 @@ public sealed class LocalAnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_is_noted_in_the_game_log_instead_of_thrown()
+    public void A_log_that_cannot_be_written_is_noted_in_the_game_log_once_with_its_real_reason_instead_of_thrown()
     {
         Directory.CreateDirectory(temp.Combine(LocalAnalyticsClient.FileName));
         var client = new LocalAnalyticsClient(folder, log, time);
 
         client.ProgressionEvent(ProgressionStatus.Start, "Level 1");
+        client.ProgressionEvent(ProgressionStatus.Complete, "Level 1");
 
-        var lines = File.ReadAllLines(log.FilePath);
-        Assert.Equal(2, lines.Length);
-        Assert.All(lines, line => Assert.Contains(LocalAnalyticsClient.FileName, line, StringComparison.Ordinal));
+        // Starting the client and each event fail alike: noted once, the rest counted.
+        string line = Assert.Single(File.ReadAllLines(log.FilePath));
+        Assert.Contains(LocalAnalyticsClient.FileName, line, StringComparison.Ordinal);
+        Assert.Contains("it is a folder, not a file", line, StringComparison.Ordinal);
     }
 }
