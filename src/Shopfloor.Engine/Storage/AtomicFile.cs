@@ -55,8 +55,10 @@ internal static class AtomicFile
 
     /// <summary>
     /// Puts the flushed copy in place. With a backup path the current file becomes the backup: by one swap
-    /// when the copy was written into the backup's file, else by renaming it first, so a crash between the
-    /// two renames leaves that backup, the current copy, for the loader. Each step is atomic.
+    /// when the copy was written into the backup's file; else by swapping the copy in and renaming the old
+    /// one over the backup, so the current name always holds a whole save. Where names cannot swap, the
+    /// current file is renamed first, so a crash between the two renames leaves that backup, the current
+    /// copy, for the loader. Each step is atomic.
     /// </summary>
     public static void Commit(IFileOperations files, string temporaryPath, string path, string? backupPath)
     {
@@ -74,10 +76,31 @@ internal static class AtomicFile
 
         if (backupPath is not null && files.FileExists(path))
         {
+            if (files.TryExchange(temporaryPath, path))
+            {
+                KeepAsBackup(files, temporaryPath, backupPath);
+                return;
+            }
+
             files.Move(path, backupPath);
         }
 
         files.Move(temporaryPath, path);
+    }
+
+    // The new save is in place once swapped; the old one left at the temporary name is only the backup to be.
+    private static void KeepAsBackup(IFileOperations files, string oldCopy, string backupPath)
+    {
+        try
+        {
+            files.Move(oldCopy, backupPath);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Removes a temporary copy left by a failed write; a leftover is harmless, so failures are ignored.</summary>
