@@ -298,7 +298,7 @@ public sealed class PreferenceStore
             }
             else
             {
-                sentence += $" and {FileName}{BackupSuffix} is missing";
+                sentence += $"; there is no {FileName}{BackupSuffix}";
             }
 
             sentence += "; starting from defaults.";
