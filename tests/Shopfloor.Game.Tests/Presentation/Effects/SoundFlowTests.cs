@@ -64,7 +64,7 @@ public sealed class SoundFlowTests
             {
                 using var shop = new Shop();
                 Player player = Avatar(shop);
-                TrashBin bin = new GameObject(shop.world, "Bin").AddComponent<TrashBin>();
+                TrashBin bin = shop.Bin(null, new Vector3(-4f, 0f, 0f));
                 shop.Carry(player, DropType.Plank, DropType.Metal, DropType.Plank);
                 return Measure(shop.world, () =>
                 {
