@@ -16,6 +16,7 @@ internal static class PictureShapes
         "circle", "ring", "soft_circle", "rounded", "arrow", "gear", "lock", "check", "plus", "star", "coin",
         MarkPictures.Load, MarkPictures.HandOver, MarkPictures.Serve, MarkPictures.Collect, MarkPictures.PayIn,
         MarkPictures.Bin, MarkPictures.Kiosk, MarkPictures.Wardrobe,
+        .. UnlockPictures.All,
     ];
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
@@ -71,8 +72,121 @@ internal static class PictureShapes
         MarkPictures.Bin => Bin(x, y),
         MarkPictures.Kiosk => Kiosk(x, y),
         MarkPictures.Wardrobe => Hanger(x, y),
+        _ => UnlockPicture(name, x, y),
+    };
+
+    // What unlock spots open, y growing downwards.
+    private static float UnlockPicture(string name, float x, float y) => name switch
+    {
+        UnlockPictures.Chair => Lines(x, y, 0.06f, -0.2f, -0.42f, -0.2f, 0.4f, -0.2f, 0f, 0.22f, 0f, 0.22f, 0f, 0.22f, 0.4f),
+        UnlockPictures.Table => MathF.Min(RoundedBox(x, y + 0.12f, 0.44f, 0.06f, 0.03f), Lines(x, y, 0.055f, -0.32f, -0.1f, -0.32f, 0.4f, 0.32f, -0.1f, 0.32f, 0.4f)),
+        UnlockPictures.Sofa => Sofa(x, y),
+        UnlockPictures.Bed => Bed(x, y),
+        UnlockPictures.Shirt => Shirt(x, y),
+        UnlockPictures.Jeans => MathF.Min(RoundedBox(x, y + 0.34f, 0.27f, 0.07f, 0.02f), Lines(x, y, 0.11f, -0.15f, -0.3f, -0.19f, 0.38f, 0.15f, -0.3f, 0.19f, 0.38f)),
+        UnlockPictures.Suit => Suit(x, y),
+        UnlockPictures.Dress => MathF.Min(RoundedBox(x, y + 0.26f, 0.13f, 0.14f, 0.04f), Tri(x, y, -0.18f, 0.42f, 0.38f)),
+        UnlockPictures.Handbag => MathF.Min(RoundedBox(x, y - 0.14f, 0.36f, 0.24f, 0.06f), MathF.Max(MathF.Abs(Circle(x, y + 0.1f, 0.2f)) - 0.045f, y + 0.1f)),
+        UnlockPictures.Suitcase => Suitcase(x, y),
+        UnlockPictures.Backpack => Backpack(x, y),
+        UnlockPictures.Purse => MathF.Min(RoundedBox(x, y - 0.12f, 0.34f, 0.17f, 0.12f), MathF.Min(Circle(x, y + 0.05f, 0.07f), MathF.Max(MathF.Abs(Circle(x, y + 0.02f, 0.3f)) - 0.03f, y + 0.02f))),
+        UnlockPictures.Car => Car(x, y),
+        UnlockPictures.Plank => Lines(x, y, 0.075f, -0.38f, 0.14f, 0.38f, -0.3f, -0.38f, 0.38f, 0.38f, -0.06f),
+        UnlockPictures.Metal => MathF.Min(MathF.Min(RoundedBox(x + 0.21f, y - 0.24f, 0.19f, 0.12f, 0.03f), RoundedBox(x - 0.21f, y - 0.24f, 0.19f, 0.12f, 0.03f)), RoundedBox(x, y + 0.02f, 0.19f, 0.12f, 0.03f)),
+        UnlockPictures.Leather => MathF.Max(RoundedBox(x, y, 0.38f, 0.34f, 0.2f), -MathF.Min(Circle(x, y + 0.42f, 0.12f), Circle(x, y - 0.42f, 0.12f))),
+        UnlockPictures.Fabric => MathF.Min(MathF.Max(Circle(x + 0.18f, y, 0.26f), -Circle(x + 0.18f, y, 0.08f)), RoundedBox(x - 0.18f, y - 0.13f, 0.2f, 0.13f, 0.02f)),
+        UnlockPictures.Till => Till(x, y),
+        UnlockPictures.Room => MathF.Min(MathF.Max(RoundedBox(x, y + 0.02f, 0.24f, 0.42f, 0.04f), -Circle(x - 0.12f, y, 0.05f)), RoundedBox(x, y - 0.45f, 0.4f, 0.03f, 0.01f)),
+        UnlockPictures.Worker => MathF.Min(Circle(x, y + 0.24f, 0.16f), RoundedBox(x, y - 0.24f, 0.3f, 0.2f, 0.16f)),
+        UnlockPictures.Cashier => MathF.Min(MathF.Min(Circle(x, y + 0.28f, 0.14f), RoundedBox(x, y - 0.06f, 0.26f, 0.16f, 0.13f)), RoundedBox(x, y - 0.32f, 0.44f, 0.11f, 0.03f)),
+        UnlockPictures.Upgrade => Lines(x, y, 0.08f, -0.3f, -0.02f, 0f, -0.3f, 0f, -0.3f, 0.3f, -0.02f, -0.3f, 0.3f, 0f, 0.02f, 0f, 0.02f, 0.3f, 0.3f),
+        UnlockPictures.NextStore => Storefront(x, y),
+        UnlockPictures.Decoration => MathF.Min(RoundedBox(x, y - 0.3f, 0.17f, 0.14f, 0.03f), MathF.Min(Circle(x, y + 0.12f, 0.2f), MathF.Min(Circle(x - 0.18f, y + 0.0f, 0.14f), Circle(x + 0.18f, y + 0.0f, 0.14f)))),
         _ => 1f,
     };
+
+    /// <summary>Segments from pairs of points, (x0, y0, x1, y1) after each other, all <paramref name="t"/> thick.</summary>
+    private static float Lines(float x, float y, float t, params float[] points)
+    {
+        float d = 1f;
+        for (int i = 0; i + 3 < points.Length; i += 4) d = MathF.Min(d, Segment(x, y, points[i], points[i + 1], points[i + 2], points[i + 3], t));
+        return d;
+    }
+
+    // A triangle with its apex up at apexY and its base at baseY, halfWidth either side.
+    private static float Tri(float x, float y, float apexY, float baseY, float halfWidth)
+    {
+        float rise = baseY - apexY;
+        float edge = (MathF.Abs(x) * rise - (y - apexY) * halfWidth) / MathF.Sqrt(rise * rise + halfWidth * halfWidth);
+        return MathF.Max(edge, y - baseY);
+    }
+
+    private static float Sofa(float x, float y)
+    {
+        float seat = RoundedBox(x, y - 0.1f, 0.36f, 0.1f, 0.04f);
+        float back = RoundedBox(x, y + 0.12f, 0.32f, 0.13f, 0.06f);
+        float arms = MathF.Min(RoundedBox(x - 0.38f, y - 0.02f, 0.08f, 0.2f, 0.05f), RoundedBox(x + 0.38f, y - 0.02f, 0.08f, 0.2f, 0.05f));
+        float legs = Lines(x, y, 0.035f, -0.36f, 0.2f, -0.36f, 0.3f, 0.36f, 0.2f, 0.36f, 0.3f);
+        return MathF.Min(MathF.Min(seat, back), MathF.Min(arms, legs));
+    }
+
+    private static float Bed(float x, float y)
+    {
+        float mattress = RoundedBox(x, y - 0.1f, 0.42f, 0.09f, 0.04f);
+        float head = RoundedBox(x + 0.38f, y + 0.04f, 0.05f, 0.26f, 0.03f);
+        float pillow = RoundedBox(x + 0.2f, y + 0.06f, 0.12f, 0.06f, 0.05f);
+        float legs = Lines(x, y, 0.035f, -0.38f, 0.18f, -0.38f, 0.3f, 0.38f, 0.18f, 0.38f, 0.3f);
+        return MathF.Min(MathF.Min(mattress, head), MathF.Min(pillow, legs));
+    }
+
+    private static float Shirt(float x, float y)
+    {
+        float body = RoundedBox(x, y - 0.08f, 0.22f, 0.32f, 0.04f);
+        float sleeves = Lines(x, y, 0.09f, -0.18f, -0.3f, -0.4f, -0.08f, 0.18f, -0.3f, 0.4f, -0.08f);
+        return MathF.Max(MathF.Min(body, sleeves), -Circle(x, y + 0.42f, 0.1f));
+    }
+
+    private static float Suit(float x, float y)
+    {
+        float jacket = RoundedBox(x, y - 0.04f, 0.3f, 0.4f, 0.06f);
+        float lapels = Lines(x, y, 0.03f, 0f, 0.08f, -0.16f, -0.42f, 0f, 0.08f, 0.16f, -0.42f);
+        float tie = Tri(x, y, -0.3f, 0.06f, 0.06f);
+        return MathF.Min(MathF.Max(jacket, -lapels), MathF.Max(tie, -(y + 0.36f)) + 0.01f);
+    }
+
+    private static float Suitcase(float x, float y)
+    {
+        float body = RoundedBox(x, y - 0.1f, 0.34f, 0.3f, 0.06f);
+        body = MathF.Max(body, -MathF.Min(RoundedBox(x - 0.14f, y - 0.1f, 0.025f, 0.24f, 0.01f), RoundedBox(x + 0.14f, y - 0.1f, 0.025f, 0.24f, 0.01f)));
+        float handle = MathF.Max(RoundedBox(x, y + 0.3f, 0.14f, 0.1f, 0.04f), -RoundedBox(x, y + 0.28f, 0.08f, 0.06f, 0.01f));
+        return MathF.Min(body, MathF.Max(handle, y + 0.2f));
+    }
+
+    private static float Backpack(float x, float y)
+    {
+        float body = RoundedBox(x, y - 0.06f, 0.28f, 0.38f, 0.16f);
+        float pocket = MathF.Abs(RoundedBox(x, y - 0.2f, 0.17f, 0.12f, 0.05f)) - 0.025f;
+        float loop = MathF.Max(MathF.Abs(Circle(x, y + 0.34f, 0.1f)) - 0.035f, y + 0.3f);
+        return MathF.Min(MathF.Max(body, -pocket), loop);
+    }
+
+    private static float Car(float x, float y)
+    {
+        float body = RoundedBox(x, y - 0.04f, 0.46f, 0.12f, 0.06f);
+        float cabin = MathF.Max(RoundedBox(x + 0.02f, y + 0.14f, 0.24f, 0.12f, 0.08f), -RoundedBox(x + 0.02f, y + 0.12f, 0.15f, 0.06f, 0.02f));
+        float wheels = MathF.Min(Circle(x + 0.27f, y - 0.16f, 0.11f), Circle(x - 0.27f, y - 0.16f, 0.11f));
+        float gaps = MathF.Min(Circle(x + 0.27f, y - 0.16f, 0.15f), Circle(x - 0.27f, y - 0.16f, 0.15f));
+        return MathF.Min(MathF.Max(MathF.Min(body, cabin), -gaps), wheels);
+    }
+
+    private static float Storefront(float x, float y)
+    {
+        float house = MathF.Max(RoundedBox(x, y - 0.16f, 0.38f, 0.26f, 0.03f), -RoundedBox(x - 0.14f, y - 0.22f, 0.1f, 0.2f, 0.02f));
+        house = MathF.Max(house, -RoundedBox(x + 0.17f, y - 0.12f, 0.1f, 0.08f, 0.02f));
+        float awning = RoundedBox(x, y + 0.22f, 0.44f, 0.08f, 0.03f);
+        for (int i = -2; i <= 2; i++) awning = MathF.Min(awning, Circle(x - i * 0.176f, y + 0.14f, 0.088f));
+        return MathF.Min(house, MathF.Max(awning, y + 0.06f));
+    }
 
     // A shape drawn at a share of its size; distances shrink with it.
     private static float Scaled(Func<float, float, float> shape, float x, float y, float share) => shape(x / share, y / share) * share;

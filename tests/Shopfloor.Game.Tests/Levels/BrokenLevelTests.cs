@@ -71,6 +71,8 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"price\": 10,", "\"price\": 10, \"neededPerItem\": 5000,", "\"neededPerItem\": 5000", "$.stores[0].stands[0].neededPerItem", "5,000 is too many: at most 1,000")]
     [InlineData("\"startPoints\": [[0, -9]]", "\"startPoints\": [[0, -9]], \"LCount\": 600", "\"LCount\": 600", "$.customers.LCount", "lets 601 customers in at once (LCount plus RCount per stand); a store holds at most 500")]
     [InlineData("\"floors\": [{ \"from\": [10, -10], \"to\": [20, 10] }]", "\"floors\": [{ \"from\": [10, -10], \"to\": [9000, 9000] }]", "\"rooms\": [", "$.rooms", "the floors span 9,012 by 9,012 m with the grid's margin; walkers find their way over at most 4,000,000 cells")]
+    // Price signs that would cover each other as the camera sees them.
+    [InlineData("\"position\": [8, 5], \"group\": 1", "\"position\": [1, 3], \"group\": 1", "\"position\": [1, 3]", "$.spots[1].position", "its price sign would cover the sign of \"open-chairs\" at $.spots[0]")]
     // Roof views: leaving one empties the avatar's stack, so none may reach what the loads go to and from.
     [InlineData("\"exitTile\": [0, -9] }", "\"exitTile\": [0, -9],\n      \"roofView\": { \"zone\": { \"from\": [-8, 4], \"to\": [-4, 8] } } }", "\"zone\": { \"from\": [-8, 4]", "$.rooms[0].roofView.zone", "covers supplier \"planks\"; leaving a roof-view zone empties the avatar's stack")]
     // The back room's zone reaching into the hall, over the cashier's place but clear of the counter itself.

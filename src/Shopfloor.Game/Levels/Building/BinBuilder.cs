@@ -1,6 +1,6 @@
-using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Levels;

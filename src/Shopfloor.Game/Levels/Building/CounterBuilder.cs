@@ -1,8 +1,8 @@
-using Shopfloor.Game.Presentation;
 using System.Numerics;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Game.Core;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 

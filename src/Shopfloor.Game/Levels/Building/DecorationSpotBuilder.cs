@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Presentation;
 
 namespace Shopfloor.Game.Levels;
 
@@ -9,6 +10,8 @@ namespace Shopfloor.Game.Levels;
 /// </summary>
 internal sealed class DecorationSpotBuilder : SpotBuilder<DecorationSpotData>
 {
+    protected override string markPicture => UnlockPictures.Decoration;
+
     protected override Transform Parent(BuildContext build, DecorationSpotData record) =>
         build.Child(build.Group(record.room, LevelLayout.DecorationSpots), LevelLayout.DecorationSpotContainer, Vector3.Zero).transform;
 

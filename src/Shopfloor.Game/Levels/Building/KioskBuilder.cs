@@ -1,5 +1,5 @@
-using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Presentation;
 
 namespace Shopfloor.Game.Levels;
 

@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Presentation;
 
 namespace Shopfloor.Game.Levels;
 
@@ -6,4 +7,7 @@ namespace Shopfloor.Game.Levels;
 internal sealed class NextStoreSpotBuilder : SpotBuilder<NextStoreSpotData>
 {
     protected override Transform Parent(BuildContext build, NextStoreSpotData record) => build.Group(record.room, LevelLayout.NextStore);
+
+    public override void Wire(BuildContext build, NextStoreSpotData record, int index) =>
+        SpotParts.StandingLabel(build, build.levelObject.Get(record.id).transform, UnlockPictures.NextStore, record.price);
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Game.Core;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Unlocks;
 using ModelPalette = Shopfloor.Game.Prefabs.Palette;
@@ -33,7 +34,7 @@ internal sealed class RoomSpotBuilder : SpotBuilder<RoomSpotData>
         spot.roomToOpen = build.levelObject.Get(record.opens);
         spot.roomCost = record.price;
         spot.smokeParent = Smoke(at);
-        spot.label = SpotParts.PriceLabel(build, at);
+        spot.label = SpotParts.PriceLabel(build, at, UnlockPictures.Room);
         spot.fill = SpotParts.MarkerFill(at);
         var zone = made.AddComponent<StandCollider>();
         zone.type = TriggerType.RoomOpen;

@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Presentation;
 
 namespace Shopfloor.Game.Levels;
 
@@ -15,9 +16,12 @@ internal abstract class SpotBuilder<T> : KindBuilder<T> where T : SpotData
         Transform parent = Parent(build, record);
         GameObject made = build.Child(parent, build.level.names.NameOf(record.id), record.position, record.yaw);
         build.Register(record.id, made);
-        SpotParts.Marker(build, made, record.size);
+        SpotParts.Marker(build, made, record.size, markPicture);
         MakeParts(build, made, parent, record);
     }
+
+    /// <summary>The picture on the spot's floor mark: paying in, unless the spot does something else there.</summary>
+    protected virtual string markPicture => MarkPictures.PayIn;
 
     /// <summary>Where the naming rules expect the spot: beside what it opens, or in its kind's group of its room.</summary>
     protected abstract Transform Parent(BuildContext build, T record);

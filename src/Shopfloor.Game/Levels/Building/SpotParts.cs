@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
@@ -15,17 +16,20 @@ internal static class SpotParts
 {
     public const string Confeti = "Confeti";
     public const string Caption = "Text";
+    public const string Opens = "Opens";
 
     // The sign in canvas units; a hundred make a world unit.
-    private static readonly Vector2 signSize = new(180f, 80f);
+    public static readonly Vector2 signSize = new(180f, 150f);
+    private const float OpensSide = 72f;
+    private const float SignPadding = 8f;
     private const float SignFontSize = 56f;
     private const float SignCorner = 24f;
 
     private static readonly Color signColor = new(0.15f, 0.27f, 0.33f, 0.92f);
 
     /// <summary>The drawing on the floor that shows where a spot is, with the fill that shows what is paid.</summary>
-    public static void Marker(BuildContext build, GameObject spot, Vector2 size) =>
-        ZoneMarks.Draw(build, spot, size, MarkPictures.PayIn, LevelLayout.Marker, withFill: true);
+    public static void Marker(BuildContext build, GameObject spot, Vector2 size, string picture) =>
+        ZoneMarks.Draw(build, spot, size, picture, LevelLayout.Marker, withFill: true);
 
     /// <summary>The pay-in zone on the spot, its label with the sign, and the zone in which the label grows.</summary>
     public static void PayIn(BuildContext build, GameObject spot, SpotData record)
@@ -37,8 +41,8 @@ internal static class SpotParts
         Parts.AddTrigger(labelZone, record.labelZone);
     }
 
-    /// <summary>The sign of a spot's label with its picture and text, and the zone in which it grows.</summary>
-    public static Label PriceLabel(BuildContext build, Transform spot)
+    /// <summary>The sign of a spot's label: the picture of what it opens over the price, and the zone in which it grows.</summary>
+    public static Label PriceLabel(BuildContext build, Transform spot, string opens)
     {
         Transform labelObject = spot.Find(LevelLayout.Label)!;
         Transform sign = labelObject.Find(LevelLayout.Sign)!;
@@ -48,7 +52,13 @@ internal static class SpotParts
         var picture = sign.gameObject.AddComponent<Image>();
         picture.color = signColor;
         picture.cornerRadius = SignCorner;
-        var caption = build.Child(sign, Caption, Vector3.Zero).AddComponent<Text>();
+        GameObject shown = build.Child(sign, Opens, Vector3.Zero);
+        shown.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0f), new Vector2(OpensSide, OpensSide), new Vector2(0f, SignPadding));
+        var opensPicture = shown.AddComponent<Image>();
+        opensPicture.sprite = opens;
+        GameObject text = build.Child(sign, Caption, Vector3.Zero);
+        text.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1f), new Vector2(signSize.X, signSize.Y - OpensSide - SignPadding), Vector2.Zero);
+        var caption = text.AddComponent<Text>();
         caption.fontSize = SignFontSize;
         caption.color = Color.White;
 
@@ -64,6 +74,10 @@ internal static class SpotParts
         zone.label = label;
         return label;
     }
+
+    /// <summary>The label of a spot whose paying in comes later: it shows what the spot opens and its price all the same.</summary>
+    public static void StandingLabel(BuildContext build, Transform spot, string opens, int price) =>
+        PriceLabel(build, spot, opens).SetTheText(string.Concat("$", price.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>The marker's fill, which grows from its middle with the share paid.</summary>
     public static Transform MarkerFill(Transform spot) => spot.Find(LevelLayout.Marker)!.Find(ZoneMarks.Frame)!.Find(ZoneMarks.Fill)!;

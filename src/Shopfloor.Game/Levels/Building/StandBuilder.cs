@@ -1,9 +1,9 @@
-using Shopfloor.Game.Presentation;
 using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Prefabs;
+using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
 
 namespace Shopfloor.Game.Levels;

@@ -22,7 +22,7 @@ internal sealed class StandSpotBuilder : SpotBuilder<StandSpotData>
         spot.openPrice = record.price;
         spot.waitBeforeCinematic = record.cinematicWait;
         spot.confeti = SpotParts.Confetti(build, at);
-        spot.label = SpotParts.PriceLabel(build, at);
+        spot.label = SpotParts.PriceLabel(build, at, SpotPictures.Opening(build, record.opens));
         spot.fill = SpotParts.MarkerFill(at);
         var zone = made.AddComponent<StandCollider>();
         zone.type = TriggerType.Open;

@@ -21,6 +21,7 @@ internal static class LevelRules
         CustomerRules.Check(rules);
         AvatarRules.Check(rules);
         CameraRules.Check(rules);
+        SpotLabelRules.Check(rules);
         TutorialRules.Check(rules);
         StartRules.Check(rules);
         SaveNamePlan plan = SaveNamePlan.Make(file, index);
