@@ -115,19 +115,15 @@ internal sealed class SceneRenderer : IDisposable
         // Floors and ground planes first, handed over at once: a software rasteriser fills them on its own threads
         // while this one still transforms the props, which costs more than the floor pixels hidden under props.
         DrawBatch(MeshLibrary.PlaneKey, attribute);
+        // Tiled floors too, which go one by one with their own checker.
+        DrawSpecials(attribute, planes: true);
         GpuFlush.Now();
         // Props nearest first, so the depth test spares what they hide of each other.
         for (int key = 0; key < staticByMesh.Length; key++)
         {
             if (key != MeshLibrary.PlaneKey) DrawBatch(key, attribute);
         }
-        for (int i = 0; i < specialCount; i++)
-        {
-            ref SurfacePiece piece = ref specials[i];
-            shader.SetSurface(piece.surface.tiling, piece.surface.offset, piece.surface.remap, piece.surface.alphaTest);
-            InstanceDrawer.Draw(meshes.Get(piece.meshKey), dynamicStream, specialStart + i, 1, attribute);
-        }
-        shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
+        DrawSpecials(attribute, planes: false);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -144,6 +140,20 @@ internal sealed class SceneRenderer : IDisposable
         TrailDrawer.Draw(registry.activeTrails, camera.transform.forward, now);
         overlay?.DrawInWorld(camera, viewProjection);
         EndImmediate();
+    }
+
+    private void DrawSpecials(int attribute, bool planes)
+    {
+        bool any = false;
+        for (int i = 0; i < specialCount; i++)
+        {
+            ref SurfacePiece piece = ref specials[i];
+            if ((piece.meshKey == MeshLibrary.PlaneKey) != planes) continue;
+            shader.SetSurface(piece.surface.tiling, piece.surface.offset, piece.surface.remap, piece.surface.alphaTest);
+            InstanceDrawer.Draw(meshes.Get(piece.meshKey), dynamicStream, specialStart + i, 1, attribute);
+            any = true;
+        }
+        if (any) shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
     }
 
     private void DrawBatch(int key, int attribute)

@@ -33,6 +33,13 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"Corner Shop \",", "\"Corner Shop \"", "$.name", "starts or ends with spaces")]
     [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"The Very Long Corner Shop Of Corners\",", "\"The Very Long", "$.name", "is 36 characters long; a store's name fits the loading screen at 32 at most")]
     [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"Corner\\nShop\",", "\"Corner\\nShop\"", "$.name", "one line of plain text")]
+    // Floors and the street around the store.
+    [InlineData("{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10] }]", "{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10], \"tile\": [0.1, 1] }]", "\"tile\": [0.1, 1]", "$.rooms[0].floors[0].tile", "a tile is at least 0.2 m on each side")]
+    [InlineData("{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10] }]", "{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10], \"tile\": [30, 1] }]", "\"tile\": [30, 1]", "$.rooms[0].floors[0].tile", "a tile of 30 by 1 m is larger than its floor")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"outside\": { \"ground\": \"#88AA77\", \"areas\": [{ \"from\": [5, 5], \"to\": [0, 0], \"color\": \"#000000\" }] },", "\"outside\"", "$.outside.areas[0].to", "must lie beyond [5, 5] on both axes")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"outside\": { \"ground\": \"#88AA77\", \"props\": [{ \"position\": [0, 0], \"model\": [{ \"size\": [1, 1, 1] }] }] },", "\"outside\"", "$.outside.props[0].position", "[0, 0] is on a floor of the store; props inside it are decorations")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"outside\": { \"ground\": \"#88AA77\", \"props\": [{ \"position\": [40, 0], \"model\": [] }] },", "\"outside\"", "$.outside.props[0].model", "a prop needs at least one shape")]
+    [InlineData("\"priortyList\": [0, 0],", "\"priortyList\": [0, 0], \"outside\": { \"ground\": \"#88AA77\", \"reach\": 0 },", "\"outside\"", "$.outside.reach", "must be above 0")]
     // References.
     [InlineData("\"opens\": \"chairs\"", "\"opens\": \"sofas\"", "\"sofas\"", "$.spots[0].opens", "no object has id \"sofas\"")]
     [InlineData("\"opens\": \"back\"", "\"opens\": \"chairs\"", "\"opens\": \"chairs\", \"position\": [8, 5]", "$.spots[1].opens", "\"chairs\" is a stand, not a room")]

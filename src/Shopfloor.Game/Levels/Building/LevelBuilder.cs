@@ -45,6 +45,7 @@ public static class LevelBuilder
 
         build.Child(root.transform, LevelLayout.PlayerStart, file.avatar.start, file.avatar.yaw);
         Surface(build);
+        OutsideBuilder.Build(build);
         LevelKinds.Walk(file, _ => true, (kind, record, index, _) => kind.Make(build, record, index));
         Wire(build, WireStage.Production);
         Wire(build, WireStage.Money);
@@ -72,15 +73,7 @@ public static class LevelBuilder
     /// <summary>The middle and size of the walkable grid: every floor of the level, with a margin.</summary>
     public static (Vector2 middle, Vector2 size) SurfaceOf(LevelFile file)
     {
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (RoomData room in file.rooms)
-        {
-            foreach (FloorData floor in room.floors)
-            {
-                min = Vector2.Min(min, Vector2.Min(floor.from, floor.to));
-                max = Vector2.Max(max, Vector2.Max(floor.from, floor.to));
-            }
-        }
+        (Vector2 min, Vector2 max) = OutsideBuilder.StoreBounds(file);
         return ((min + max) * 0.5f, max - min + new Vector2(2f * SurfaceMargin));
     }
 }

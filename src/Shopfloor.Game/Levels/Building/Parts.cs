@@ -5,6 +5,7 @@ using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Game.Levels;
 
@@ -94,6 +95,21 @@ internal static class Parts
         look.isStatic = isStatic;
         look.castShadows = isStatic && shape != MeshShape.Plane && size.Y > 0.3f;
         return look;
+    }
+
+    /// <summary>A flat rectangle on <paramref name="owner"/>, checkered in tiles of <paramref name="tile"/> metres when given.</summary>
+    public static void Ground(BuildContext build, GameObject owner, Vector2 size, Color color, Vector2? tile)
+    {
+        if (tile is not { } cell)
+        {
+            Look(owner, MeshShape.Plane, new Vector3(size.X, 0f, size.Y), color, isStatic: true);
+            return;
+        }
+        // The checker counts tiles by the object's scale, so the tiles get an object scaled to the rectangle.
+        GameObject tiles = build.Child(owner.transform, LevelLayout.Tiles, Vector3.Zero);
+        tiles.transform.localScale = new Vector3(size.X, 1f, size.Y);
+        Look(tiles, MeshShape.Plane, new Vector3(1f, 0f, 1f), color, isStatic: true);
+        tiles.AddComponent<Checkerboard_MPB>()._CubeScale = new Vector2(1f / cell.X, 1f / cell.Y);
     }
 
     public static string Number(int index) => index.ToString(CultureInfo.InvariantCulture);

@@ -89,7 +89,7 @@ internal sealed class RoomBuilder : KindBuilder<RoomData>
         var walkable = made.AddComponent<NavFloor>();
         walkable.size = floor.to - floor.from;
         walkable.area = floor.area;
-        Parts.Look(made, MeshShape.Plane, new Vector3(walkable.size.X, 0f, walkable.size.Y), floor.color ?? Palette.Floor, isStatic: true);
+        Parts.Ground(build, made, walkable.size, floor.color ?? build.file.palette.floor ?? Palette.Floor, floor.tile);
     }
 
     private static void RoofView(BuildContext build, Transform room, RoofViewData view)

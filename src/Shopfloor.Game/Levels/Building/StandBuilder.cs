@@ -29,7 +29,8 @@ internal sealed class StandBuilder : PlacedBuilder<StandData>
         if (record.preview)
         {
             GameObject preview = build.Child(at, LevelLayout.Preview, record.inventoryPositions[0]);
-            Parts.Model(build, preview.transform, PartDefaults.ProductModel(record), Palette.Model, isStatic: false, Palette.PreviewOpacity);
+            if (record.model.Count > 0) Parts.Model(build, preview.transform, record.model, Palette.Model, isStatic: false, Palette.PreviewOpacity);
+            else Ghost(build, preview.transform, ProductModels.Parts(record.makes));
         }
     }
 
@@ -53,6 +54,17 @@ internal sealed class StandBuilder : PlacedBuilder<StandData>
         stand.openObject = build.OpenerOf(record.id);
         stand.thumb = build.Child(at, Thumb, thumbAt).AddComponent<ParticleBurst>();
         Parts.AddZone(at, LevelLayout.Zone, TriggerType.Stand).stand = stand;
+    }
+
+    /// <summary>The product's own model, see-through, so an empty stand shows what it makes.</summary>
+    private static void Ghost(BuildContext build, Transform preview, ModelPart[] parts)
+    {
+        MeshRenderer[] renderers = Shapes.AddAll(build.world, preview, parts);
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            renderers[i].opacity = Palette.PreviewOpacity;
+            renderers[i].castShadows = false;
+        }
     }
 
     /// <summary>The file's model when it gives one, so the product looks like the stand's preview; else the kind's own.</summary>

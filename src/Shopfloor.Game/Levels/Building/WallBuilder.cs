@@ -8,6 +8,9 @@ namespace Shopfloor.Game.Levels;
 /// <summary>Walls of rooms and the barriers of room spots: solid segments between the openings, a door in each opening that has one.</summary>
 internal static class WallBuilder
 {
+    public const float TrimHeight = 0.08f;
+    public const float TrimOverhang = 0.06f;
+
     /// <summary>One object per wall of the file, holding its solid segments between the openings and a door in each opening that has one.</summary>
     public static void Build(BuildContext build, Transform parent, string name, WallData wall)
     {
@@ -36,7 +39,11 @@ internal static class WallBuilder
         GameObject made = build.Child(parent, "Segment " + Parts.Number(segments++), BuildContext.OnFloor(middle, wall.height * 0.5f), yaw);
         var size = new Vector3(to - from, wall.height, wall.thickness);
         made.AddComponent<BoxCollider>().size = size;
-        Parts.Look(made, MeshShape.Box, size, wall.color ?? Palette.Wall, isStatic: true);
+        LevelFile file = build.file;
+        Parts.Look(made, MeshShape.Box, size, wall.color ?? file.palette.wall ?? Palette.Wall, isStatic: true);
+        // A strip a little proud of the wall's top, so its edge reads against the floor behind it.
+        GameObject trim = build.Child(made.transform, LevelLayout.Trim, new Vector3(0f, wall.height * 0.5f + TrimHeight * 0.5f, 0f));
+        Parts.Look(trim, MeshShape.Box, new Vector3(size.X + TrimOverhang, TrimHeight, size.Z + TrimOverhang), wall.trim ?? file.palette.trim ?? Palette.Trim, isStatic: true);
     }
 
     /// <summary>The leaves slide along the door's local z, which runs along the wall.</summary>

@@ -14,6 +14,7 @@ internal static class LevelRules
         if (file.rooms.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.rooms)), "a level needs at least one room");
         if (file.stores.Count == 0) rules.Add(JsonPathText.Field(JsonPathText.Root, nameof(LevelFile.stores)), "a level needs at least one store");
         NameRules.Check(rules);
+        OutsideRules.Check(rules);
         LevelKinds.Walk(file, _ => true, (kind, record, _, path) => kind.Check(rules, record, path));
         FloorSpanRules.Check(rules);
         RoofViewRules.Check(rules);

@@ -8,6 +8,8 @@ namespace Shopfloor.Game.Levels;
 /// </summary>
 internal sealed class RoomRules : KindRules<RoomData>
 {
+    public const float SmallestTile = 0.2f;
+
     public override void Check(RuleContext rules, RoomData room, string path)
     {
         if (room.store is not null && rules.index.Store(room.store) is null)
@@ -59,6 +61,18 @@ internal sealed class RoomRules : KindRules<RoomData>
         return false;
     }
 
+    /// <summary>A tile is a sensible size: big enough to draw as tiles rather than noise, and no bigger than its floor.</summary>
+    public static void CheckTile(RuleContext rules, Vector2 from, Vector2 to, Vector2 tile, string path)
+    {
+        if (!(tile.X >= SmallestTile && tile.Y >= SmallestTile))
+        {
+            rules.Add(path, $"a tile is at least {SmallestTile:0.##} m on each side");
+            return;
+        }
+        Vector2 extent = Vector2.Abs(to - from);
+        if (tile.X > extent.X || tile.Y > extent.Y) rules.Add(path, $"a tile of {tile.X:0.##} by {tile.Y:0.##} m is larger than its floor");
+    }
+
     private static void CheckFloors(RuleContext rules, RoomData room, string path)
     {
         string floorsPath = JsonPathText.Field(path, nameof(RoomData.floors));
@@ -69,10 +83,11 @@ internal sealed class RoomRules : KindRules<RoomData>
             string floorPath = JsonPathText.Index(floorsPath, i);
             CheckCorners(rules, floor.from, floor.to, floorPath);
             if (floor.area is < 0 or > 3) rules.Add(JsonPathText.Field(floorPath, nameof(FloorData.area)), "a navigation area is 0, 1, 2 or 3");
+            if (floor.tile is { } tile) CheckTile(rules, floor.from, floor.to, tile, JsonPathText.Field(floorPath, nameof(FloorData.tile)));
         }
     }
 
-    private static void CheckCorners(RuleContext rules, Vector2 from, Vector2 to, string path)
+    public static void CheckCorners(RuleContext rules, Vector2 from, Vector2 to, string path)
     {
         if (!(to.X > from.X && to.Y > from.Y))
         {

@@ -86,6 +86,8 @@ public static class LevelLayout
     public const string Door = "Door";
     public const string RightDoor = "RightDoor";
     public const string LeftDoor = "LeftDoor";
+    public const string Tiles = "Tiles";
+    public const string Trim = "Trim";
 
     /// <summary>The group a placed object sits in under its room.</summary>
     public static string GroupOf(PlacedData placed) => placed switch

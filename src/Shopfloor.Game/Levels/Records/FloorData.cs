@@ -13,4 +13,7 @@ public sealed record FloorData
     public int area { get; set; }
 
     public Color? color { get; set; }
+
+    /// <summary>One tile or board of the floor's checker, in metres along x and z; a plain floor when absent.</summary>
+    public Vector2? tile { get; set; }
 }

@@ -26,6 +26,9 @@ public sealed record LevelFile
 
     public CameraData camera { get; set; } = new();
 
+    /// <summary>The store's own colours for pieces that give none.</summary>
+    public PaletteData palette { get; set; } = new();
+
     public ArrowData arrow { get; set; } = new();
 
     public LabelData label { get; set; } = new();
@@ -46,6 +49,9 @@ public sealed record LevelFile
     public IReadOnlyList<ExitData> exits { get; set; } = [];
 
     public IReadOnlyList<DecorationData> decorations { get; set; } = [];
+
+    /// <summary>The street around the store; sky only when absent.</summary>
+    public OutsideData? outside { get; set; }
 
     public IReadOnlyList<KioskData> kiosks { get; set; } = [];
 

@@ -7,6 +7,7 @@ public static class Palette
 {
     public static Color Floor => Color.FromHex("#E0DCD3");
     public static Color Wall => Color.FromHex("#F4F1EA");
+    public static Color Trim => Color.FromHex("#8D7B68");
     public static Color Roof => Color.FromHex("#B0A69A");
     public static Color Mirror => Color.FromHex("#CFE8F5");
     public static Color Door => Color.FromHex("#9FC5E0B3");

@@ -32,9 +32,6 @@ public static class PartDefaults
         wardrobe.zone ?? new ZoneData { offset = new Vector2(0f, 1.5f), size = new Vector2(2f, 2f) };
 
     /// <summary>The product's look: the stand's model, or a plain box when the file gives none.</summary>
-    public static IReadOnlyList<PrimitiveData> ProductModel(StandData stand) =>
-        stand.model.Count > 0 ? stand.model : [new PrimitiveData { size = new Vector3(0.8f, 0.6f, 0.8f) }];
-
     public static PrimitiveData StandBody(StandData stand) => stand.body ?? Box(2f, 1f, 1.2f);
 
     public static PrimitiveData SupplierBody(SupplierData supplier) => supplier.body ?? Box(1.6f, 1.2f, 1.2f);

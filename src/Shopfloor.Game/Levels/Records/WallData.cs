@@ -16,6 +16,9 @@ public sealed record WallData
 
     public Color? color { get; set; }
 
+    /// <summary>The strip along the wall's top.</summary>
+    public Color? trim { get; set; }
+
     /// <summary>What the wall does while the avatar is in the room.</summary>
     public HideMode whenInside { get; set; } = HideMode.Stay;
 
