@@ -29,7 +29,16 @@ internal sealed class LevelFuzzer
 
     public FuzzOutcome Run(int seed)
     {
-        Mutant mutant = mutator.Make(seed);
+        Mutant mutant;
+        try
+        {
+            mutant = mutator.Make(seed);
+        }
+        catch (Exception error)
+        {
+            // A fault of the fuzzer itself still names its seed and leaves the other seeds to run.
+            return new FuzzOutcome(seed, new Mutant("", [], []), FuzzVerdict.Failed, "the fuzzer could not change the file: " + error, false, 0, 0);
+        }
         string folder = Path.Combine(work, "seed-" + seed);
         string levelsFolder = Path.Combine(folder, "levels");
         Directory.CreateDirectory(levelsFolder);

@@ -13,7 +13,8 @@ namespace Shopfloor.Reliability.Levels;
 /// </summary>
 internal sealed partial class LevelMutator
 {
-    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
+    // Deep enough for nestings made on top of nestings; the game's reader takes 64 levels at most.
+    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true, MaxDepth = 1024 };
 
     private static readonly double[] oddNumbers =
     [
