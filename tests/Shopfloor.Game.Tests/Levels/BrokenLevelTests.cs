@@ -177,11 +177,12 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.StartsWith("not UTF-8 text: byte ", problem.message, StringComparison.Ordinal);
     }
 
-    /// <summary>Each limit crossed by one: a list one entry too long, a model one shape too many, a file one byte too large.</summary>
+    /// <summary>Each limit crossed: a list one entry too long, a model one shape too many, full models one too many for a level, a file one byte too large.</summary>
     [Theory]
     [InlineData("groups", "$.priortyList", "lists 1,001 entries; a list holds at most 1,000")]
     [InlineData("decorations", "$.decorations", "lists 1,001 entries; a list holds at most 1,000")]
     [InlineData("shapes", "$.decorations[0].model", "a model of 65 shapes; a model holds at most 64")]
+    [InlineData("level shapes", "$.decorations[15].model", "the models of the level hold 1,024 shapes with this one; a level holds at most 1,000")]
     [InlineData("bytes", "$", "the file holds 4,194,305 bytes; a level file holds at most 4,194,304 bytes (4 MB)")]
     public void A_file_or_list_past_its_limit_is_refused_before_anything_is_built(string what, string path, string rule)
     {
@@ -192,6 +193,7 @@ public sealed class BrokenLevelTests : IDisposable
             "groups" => SmallLevel.With("\"priortyList\": [0, 0],", $"\"priortyList\": [{string.Join(", ", Enumerable.Repeat("0", LevelLimits.ListEntries + 1))}],"),
             "decorations" => SmallLevel.With("\"money\": [", $"\"decorations\": [{Decorations(LevelLimits.ListEntries + 1, 1)}],\n  \"money\": ["),
             "shapes" => SmallLevel.With("\"money\": [", $"\"decorations\": [{Decorations(1, LevelLimits.Shapes + 1)}],\n  \"money\": ["),
+            "level shapes" => SmallLevel.With("\"money\": [", $"\"decorations\": [{Decorations(LevelLimits.LevelShapes / LevelLimits.Shapes + 1, LevelLimits.Shapes)}],\n  \"money\": ["),
             _ => SmallLevel.Json.ReplaceLineEndings("\n"),
         };
         if (what == "bytes") json = json.Replace("\n}", new string(' ', LevelLimits.FileBytes + 1 - System.Text.Encoding.UTF8.GetByteCount(json)) + "\n}", StringComparison.Ordinal);

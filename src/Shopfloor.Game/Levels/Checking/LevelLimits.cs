@@ -20,6 +20,9 @@ internal static class LevelLimits
     /// <summary>Shapes in one model.</summary>
     public const int Shapes = 64;
 
+    /// <summary>Shapes in all the models of a level together: each is drawn every frame, and most are solid.</summary>
+    public const int LevelShapes = 1_000;
+
     /// <summary>Slots in one pile or carry stack.</summary>
     public const int Slots = 10_000;
 

@@ -36,6 +36,7 @@ internal static class PlacedRules
         {
             rules.Add(path, $"a model of {LevelLimits.Text(model.Count)} shapes; a model holds at most {LevelLimits.Text(LevelLimits.Shapes)}");
         }
+        rules.CountShapes(model.Count, path);
         for (int i = 0; i < model.Count; i++)
         {
             Vector3 size = model[i].size;

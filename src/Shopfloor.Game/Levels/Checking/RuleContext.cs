@@ -7,6 +7,7 @@ internal sealed class RuleContext
 {
     private readonly Dictionary<RoomData, Located<RoomSpotData>> revealers = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, SpotData> openers = new(StringComparer.Ordinal);
+    private int shapes;
 
     public RuleContext(LevelFile file, LevelReport report, LevelIndex index)
     {
@@ -88,6 +89,17 @@ internal sealed class RuleContext
         double slots = Math.Floor((double)size.X * size.Y * size.Z);
         if (slots > LevelLimits.Slots) Add(path, $"holds {LevelLimits.Text(slots)} slots; a pile or stack holds at most {LevelLimits.Text(LevelLimits.Slots)}");
         else if (Capacity(size) < 1) Add(path, "holds no slot: the product of the three sizes must be at least 1");
+    }
+
+    /// <summary>Adds a model's shapes to the level's, reporting the model with which they pass the level's limit.</summary>
+    public void CountShapes(int count, string path)
+    {
+        bool within = shapes <= LevelLimits.LevelShapes;
+        shapes += count;
+        if (within && shapes > LevelLimits.LevelShapes)
+        {
+            Add(path, $"the models of the level hold {LevelLimits.Text(shapes)} shapes with this one; a level holds at most {LevelLimits.Text(LevelLimits.LevelShapes)}");
+        }
     }
 
     /// <summary>A count the game makes things by, from 0 (or 1) up to <see cref="LevelLimits.Count"/>.</summary>
