@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Interface;
@@ -24,13 +25,16 @@ internal static class HeadlessRunner
         var store = new StoreWatch(log);
         var figures = new RunFigures(RunLedger.Attach(session.world, watchProgress: options.bot));
         UiSystem ui = session.world.ui;
+        var layoutSize = new Vector2(WindowSize.Default.width, WindowSize.Default.height);
         var clock = Stopwatch.StartNew();
         CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;
         long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);
-        for (long f = 0; f < frames && !signals.stopRequested; f++)
+        for (long f = 0; f < frames && !signals.stopRequested && !session.world.services.Application.quitRequested; f++)
         {
             figures.BeginFrame();
             session.world.Advance(FrameSeconds);
+            // Laid out as in a window of the default size, so the autopilot presses controls where they are.
+            ui.Layout(layoutSize);
             figures.EndFrame(session.world);
             store.Frame(session.world);
             if (f % 60 == 0) probe.Sample(session.world, ui);

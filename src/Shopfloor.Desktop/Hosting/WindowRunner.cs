@@ -145,7 +145,7 @@ internal static class WindowRunner
         bool shotTaken = false;
         double? firstFrameSeconds = null;
 
-        while (!signals.stopRequested && !window.closeRequested)
+        while (!signals.stopRequested && !window.closeRequested && !world.services.Application.quitRequested)
         {
             bool focused = window.focused;
             if (!focused && session.focused) DesktopInput.LetGo(ui, keyboard);

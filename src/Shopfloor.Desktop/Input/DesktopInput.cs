@@ -7,8 +7,8 @@ namespace Shopfloor.Desktop.Input;
 
 /// <summary>
 /// Feeds raylib's mouse, keyboard and gamepads into a world before its frame: the mouse as pointer 0 of
-/// the interface, keys into the keyboard model, and WASD, the arrow keys or a gamepad's left stick as the
-/// joystick's axis.
+/// the interface, keys (and a gamepad's Start button) into the keyboard model, and WASD, the arrow keys or
+/// a gamepad's left stick as the joystick's axis.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -66,10 +66,22 @@ internal sealed class DesktopInput
         for (int i = 1; i < KeyMap.count; i++)
         {
             var key = (Key)i;
+            if (key == Key.GamepadStart) continue;
             bool down = Raylib.IsKeyDown(KeyMap.RaylibKey(key));
             if (down) keyboard.Press(key);
             else keyboard.Release(key);
         }
+        if (AnyPadHolds(GamepadButton.MiddleRight)) keyboard.Press(Key.GamepadStart);
+        else keyboard.Release(Key.GamepadStart);
+    }
+
+    private static bool AnyPadHolds(GamepadButton button)
+    {
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, button)) return true;
+        }
+        return false;
     }
 
     /// <summary>The direction the held keys point on the screen: x to the right, y up.</summary>

@@ -3,7 +3,7 @@ using Shopfloor.Engine.Input;
 
 namespace Shopfloor.Desktop.Input;
 
-/// <summary>The engine's keys and raylib's, pair by pair.</summary>
+/// <summary>The engine's keys and raylib's, pair by pair; the gamepad's Start button has no keyboard key.</summary>
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] ToRaylib = Build();

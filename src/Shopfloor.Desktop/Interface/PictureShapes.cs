@@ -17,6 +17,7 @@ internal static class PictureShapes
         MarkPictures.Load, MarkPictures.HandOver, MarkPictures.Serve, MarkPictures.Collect, MarkPictures.PayIn,
         MarkPictures.Bin, MarkPictures.Kiosk, MarkPictures.Wardrobe,
         .. UnlockPictures.All,
+        "speaker", "vibration", "switch_on", "switch_off",
     ];
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
@@ -58,6 +59,10 @@ internal static class PictureShapes
         "check" => Check(x, y),
         "plus" => MathF.Min(RoundedBox(x, y, 0.4f, 0.1f, 0.05f), RoundedBox(x, y, 0.1f, 0.4f, 0.05f)),
         "star" => Star(x, y),
+        "speaker" => Speaker(x, y),
+        "vibration" => Vibration(x, y),
+        "switch_on" => MathF.Max(Pill(x, y), -Circle(x - 0.2f, y, 0.17f)),
+        "switch_off" => MathF.Min(MathF.Abs(Pill(x, y)) - 0.035f, Circle(x + 0.2f, y, 0.15f)),
         _ => ZonePicture(name, x, y),
     };
 
@@ -239,6 +244,35 @@ internal static class PictureShapes
         float bar = Segment(x, y, -0.42f, 0.18f, 0.42f, 0.18f, t);
         float neck = Segment(x, y, 0f, -0.19f, 0f, -0.14f, t);
         return MathF.Min(MathF.Min(hook, shoulders), MathF.Min(bar, neck));
+    }
+
+    private static float Pill(float x, float y) => RoundedBox(x, y, 0.46f, 0.27f, 0.27f);
+
+    // A box, a cone and two sound waves.
+    private static float Speaker(float x, float y)
+    {
+        float box = RoundedBox(x + 0.26f, y, 0.08f, 0.12f, 0.02f);
+        float cone = MathF.Max(MathF.Abs(y) - (0.12f + (x + 0.18f) * 1.3f), MathF.Max(-0.2f - x, x - 0.04f));
+        float waves = 1f;
+        for (int i = 0; i < 2; i++)
+        {
+            float wave = MathF.Abs(Circle(x + 0.04f, y, 0.2f + 0.14f * i)) - 0.035f;
+            wave = MathF.Max(wave, MathF.Abs(MathF.Atan2(y, x + 0.04f)) - 0.75f);
+            waves = MathF.Min(waves, wave);
+        }
+        return MathF.Min(MathF.Min(box, cone), waves);
+    }
+
+    // A phone's outline with shaking marks on both sides.
+    private static float Vibration(float x, float y)
+    {
+        float phone = MathF.Abs(RoundedBox(x, y, 0.15f, 0.28f, 0.05f)) - 0.035f;
+        float button = Circle(x, y - 0.2f, 0.03f);
+        float ax = MathF.Abs(x);
+        float marks = MathF.Min(
+            MathF.Min(Segment(ax, y, 0.27f, -0.18f, 0.34f, -0.06f, 0.025f), Segment(ax, y, 0.34f, -0.06f, 0.27f, 0.06f, 0.025f)),
+            Segment(ax, y, 0.27f, 0.06f, 0.34f, 0.18f, 0.025f));
+        return MathF.Min(MathF.Min(phone, button), marks);
     }
 
     private static float Soft(float distance) => Math.Clamp(1f - (distance + 0.48f) / 0.48f, 0f, 1f) is var t ? t * t * (3f - 2f * t) : 0f;

@@ -1,6 +1,6 @@
 namespace Shopfloor.Engine.Input;
 
-/// <summary>The keyboard keys the game can ask about.</summary>
+/// <summary>The keys the game can ask about; a gamepad's Start button counts as one more key.</summary>
 public enum Key
 {
     None,
@@ -10,4 +10,5 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    GamepadStart,
 }

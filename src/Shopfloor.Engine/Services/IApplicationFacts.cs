@@ -1,6 +1,6 @@
 namespace Shopfloor.Engine.Services;
 
-/// <summary>What the game may ask about the running application.</summary>
+/// <summary>What the game may ask about, and of, the running application.</summary>
 public interface IApplicationFacts
 {
     /// <summary>Keep the screen on for as long as the game runs.</summary>
@@ -16,4 +16,10 @@ public interface IApplicationFacts
 
     /// <summary><see cref="NeverSleep"/>, <see cref="SystemSetting"/> or a timeout in seconds.</summary>
     int sleepTimeout { get; set; }
+
+    /// <summary>The game asked to close; the host saves and stops at the end of the frame.</summary>
+    bool quitRequested { get; }
+
+    /// <summary>Asks the host to save and close the application.</summary>
+    void Quit();
 }

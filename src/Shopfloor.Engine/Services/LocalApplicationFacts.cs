@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Shopfloor.Engine.Services;
 
 /// <summary>
-/// Facts read from the game's own assembly. The sleep timeout is only held here; the desktop reads it
-/// and decides what to do with the screen.
+/// Facts read from the game's own assembly. The sleep timeout and a request to quit are only held here;
+/// the desktop reads them and decides what to do with the screen and the window.
 /// </summary>
 public sealed class LocalApplicationFacts : IApplicationFacts
 {
@@ -38,6 +38,10 @@ public sealed class LocalApplicationFacts : IApplicationFacts
             timeout = value;
         }
     }
+
+    public bool quitRequested { get; private set; }
+
+    public void Quit() => quitRequested = true;
 
     /// <summary>The informational version without the "+commit" build metadata the SDK appends.</summary>
     internal static string WithoutBuildMetadata(string informationalVersion)

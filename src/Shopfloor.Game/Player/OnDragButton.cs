@@ -1,6 +1,5 @@
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Avatar;
 
@@ -61,7 +60,6 @@ public sealed class OnDragButton : Button
         Joystick()?.OnPointerDown(eventData);
         StartButtonEvents events = Events(world);
         events.CallDownButton();
-        BusSystem.Bus(world).CallNewLevelStart();
         events.CallSetChilds(false);
     }
 

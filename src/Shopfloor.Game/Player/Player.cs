@@ -46,6 +46,9 @@ public sealed class Player : Component
 
     public PlayerMove? movement;
 
+    /// <summary>The carried-materials panel, told of every item that joins or leaves.</summary>
+    public InventoryUI? invUI;
+
     /// <summary>Capacity: the number of slots.</summary>
     public int maxDropCount = 3;
 
@@ -78,6 +81,7 @@ public sealed class Player : Component
         VibratePop();
         isStarted = true;
         inventory.Add(item);
+        Display()?.AddTheDrop(DropNames.Of(item.type));
         item.GoToPlayer();
     }
 
@@ -105,6 +109,7 @@ public sealed class Player : Component
         VibratePop();
         lastGiveTime = now + fillingSpeed;
         stand.TakeTheResources();
+        Display()?.RemoveTheItem(DropNames.Of(item.type));
         inventory.RemoveAt(index);
         item.GoToTheStand(stand);
         ReSeat();
@@ -123,6 +128,7 @@ public sealed class Player : Component
             PlaySound(SoundNames.TrashBin);
         }
         lastGiveTime = now + fillingSpeed;
+        Display()?.RemoveTheItem(DropNames.Of(item.type));
         inventory.RemoveAt(0);
         item.GoToBin(bin);
         ReSeat();
@@ -131,7 +137,12 @@ public sealed class Player : Component
     /// <summary>Ends everything carried.</summary>
     public void ResetInventory()
     {
-        for (int i = 0; i < inventory.Count; i++) ObjectPool.Recycle(inventory[i].gameObject);
+        InventoryUI? display = Display();
+        for (int i = 0; i < inventory.Count; i++)
+        {
+            display?.RemoveTheItem(DropNames.Of(inventory[i].type));
+            ObjectPool.Recycle(inventory[i].gameObject);
+        }
         Manager()?.items.Cleared(inventory.Count);
         inventory.Clear();
         ReSeat();
@@ -181,7 +192,11 @@ public sealed class Player : Component
         BuildSlots();
     }
 
-    protected override void Start() => manager = GameManager.Instance(world);
+    protected override void Start()
+    {
+        manager = GameManager.Instance(world);
+        invUI = InventoryUI.Instance(world);
+    }
 
     protected override void OnDestroy()
     {
@@ -220,6 +235,8 @@ public sealed class Player : Component
     }
 
     private GameManager? Manager() => manager ??= GameManager.Instance(world);
+
+    private InventoryUI? Display() => invUI ??= InventoryUI.Instance(world);
 
     private void PlaySound(string soundName) => SoundManager.PlaySound(world, soundName);
 

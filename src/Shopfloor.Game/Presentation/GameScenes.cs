@@ -6,6 +6,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation.Effects;
+using Shopfloor.Game.Presentation.Panels;
 
 namespace Shopfloor.Game.Presentation;
 
@@ -39,7 +40,8 @@ public static class GameScenes
         SoundPlayerObject.Build(world);
         Light(world.renderSettings);
         // The avatar takes the scene's joystick before its first frame.
-        Joystick(world, ScreenCanvas(world, "Interface"));
+        GameObject joystick = Joystick(world, ScreenCanvas(world, "Interface"));
+        StorePanels.Build(world, joystick);
     }
 
     // The sun comes from over the camera's shoulder, so both wall faces it sees are lit, one a little less.
@@ -55,7 +57,7 @@ public static class GameScenes
     }
 
     /// <summary>A floating stick over the whole play field: pressing anywhere puts its base under the pointer.</summary>
-    private static void Joystick(World world, Transform canvas)
+    private static GameObject Joystick(World world, Transform canvas)
     {
         var stick = new GameObject(world, "Joystick", canvas);
         stick.AddComponent<UiRect>().Stretch();
@@ -68,6 +70,7 @@ public static class GameScenes
         handle.size = new Vector2(108f, 108f);
         joystick.background = stickBase;
         joystick.handle = handle;
+        return stick;
     }
 
     private static Transform ScreenCanvas(World world, string name)

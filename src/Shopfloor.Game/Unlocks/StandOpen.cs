@@ -4,6 +4,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Presentation.Effects;
+using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Unlocks;
@@ -11,7 +12,8 @@ namespace Shopfloor.Game.Unlocks;
 /// <summary>
 /// The unlock spot of a stand, a payment point or any other object: once paid, the object rises out of the
 /// floor where the marker was. The object is held switched off from its creation until the spot has read its
-/// saves, so it starts up (and registers with its store) only once it is paid for.
+/// saves, so it starts up (and registers with its store) only once it is paid for. A stand opened by payment
+/// is first shown to the new-stand card, which announces a kind the store does not have yet.
 /// </summary>
 public sealed class StandOpen : UnlockSpot
 {
@@ -27,6 +29,9 @@ public sealed class StandOpen : UnlockSpot
 
     public int openPrice = 10;
 
+    /// <summary>What one product of the opened stand sells for, shown on the new-stand card.</summary>
+    public int productPrice;
+
     /// <summary>Seconds the camera waits before its flight here.</summary>
     public float waitBeforeCinematic;
 
@@ -41,6 +46,8 @@ public sealed class StandOpen : UnlockSpot
         isOpened = true;
         SoundManager.PlaySound(world, SoundNames.StandOpening);
         confeti?.Play();
+        // Before the stand registers with its store, so the store does not know the kind yet.
+        AnnounceTheKind();
         SetStandAtStart();
         Rise();
         if (!isSkipPriority) PriorityManager.Instance(world)?.RemoveFromList(priorityOrder);
@@ -71,6 +78,12 @@ public sealed class StandOpen : UnlockSpot
         // Nothing the spot opens may start up (and register with its store) before the spot has read whether it is paid.
         standToOpen?.SetActive(false);
         base.Awake();
+    }
+
+    private void AnnounceTheKind()
+    {
+        if (standToOpen is null || !standToOpen.TryGetComponent(out Stand stand)) return;
+        FurnitureCardUI.Instance(world)?.ControlIsOpenedBefore(stand.type, productPrice, stand.GetComponentInParent<StandManager>(includeInactive: true));
     }
 
     private void Rise()

@@ -69,12 +69,13 @@ public sealed class OnDragButtonTests : IDisposable
     }
 
     [Fact]
-    public void The_first_touch_starts_the_level_hands_the_touch_to_the_joystick_and_hides_every_buttons_hints()
+    public void The_first_touch_announces_the_press_hands_the_touch_to_the_joystick_and_hides_every_buttons_hints()
     {
         ui.PointerDown(0, centre, PointerButton.Primary);
 
         Assert.Equal(1, downs);
-        Assert.Contains("Start:1", shop.game.analytics.calls);
+        // The level starts from the display that hears the press, not from the button itself.
+        Assert.DoesNotContain("Start:1", shop.game.analytics.calls);
         Assert.True(shop.joystick.isPressed);
         Assert.False(HintsShown(button));
         Assert.False(HintsShown(other));

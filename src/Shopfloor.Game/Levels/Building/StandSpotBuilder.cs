@@ -20,6 +20,7 @@ internal sealed class StandSpotBuilder : SpotBuilder<StandSpotData>
         spot.priorityOrder = record.group;
         spot.standToOpen = build.levelObject.Get(record.opens);
         spot.openPrice = record.price;
+        spot.productPrice = ProductPrice(build.file, record.opens);
         spot.waitBeforeCinematic = record.cinematicWait;
         spot.confeti = SpotParts.Confetti(build, at);
         spot.label = SpotParts.PriceLabel(build, at, SpotPictures.Opening(build, record.opens));
@@ -27,5 +28,19 @@ internal sealed class StandSpotBuilder : SpotBuilder<StandSpotData>
         var zone = made.AddComponent<StandCollider>();
         zone.type = TriggerType.Open;
         zone.standOpen = spot;
+    }
+
+    // What the opened stand's product sells for; 0 when the spot opens something else.
+    private static int ProductPrice(LevelFile file, string opens)
+    {
+        for (int s = 0; s < file.stores.Count; s++)
+        {
+            IReadOnlyList<StandData> stands = file.stores[s].stands;
+            for (int i = 0; i < stands.Count; i++)
+            {
+                if (stands[i].id == opens) return stands[i].price;
+            }
+        }
+        return 0;
     }
 }

@@ -50,6 +50,7 @@ public sealed class Autopilot : Component
     private float closestAt;
     private float sidestepUntil;
     private float sidestepSign = 1f;
+    private float nextStartLook;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -74,6 +75,7 @@ public sealed class Autopilot : Component
 
     protected override void Update()
     {
+        PressStart();
         Player? player = Player.Instance(world);
         NavSurface? surface = NavmeshBaker.Baker(world)?.sampleSurface;
         if (player is null || player.isDestroyed || surface is null || !surface.hasData)
@@ -120,6 +122,22 @@ public sealed class Autopilot : Component
     }
 
     protected override void OnDisable() => Steer(Vector2.Zero);
+
+    // A person starts the store through the main menu's start button before playing. Looked for once a
+    // second, since a look walks the whole scene; the press and the release come together, so the walk
+    // that follows is not held up.
+    private void PressStart()
+    {
+        if (Time.IsBefore(nextStartLook)) return;
+        nextStartLook = Time.time + LookSeconds;
+        OnDragButton? start = world.FindFirst<OnDragButton>();
+        if (start is null || start.canvas is null || !start.interactable) return;
+        Vector2 point = start.rect.center;
+        if (start.canvas.renderMode == CanvasRenderMode.ScreenSpace) point *= start.canvas.scaleFactor;
+        if (world.ui.HitTest(point) != start) return;
+        world.ui.PointerDown(0, point, PointerButton.Primary);
+        world.ui.PointerUp(0, point, PointerButton.Primary);
+    }
 
     // ----- choosing -----
 

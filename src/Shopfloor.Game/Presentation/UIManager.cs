@@ -1,0 +1,137 @@
+using System.Globalization;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Routines;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Presentation;
+
+/// <summary>
+/// The heads-up display: the money counter and the level caption, the main menu that the start button
+/// takes away, and the level-end screens with their continue control.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public const string LevelFormat = "Level {0}";
+
+    /// <summary>What a won level adds to the cash.</summary>
+    public const int WinReward = 100;
+
+    /// <summary>Seconds the continue control stays hidden on the level-won screen.</summary>
+    public const float ContinueDelay = 1f;
+
+    public GameObject? mainMenuPanel;
+
+    public GameObject? endScreenWin;
+
+    public GameObject? endScreenLose;
+
+    public GameObject? continueButton;
+
+    public Text? levelText;
+
+    public Text? coinsText;
+
+    /// <summary>The carried-materials panel.</summary>
+    public GameObject? inventory;
+
+    public GameObject? playerCustomization;
+
+    // What was subscribed to, so disabling after a newer bus exists still unsubscribes the right one.
+    private BusSystem? subscribedBus;
+    private StartButtonEvents? startEvents;
+    private Action<bool> levelDone = null!;
+    private Action<int> updateCoins = null!;
+    private Action startLevel = null!;
+
+    /// <summary>Raises the level start on the bus, then hides the main menu.</summary>
+    public void CALLBACK_StartLevel()
+    {
+        BusSystem.Bus(world).CallNewLevelStart();
+        mainMenuPanel?.SetActive(false);
+    }
+
+    /// <summary>From a level-end screen back to the main menu, with the level loaded again.</summary>
+    public void LevelEndContinue()
+    {
+        endScreenWin?.SetActive(false);
+        endScreenLose?.SetActive(false);
+        mainMenuPanel?.SetActive(true);
+        BusSystem.Bus(world).CallNewLevelLoad();
+        WriteLevel();
+    }
+
+    public void HandleLevelDone(bool isWin)
+    {
+        if (!isWin)
+        {
+            endScreenLose?.SetActive(true);
+            return;
+        }
+        endScreenWin?.SetActive(true);
+        StartCoroutine(DelayContinueButton());
+        BusSystem.Bus(world).CallAddCash(WinReward);
+    }
+
+    public void HandleUpdateCoins(int value)
+    {
+        if (coinsText is not null) coinsText.text = NumberText.Of(value);
+    }
+
+    /// <summary>The customization screen replaces the carried-materials panel.</summary>
+    public void HandleCustomizationScreen()
+    {
+        playerCustomization?.SetActive(true);
+        inventory?.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        levelDone = HandleLevelDone;
+        updateCoins = HandleUpdateCoins;
+        startLevel = CALLBACK_StartLevel;
+    }
+
+    protected override void OnEnable()
+    {
+        subscribedBus = BusSystem.Bus(world);
+        subscribedBus.OnLevelDone += levelDone;
+        subscribedBus.OnUpdateCoins += updateCoins;
+        startEvents = OnDragButton.Events(world);
+        startEvents.OnDownButton += startLevel;
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribedBus is not null)
+        {
+            subscribedBus.OnLevelDone -= levelDone;
+            subscribedBus.OnUpdateCoins -= updateCoins;
+            subscribedBus = null;
+        }
+        if (startEvents is not null)
+        {
+            startEvents.OnDownButton -= startLevel;
+            startEvents = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        WriteLevel();
+        HandleUpdateCoins(PlayerData.Of(world).Cash);
+    }
+
+    private IEnumerator<Wait> DelayContinueButton()
+    {
+        continueButton?.SetActive(false);
+        yield return Wait.Seconds(ContinueDelay);
+        continueButton?.SetActive(true);
+    }
+
+    private void WriteLevel()
+    {
+        if (levelText is not null) levelText.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, NumberText.Of(PlayerData.Of(world).CurrentLevel));
+    }
+}
