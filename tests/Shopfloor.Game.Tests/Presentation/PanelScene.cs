@@ -63,9 +63,11 @@ public sealed class PanelScene : IDisposable
         }
     }
 
-    /// <summary>A press and release of the pointer at the centre of <paramref name="button"/>.</summary>
+    /// <summary>A press and release of the pointer at the centre of <paramref name="button"/>, as the window shows it now.</summary>
     public void Click(Button button)
     {
+        world.ui.Layout(Window);
+        Assert.True(button.isActiveAndEnabled, $"{button.name} is not shown.");
         Vector2 at = button.rect.center * button.canvas!.scaleFactor;
         world.ui.PointerDown(0, at, PointerButton.Primary);
         world.ui.PointerUp(0, at, PointerButton.Primary);

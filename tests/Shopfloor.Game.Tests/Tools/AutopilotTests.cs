@@ -1,3 +1,6 @@
+using System.Numerics;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Presentation;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
@@ -32,6 +35,31 @@ public sealed class AutopilotTests : IDisposable
         }
         world.DestroyImmediate(bot.gameObject);
         Directory.Delete(path, recursive: true);
+    }
+
+    [Fact]
+    public void The_autopilot_starts_the_store_through_the_start_button_and_the_main_menu_goes()
+    {
+        var window = new Vector2(1280f, 720f);
+        UIManager? display = null;
+        for (int i = 0; i < 5 * 60 && display is null; i++)
+        {
+            world.Advance(Frame);
+            world.ui.Layout(window);
+            display = world.FindFirst<UIManager>();
+        }
+        Assert.NotNull(display);
+        Assert.True(display.mainMenuPanel!.activeSelf);
+
+        for (int i = 0; i < 2 * 60; i++)
+        {
+            world.Advance(Frame);
+            world.ui.Layout(window);
+        }
+
+        Assert.False(display.mainMenuPanel.activeSelf);
+        Assert.Null(world.FindFirst<OnDragButton>());
+        Assert.Contains("\"status\":\"Start\"", File.ReadAllText(Path.Combine(path, Engine.Services.LocalAnalyticsClient.FileName)), StringComparison.Ordinal);
     }
 
     [Fact]

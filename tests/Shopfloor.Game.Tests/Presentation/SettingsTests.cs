@@ -1,0 +1,175 @@
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Presentation.Panels;
+
+namespace Shopfloor.Game.Tests.Presentation;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly PanelScene scene = new();
+    private readonly List<string> requested = [];
+
+    public void Dispose() => scene.Dispose();
+
+    private void Begin()
+    {
+        scene.Start();
+        scene.store.bus.OnSoundPlay += requested.Add;
+    }
+
+    private void Press(Key key)
+    {
+        scene.world.keyboard.BeginFrame();
+        scene.world.keyboard.Press(key);
+        scene.Frames();
+        scene.world.keyboard.BeginFrame();
+        scene.world.keyboard.Release(key);
+    }
+
+    [Fact]
+    public void Opening_stops_game_time_and_closing_restores_normal_speed_even_after_another_value_was_set()
+    {
+        Begin();
+        GameObject stick = scene.joystick.gameObject;
+
+        scene.Click(scene.Named("SettingsButton"));
+        float openedAt = scene.world.time.time;
+        scene.Frames(20);
+
+        Assert.True(scene.settings.isOpened);
+        Assert.Equal(0f, scene.world.time.timeScale);
+        Assert.Equal(openedAt, scene.world.time.time);
+        Assert.True(scene.settings.settingsPanel!.activeSelf);
+        Assert.False(stick.activeSelf);
+
+        scene.world.time.timeScale = 0.5f;
+        scene.Click(scene.Named("SettingsButton"));
+
+        Assert.False(scene.settings.isOpened);
+        Assert.Equal(1f, scene.world.time.timeScale);
+        Assert.False(scene.settings.settingsPanel.activeSelf);
+        Assert.True(stick.activeSelf);
+        Assert.Equal(["no12_any_ui", "no12_any_ui"], requested);
+        Assert.Equal([30L, 30L], scene.vibrations);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadStart)]
+    public void Escape_and_the_gamepads_start_button_open_and_close_the_panel(Key key)
+    {
+        Begin();
+
+        Press(key);
+        Assert.True(scene.settings.isOpened);
+        Assert.Equal(0f, scene.world.time.timeScale);
+
+        Press(key);
+        Assert.False(scene.settings.isOpened);
+        Assert.Equal(1f, scene.world.time.timeScale);
+    }
+
+    [Fact]
+    public void Resume_closes_the_panel_and_the_panel_keeps_presses_from_the_store_beneath()
+    {
+        Begin();
+        scene.Click(scene.Named("SettingsButton"));
+        scene.world.ui.Layout(PanelScene.Window);
+
+        scene.world.ui.PointerDown(0, PanelScene.Window * 0.1f, PointerButton.Primary);
+        Assert.False(scene.joystick.isPressed);
+        scene.world.ui.PointerUp(0, PanelScene.Window * 0.1f, PointerButton.Primary);
+        Assert.DoesNotContain("Start:1", scene.game.analytics.calls);
+
+        scene.Click(scene.Named("ResumeButton"));
+        Assert.False(scene.settings.isOpened);
+        Assert.Equal(1f, scene.world.time.timeScale);
+    }
+
+    [Fact]
+    public void Quit_asks_the_application_to_close()
+    {
+        Begin();
+        scene.Click(scene.Named("SettingsButton"));
+
+        scene.Click(scene.Named("QuitButton"));
+
+        Assert.True(scene.world.services.Application.quitRequested);
+    }
+
+    [Fact]
+    public void Switching_sound_off_requests_the_click_first_then_the_icon_and_the_volume_follow_in_the_same_call()
+    {
+        Begin();
+        scene.Click(scene.Named("SettingsButton"));
+        requested.Clear();
+        string? iconAtClick = null;
+        float volumeAtClick = -1f;
+        scene.store.bus.OnSoundPlay += _ =>
+        {
+            iconAtClick = scene.switches.soundIcon!.sprite;
+            volumeAtClick = scene.world.audio.listenerVolume;
+        };
+
+        scene.switches.ChangeSoundOptions();
+
+        Assert.Equal(["no12_any_ui"], requested);
+        Assert.Equal(SettingsPanel.OnSprite, iconAtClick);
+        Assert.Equal(1f, volumeAtClick);
+        Assert.Equal(SettingsPanel.OffSprite, scene.switches.soundIcon!.sprite);
+        Assert.Equal(0f, scene.world.audio.listenerVolume);
+        Assert.False(scene.data.SoundOn);
+        Assert.Equal(0, scene.game.ReadBackAfterSave().GetInt("SoundOn", 1));
+    }
+
+    [Fact]
+    public void Switching_sound_on_again_requests_no_click_and_brings_the_icon_and_the_volume_back()
+    {
+        scene.data.SoundOn = false;
+        Begin();
+        Assert.Equal(0f, scene.world.audio.listenerVolume);
+        Assert.Equal(SettingsPanel.OffSprite, scene.switches.soundIcon!.sprite);
+        scene.Click(scene.Named("SettingsButton"));
+
+        scene.Click(scene.Named("SoundButton"));
+
+        Assert.Empty(requested);
+        Assert.True(scene.data.SoundOn);
+        Assert.Equal(SettingsPanel.OnSprite, scene.switches.soundIcon.sprite);
+        Assert.Equal(1f, scene.world.audio.listenerVolume);
+    }
+
+    [Fact]
+    public void The_vibration_switch_vibrates_when_switching_off_and_not_when_switching_on()
+    {
+        Begin();
+        scene.Click(scene.Named("SettingsButton"));
+        Assert.Equal([30L], scene.vibrations);
+
+        scene.Click(scene.Named("VibrateButton"));
+        Assert.Equal([30L, 30L], scene.vibrations);
+        Assert.False(scene.data.VibrationOn);
+        Assert.Equal(SettingsPanel.OffSprite, scene.switches.vibrateIcon!.sprite);
+
+        scene.Click(scene.Named("VibrateButton"));
+        Assert.Equal([30L, 30L], scene.vibrations);
+        Assert.True(scene.data.VibrationOn);
+        Assert.Equal(SettingsPanel.OnSprite, scene.switches.vibrateIcon.sprite);
+        Assert.Equal(["no12_any_ui", "no12_any_ui", "no12_any_ui"], requested);
+    }
+
+    [Fact]
+    public void Destroying_the_switches_takes_their_handlers_off_both_buttons()
+    {
+        Begin();
+        Button sound = scene.switches.soundButton!, vibrate = scene.switches.vibrateButton!;
+        Assert.Equal(1, sound.onClick.listenerCount);
+
+        scene.world.DestroyImmediate(scene.switches);
+
+        Assert.Equal(0, sound.onClick.listenerCount);
+        Assert.Equal(0, vibrate.onClick.listenerCount);
+    }
+}
