@@ -33,11 +33,15 @@ internal static class HeadlessRunner
         {
             figures.BeginFrame();
             session.world.Advance(FrameSeconds);
-            // Laid out as in a window of the default size, so the autopilot presses controls where they are.
-            ui.Layout(layoutSize);
             figures.EndFrame(session.world);
             store.Frame(session.world);
-            if (f % 60 == 0) probe.Sample(session.world, ui);
+            if (f % 60 == 0)
+            {
+                // Laid out as in a window of the default size, once a second as often as the autopilot looks
+                // for a control to press; every frame would double the run's time.
+                ui.Layout(layoutSize);
+                probe.Sample(session.world, ui);
+            }
             if (hold is not null && hold.IsDue(session.world))
             {
                 Console.WriteLine(CashHold.Describe(session.world));
