@@ -5,6 +5,7 @@ using Shopfloor.Engine.Services;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Presentation.Panels;
 using Shopfloor.Game.Tests.Fixtures;
 
@@ -33,18 +34,24 @@ public sealed class PanelScene : IDisposable
 
     public IReadOnlyList<long> vibrations => ((RecordingHaptics)world.services.Haptics).Vibrations;
 
-    /// <summary>Builds the scene and runs its first frame.</summary>
+    /// <summary>What reached the sound device since the scene was built.</summary>
+    public readonly AudioLog audio = new();
+
+    /// <summary>Builds the scene, with every sound of the game, and runs its first frame.</summary>
     public PanelScene Start()
     {
+        foreach (string sound in SoundNames.All) world.audio.AddClip(sound, 0.2f);
         store = StoreScene.Build(world, []);
         world.Build(w =>
         {
+            SoundPlayerObject.Build(w);
             var stick = new GameObject(w, "Joystick");
             stick.AddComponent<UiRect>().Stretch();
             joystick = stick.AddComponent<VirtualJoystick>();
             StorePanels.Build(w, stick);
             return stick;
         });
+        world.audio.output = audio;
         display = world.FindFirst<UIManager>()!;
         settings = world.FindFirst<SettingsMenu>()!;
         switches = world.FindFirst<SettingsManager>()!;

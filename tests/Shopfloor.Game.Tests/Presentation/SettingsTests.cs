@@ -9,15 +9,12 @@ namespace Shopfloor.Game.Tests.Presentation;
 public sealed class SettingsTests : IDisposable
 {
     private readonly PanelScene scene = new();
-    private readonly List<string> requested = [];
+
+    private List<string> played => [.. scene.audio.played];
 
     public void Dispose() => scene.Dispose();
 
-    private void Begin()
-    {
-        scene.Start();
-        scene.store.bus.OnSoundPlay += requested.Add;
-    }
+    private void Begin() => scene.Start();
 
     private void Press(Key key)
     {
@@ -51,7 +48,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1f, scene.world.time.timeScale);
         Assert.False(scene.settings.settingsPanel.activeSelf);
         Assert.True(stick.activeSelf);
-        Assert.Equal(["no12_any_ui", "no12_any_ui"], requested);
+        Assert.Equal(["no12_any_ui", "no12_any_ui"], played);
         Assert.Equal([30L, 30L], scene.vibrations);
     }
 
@@ -100,24 +97,16 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Switching_sound_off_requests_the_click_first_then_the_icon_and_the_volume_follow_in_the_same_call()
+    public void Switching_sound_off_plays_the_click_first_then_the_icon_and_the_volume_follow_in_the_same_call()
     {
         Begin();
         scene.Click(scene.Named("SettingsButton"));
-        requested.Clear();
-        string? iconAtClick = null;
-        float volumeAtClick = -1f;
-        scene.store.bus.OnSoundPlay += _ =>
-        {
-            iconAtClick = scene.switches.soundIcon!.sprite;
-            volumeAtClick = scene.world.audio.listenerVolume;
-        };
+        scene.audio.heard.Clear();
 
         scene.switches.ChangeSoundOptions();
 
-        Assert.Equal(["no12_any_ui"], requested);
-        Assert.Equal(SettingsPanel.OnSprite, iconAtClick);
-        Assert.Equal(1f, volumeAtClick);
+        // The click went out while sound was still on, and the listener was muted right after it.
+        Assert.Equal(["play no12_any_ui", "volume 0"], scene.audio.heard);
         Assert.Equal(SettingsPanel.OffSprite, scene.switches.soundIcon!.sprite);
         Assert.Equal(0f, scene.world.audio.listenerVolume);
         Assert.False(scene.data.SoundOn);
@@ -132,10 +121,11 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0f, scene.world.audio.listenerVolume);
         Assert.Equal(SettingsPanel.OffSprite, scene.switches.soundIcon!.sprite);
         scene.Click(scene.Named("SettingsButton"));
+        scene.audio.heard.Clear();
 
         scene.Click(scene.Named("SoundButton"));
 
-        Assert.Empty(requested);
+        Assert.Equal(["volume 1"], scene.audio.heard);
         Assert.True(scene.data.SoundOn);
         Assert.Equal(SettingsPanel.OnSprite, scene.switches.soundIcon.sprite);
         Assert.Equal(1f, scene.world.audio.listenerVolume);
@@ -157,7 +147,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal([30L, 30L], scene.vibrations);
         Assert.True(scene.data.VibrationOn);
         Assert.Equal(SettingsPanel.OnSprite, scene.switches.vibrateIcon.sprite);
-        Assert.Equal(["no12_any_ui", "no12_any_ui", "no12_any_ui"], requested);
+        Assert.Equal(["no12_any_ui", "no12_any_ui", "no12_any_ui"], played);
     }
 
     [Fact]
