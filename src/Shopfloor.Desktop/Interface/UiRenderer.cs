@@ -25,6 +25,9 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
     private readonly ConditionalWeakTable<Text, PreparedText> prepared = new();
     private UiSystem? system;
 
+    // The opacity of the canvas being drawn.
+    private float canvasAlpha = 1f;
+
     public UiRenderer(GameLog log)
     {
         fonts = new FontSet(log);
@@ -80,6 +83,8 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
 
     private void DrawCanvas(Canvas canvas, float scale, bool snap)
     {
+        if (canvas.alpha <= 0.003f) return;
+        canvasAlpha = canvas.alpha;
         ReadOnlySpan<UiElement> elements = canvas.drawList;
         for (int i = 0; i < elements.Length; i++)
         {
@@ -98,6 +103,7 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
     private void DrawImage(Image image, Rectangle area, float scale)
     {
         Color colour = image.displayColor;
+        colour.a *= canvasAlpha;
         if (colour.a <= 0.003f || area.Width <= 0f || area.Height <= 0f) return;
         Raylib_cs.Color tint = SceneRenderer.ToRaylib(colour);
         Texture2D? picture = pictures.Get(image.sprite);
@@ -202,6 +208,7 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
     private void DrawText(Text text, Rectangle area, float scale, bool snap)
     {
         Color colour = text.displayColor;
+        colour.a *= canvasAlpha;
         if (colour.a <= 0.003f || text.text.Length == 0) return;
         Font font = fonts.font;
         PreparedText lines = prepared.GetValue(text, static _ => new PreparedText());

@@ -29,6 +29,15 @@ public sealed class Canvas : Component
     /// <summary>A world canvas turns to face the camera every frame rather than following its object's rotation.</summary>
     public bool faceCamera { get; set; }
 
+    /// <summary>How opaque the whole canvas draws, 0 to 1, on top of each element's own colour.</summary>
+    public float alpha
+    {
+        get => opacity;
+        set => opacity = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float opacity = 1f;
+
     /// <summary>The camera a world canvas is seen and pressed through; null means the main camera.</summary>
     public Camera? worldCamera { get; set; }
 

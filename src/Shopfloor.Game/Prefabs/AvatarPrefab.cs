@@ -67,6 +67,7 @@ public static class AvatarPrefab
         move.speed = speed;
         move.angularSpeed = angularSpeed;
         move.charTransf = character.transform;
+        root.AddComponent<StackFade>();
         return root;
     }
 

@@ -48,6 +48,7 @@ internal static class SpotParts
         Transform sign = labelObject.Find(LevelLayout.Sign)!;
         var canvas = sign.gameObject.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
+        sign.gameObject.AddComponent<ClearOfAvatar>().canvas = canvas;
         sign.gameObject.AddComponent<UiRect>().size = signSize;
         var picture = sign.gameObject.AddComponent<Image>();
         picture.color = signColor;
