@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Messages;
 using Shopfloor.Game.Levels;
 
 namespace Shopfloor.Game.Tests.Levels;
@@ -177,12 +178,19 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.StartsWith("not UTF-8 text: byte ", problem.message, StringComparison.Ordinal);
     }
 
-    /// <summary>Each limit crossed: a list one entry too long, a model one shape too many, full models one too many for a level, a file one byte too large.</summary>
+    /// <summary>
+    /// Each limit crossed: a list one entry too long, a model one shape too many, full models one too many
+    /// for a level, a text one character too long, a file one byte too large. A rule ending in a space is
+    /// the start of the message.
+    /// </summary>
     [Theory]
     [InlineData("groups", "$.priortyList", "lists 1,001 entries; a list holds at most 1,000")]
     [InlineData("decorations", "$.decorations", "lists 1,001 entries; a list holds at most 1,000")]
     [InlineData("shapes", "$.decorations[0].model", "a model of 65 shapes; a model holds at most 64")]
     [InlineData("level shapes", "$.decorations[15].model", "the models of the level hold 1,024 shapes with this one; a level holds at most 1,000")]
+    [InlineData("text", "$.spots[0].opens", "a text of 101 characters; a text holds at most 100")]
+    // A name too long to quote is cut, and reported on its object.
+    [InlineData("field name", "$.stores[0].stands[0]", "unknown field \"{cut}\"; known fields: ")]
     [InlineData("bytes", "$", "the file holds 4,194,305 bytes; a level file holds at most 4,194,304 bytes (4 MB)")]
     public void A_file_or_list_past_its_limit_is_refused_before_anything_is_built(string what, string path, string rule)
     {
@@ -196,12 +204,16 @@ public sealed class BrokenLevelTests : IDisposable
             "level shapes" => SmallLevel.With("\"money\": [", $"\"decorations\": [{Decorations(LevelLimits.LevelShapes / LevelLimits.Shapes + 1, LevelLimits.Shapes)}],\n  \"money\": ["),
             _ => SmallLevel.Json.ReplaceLineEndings("\n"),
         };
+        string longText = new('x', LevelLimits.TextLength + 1);
+        if (what == "text") json = SmallLevel.With("\"opens\": \"chairs\"", $"\"opens\": \"{longText}\"");
+        if (what == "field name") json = SmallLevel.With("\"price\": 10,", $"\"price\": 10, \"{longText}\": 1,");
         if (what == "bytes") json = json.Replace("\n}", new string(' ', LevelLimits.FileBytes + 1 - System.Text.Encoding.UTF8.GetByteCount(json)) + "\n}", StringComparison.Ordinal);
         string file = folder.Write("01-small.json", json);
 
         IReadOnlyList<LevelProblem> problems = LevelCheck.CheckFolder(folder.path);
 
-        LevelProblem problem = Assert.Single(problems, p => p.path == path && p.message == rule);
+        rule = rule.Replace("{cut}", OneLine.Cut(longText), StringComparison.Ordinal);
+        LevelProblem problem = Assert.Single(problems, p => p.path == path && (p.message == rule || rule.EndsWith(' ') && p.message.StartsWith(rule, StringComparison.Ordinal)));
         Assert.Equal(file, problem.file);
         Assert.True(problem.line >= 1);
     }

@@ -94,13 +94,20 @@ internal sealed class LevelFuzzer
         };
     }
 
-    /// <summary>What is wrong with a refusal itself: none when every problem names its file and a rule.</summary>
+    // A refusal is read in a terminal: one line each, never a quoted file.
+    private const int LongestRule = 1000;
+
+    /// <summary>What is wrong with a refusal itself: none when every problem names its file and a rule on one short line.</summary>
     private static string? RefusalFault(LevelFileException refusal)
     {
         if (refusal.problems.Count == 0) return "refused without a reason";
         foreach (LevelProblem problem in refusal.problems)
         {
             if (problem.file.Length == 0 || problem.message.Length == 0) return "a refusal without its file or rule: " + problem;
+            if (problem.message.Contains('\n', StringComparison.Ordinal) || problem.message.Length > LongestRule)
+            {
+                return $"a refusal of {problem.message.Length} characters or more than one line: {problem.ToString()[..Math.Min(200, problem.ToString().Length)]}";
+            }
         }
         return null;
     }

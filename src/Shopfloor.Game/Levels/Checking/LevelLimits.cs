@@ -14,6 +14,9 @@ internal static class LevelLimits
     /// <summary>Every number with a fraction (a coordinate, size, angle, speed or time) lies within ± this.</summary>
     public const float Extent = 10_000f;
 
+    /// <summary>Characters in any one text (an id, a name, a reference), so a rule that quotes one stays on one short line.</summary>
+    public const int TextLength = 100;
+
     /// <summary>Entries in any one list of a file: groups, decorations, spots, points.</summary>
     public const int ListEntries = 1_000;
 

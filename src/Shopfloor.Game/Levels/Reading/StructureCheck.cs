@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Shopfloor.Engine.Messages;
 using Shopfloor.Engine.Rendering;
 
 namespace Shopfloor.Game.Levels;
@@ -55,6 +56,10 @@ internal sealed class StructureCheck
         else if (type == typeof(string))
         {
             if (element.ValueKind != JsonValueKind.String) Wrong(element, type, path);
+            else if (element.GetString()!.Length > LevelLimits.TextLength)
+            {
+                report.Add(path, $"a text of {LevelLimits.Text(element.GetString()!.Length)} characters; a text holds at most {LevelLimits.Text(LevelLimits.TextLength)}");
+            }
         }
         else if (type.IsEnum)
         {
@@ -144,16 +149,18 @@ internal sealed class StructureCheck
         foreach (JsonProperty property in element.EnumerateObject())
         {
             string fieldPath = path + "." + property.Name;
+            // A name too long to quote is reported on its object, cut short.
+            string shownPath = property.Name.Length <= LevelLimits.TextLength ? fieldPath : path;
             if (!seen.Add(property.Name))
             {
-                report.Add(fieldPath, $"field \"{property.Name}\" is given twice");
+                report.Add(shownPath, $"field \"{OneLine.Cut(property.Name)}\" is given twice");
                 continue;
             }
             if (property.Name == discriminator) continue;
             JsonPropertyInfo? field = Field(info, property.Name);
             if (field is null)
             {
-                report.Add(fieldPath, UnknownField(property.Name, info));
+                report.Add(shownPath, UnknownField(property.Name, info));
                 continue;
             }
             CheckValue(property.Value, field.PropertyType, fieldPath, field.IsSetNullable);
@@ -216,8 +223,8 @@ internal sealed class StructureCheck
             }
         }
         return closest is not null
-            ? $"unknown field \"{name}\"; did you mean \"{closest}\"?"
-            : $"unknown field \"{name}\"; known fields: {string.Join(", ", known)}";
+            ? $"unknown field \"{OneLine.Cut(name)}\"; did you mean \"{closest}\"?"
+            : $"unknown field \"{OneLine.Cut(name)}\"; known fields: {string.Join(", ", known)}";
     }
 
     /// <summary>A point of the right length whose every coordinate is a number within the store's extent.</summary>
@@ -249,14 +256,14 @@ internal sealed class StructureCheck
     private void CheckNumber(JsonElement number, string path)
     {
         if (number.TryGetDouble(out double value) && Math.Abs(value) <= LevelLimits.Extent) return;
-        report.Add(path, $"{Short(number.GetRawText())} is too large: numbers here lie within ±{LevelLimits.Text(LevelLimits.Extent)}");
+        report.Add(path, $"{OneLine.Cut(number.GetRawText())} is too large: numbers here lie within ±{LevelLimits.Text(LevelLimits.Extent)}");
     }
 
     private void WrongWhole(JsonElement element, string path)
     {
         if (element.ValueKind == JsonValueKind.Number && IsWhole(element.GetRawText()))
         {
-            report.Add(path, $"{Short(element.GetRawText())} is too large for a whole number, which lies within ±{LevelLimits.Text(int.MaxValue)}");
+            report.Add(path, $"{OneLine.Cut(element.GetRawText())} is too large for a whole number, which lies within ±{LevelLimits.Text(int.MaxValue)}");
         }
         else
         {
@@ -272,8 +279,6 @@ internal sealed class StructureCheck
         }
         return true;
     }
-
-    private static string Short(string number) => number.Length <= 24 ? number : number[..21] + "...";
 
     private static string Expected(Type type)
     {
