@@ -98,6 +98,19 @@ public sealed class StoreLookTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void Every_room_is_furnished_with_props_that_nobody_walks_around(int index)
+    {
+        LevelFile file = catalog.levels[index].file;
+        foreach (RoomData room in file.rooms)
+        {
+            Assert.True(file.decorations.Any(decoration => decoration.room == room.id), $"room {room.id} is bare");
+        }
+        // Solid props would move walking paths; the store's own were placed clear of the lanes, so none needs to be.
+        Assert.All(file.decorations.Where(decoration => decoration.id.StartsWith("prop-", StringComparison.Ordinal)), decoration => Assert.False(decoration.solid, decoration.id));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_street_lies_below_the_floors_and_holds_nothing_to_bump_into_or_walk_on(int index)
     {
         (_, GameObject built) = Build(index);
