@@ -96,7 +96,8 @@ public static class CustomerPrefab
         return root;
     }
 
-    private static CustomerFigure Figure(World world, Transform model, Animator animator, Color color, bool isFemale)
+    /// <summary>A person's figure dressed in <paramref name="color"/>, posed by <paramref name="animator"/>; cashiers wear it too.</summary>
+    internal static CustomerFigure Figure(World world, Transform model, Animator animator, Color color, bool isFemale)
     {
         var figure = model.gameObject.AddComponent<CustomerFigure>();
         figure.animator = animator;

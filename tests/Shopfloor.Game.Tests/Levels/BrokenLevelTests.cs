@@ -125,6 +125,31 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.StartsWith("covers stand \"chairs\";", problem.message, StringComparison.Ordinal);
     }
 
+    /// <summary>The small level has one counter: a second cashier would have none to serve.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_store_hires_no_more_cashiers_than_it_has_counters(int cashiers)
+    {
+        string spots = "{ \"kind\": \"HireOpen\", \"id\": \"hire-cashier\", \"room\": \"hall\", \"hire\": \"Cashier\", \"position\": [-5, -5], \"price\": 30, \"group\": 1 }";
+        if (cashiers == 2) spots += ",\n    { \"kind\": \"HireOpen\", \"id\": \"hire-cashier-2\", \"room\": \"back\", \"hire\": \"Cashier\", \"position\": [15, -5], \"price\": 30, \"group\": 1 }";
+        string json = SmallLevel.With("\"group\": 1 }", "\"group\": 1 },\n    " + spots);
+        string file = folder.Write("01-small.json", json);
+
+        IReadOnlyList<LevelProblem> problems = LevelCheck.CheckFolder(folder.path);
+
+        if (cashiers == 1)
+        {
+            Assert.Empty(problems);
+            return;
+        }
+        LevelProblem problem = Assert.Single(problems);
+        Assert.Equal(file, problem.file);
+        Assert.Equal(LineOf(json, "\"hire-cashier-2\""), problem.line);
+        Assert.Equal("$.spots[3].hire", problem.path);
+        Assert.Equal("store \"shop\" has 1 counter(s), too few for 2 cashiers", problem.message);
+    }
+
     [Theory]
     [InlineData("", 1, "$", "not valid JSON: the file holds no JSON value")]
     [InlineData("[]", 1, "$", "expected an object, found []")]
