@@ -29,15 +29,6 @@ public static class CashierPrefab
     /// <summary>A cashier in <paramref name="outfit"/>, walking at <paramref name="speed"/>.</summary>
     public static Prefab Create(Color outfit, float speed = 4f) => new(Name, world => Build(world, outfit, speed));
 
-    /// <summary>Hires a cashier from <paramref name="template"/> on <paramref name="spot"/>, as its child; it starts its own work.</summary>
-    public static Cashier HireAt(World world, Prefab template, Transform spot)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        ArgumentNullException.ThrowIfNull(spot);
-        GameObject made = template.Instantiate(world, spot.position, spot.rotation, spot);
-        return made.GetComponent<Cashier>() ?? throw new InvalidOperationException($"The template '{template.name}' makes no cashier.");
-    }
-
     private static GameObject Build(World world, Color outfit, float speed)
     {
         var root = new GameObject(world, Name) { tag = Tags.Cashier };

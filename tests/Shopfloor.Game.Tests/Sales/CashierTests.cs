@@ -37,7 +37,7 @@ public sealed class CashierTests : IDisposable
         Transform hires = store.world.Build(w => new GameObject(w, "Hires " + spot, hall.transform)).transform;
         Transform made = store.world.Build(w => new GameObject(w, "HireCashier " + spot, hires)).transform;
         made.position = spotAt + new Vector3(0f, 0f, 2f * spot);
-        return CashierPrefab.HireAt(store.world, template, made);
+        return template.Instantiate(store.world, made.position, made.rotation, made).GetComponent<Cashier>()!;
     }
 
     private static int State(Cashier cashier) => cashier.GetComponentInChildren<Animator>()!.GetInteger(Customer.StateParameter);
