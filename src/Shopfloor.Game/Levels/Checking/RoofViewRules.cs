@@ -34,7 +34,7 @@ internal static class RoofViewRules
         }
         if (covered.Count > 0)
         {
-            rules.Add(path, $"covers {string.Join(", ", covered)}; leaving a roof-view zone empties the avatar's stack, so it must keep clear of suppliers, stands, counters and bins");
+            rules.Add(path, $"covers {NameList.Of(covered)}; leaving a roof-view zone empties the avatar's stack, so it must keep clear of suppliers, stands, counters and bins");
         }
     }
 

@@ -33,7 +33,7 @@ internal static class StartRules
         }
         if (cheapest is not int needed || needed <= starter) return;
         rules.Add(StarterPath(rules.file),
-            $"the store starts with {starter} in money lying about, but the first sale needs {needed} paid into spots first ({string.Join(", ", cheapestSpots!)}), so a new player would be stuck");
+            $"the store starts with {starter} in money lying about, but the first sale needs {needed} paid into spots first ({NameList.Of(cheapestSpots!)}), so a new player would be stuck");
     }
 
     private static int StarterMoney(LevelFile file)
