@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 
@@ -5,7 +6,8 @@ namespace Shopfloor.Game.Avatar;
 
 /// <summary>
 /// The main menu's full-screen start button. Its first touch starts the level and is handed to the
-/// joystick as well, so the player starts walking in the same gesture; letting go on it hides it.
+/// joystick as well, so the player starts walking in the same gesture; letting go on it hides it. A key or
+/// a stick steers the joystick without a touch, so the first such steering counts as a touch and a release.
 /// </summary>
 public sealed class OnDragButton : Button
 {
@@ -53,20 +55,34 @@ public sealed class OnDragButton : Button
         Events(world).SetChildsEvent -= setChilds;
     }
 
+    protected override void Update()
+    {
+        if (!interactable) return;
+        VirtualJoystick? stick = Joystick();
+        if (stick is null || stick.isPressed || stick.Direction == Vector2.Zero) return;
+        Press();
+        OnClick();
+    }
+
     protected override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (eventData.button != PointerButton.Primary) return;
         Joystick()?.OnPointerDown(eventData);
-        StartButtonEvents events = Events(world);
-        events.CallDownButton();
-        events.CallSetChilds(false);
+        Press();
     }
 
     protected override void OnDrag(PointerEventData eventData)
     {
         base.OnDrag(eventData);
         Joystick()?.OnDrag(eventData);
+    }
+
+    private void Press()
+    {
+        StartButtonEvents events = Events(world);
+        events.CallDownButton();
+        events.CallSetChilds(false);
     }
 
     private VirtualJoystick? Joystick() => joystick ??= world.FindFirst<VirtualJoystick>(includeInactive: true);

@@ -92,6 +92,50 @@ public sealed class HudTests : IDisposable
         Assert.Single(scene.game.analytics.calls, c => c == "Start:1");
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-0.3f, 0.25f)]
+    public void The_first_key_or_stick_steering_starts_the_level_once_and_clears_the_menu_and_its_start_button(float x, float y)
+    {
+        scene.Start();
+        OnDragButton start = scene.world.FindFirst<OnDragButton>()!;
+        scene.Frames(5);
+        Assert.DoesNotContain("Start:1", scene.game.analytics.calls);
+
+        scene.world.ui.axisInput = new Vector2(x, y);
+        scene.Frames(3);
+
+        Assert.Single(scene.game.analytics.calls, c => c == "Start:1");
+        Assert.False(scene.display.mainMenuPanel!.activeSelf);
+        Assert.False(start.gameObject.activeSelf);
+        // The same steering walks on: the stick still reads it.
+        Assert.Equal(new Vector2(x, y), scene.joystick.Direction);
+
+        scene.world.ui.axisInput = Vector2.Zero;
+        scene.Frames(2);
+        scene.world.ui.axisInput = new Vector2(x, y);
+        scene.Frames(2);
+        Assert.Single(scene.game.analytics.calls, c => c == "Start:1");
+    }
+
+    [Fact]
+    public void Steering_while_the_settings_panel_hides_the_joystick_waits_until_the_panel_closes()
+    {
+        scene.Start();
+        scene.settings.SetOnAndOff();
+        scene.world.ui.axisInput = new Vector2(1f, 0f);
+        scene.Frames(3);
+
+        Assert.DoesNotContain("Start:1", scene.game.analytics.calls);
+        Assert.True(scene.display.mainMenuPanel!.activeSelf);
+
+        scene.settings.SetOnAndOff();
+        scene.Frames(2);
+        Assert.Single(scene.game.analytics.calls, c => c == "Start:1");
+        Assert.False(scene.display.mainMenuPanel.activeSelf);
+    }
+
     [Fact]
     public void A_won_level_shows_its_screen_holds_back_the_continue_control_for_a_second_and_adds_100_through_the_bus()
     {
