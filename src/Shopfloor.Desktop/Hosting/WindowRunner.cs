@@ -134,6 +134,7 @@ internal static class WindowRunner
         var input = new DesktopInput();
         var probe = new SessionProbe();
         var store = new StoreWatch(log);
+        var pause = new PauseWatch(log);
         var windowLog = new WindowSizeLog(log);
         interfaceDrawing.Use(ui);
         bool screenshot = options.mode == RunMode.Screenshot;
@@ -181,6 +182,7 @@ internal static class WindowRunner
                 probe.LookNow(world);
                 storeUp = true;
             }
+            pause.Frame(world);
             probe.Sample(world, ui);
             windowLog.Frame(size, window.fullscreen);
 
