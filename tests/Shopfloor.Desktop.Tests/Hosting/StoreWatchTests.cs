@@ -68,6 +68,32 @@ public sealed class StoreWatchTests : IDisposable
         Assert.Single(Lines(StoreWatch.WalkedAway));
     }
 
+    [Fact]
+    public void The_first_sale_is_told_once_with_the_seconds_since_the_store_came_up()
+    {
+        var data = new DataFolder(folder.File("bot"));
+        var botLog = new GameLog(data);
+        World played = GameSession.Start(new LaunchOptions { bot = true, seed = 1 }, data, botLog, SoundBank.MakeAll(), levels).world;
+        var botWatch = new StoreWatch(botLog);
+        bool told() => File.Exists(botLog.FilePath) && File.ReadAllText(botLog.FilePath).Contains(StoreWatch.FirstSale, StringComparison.Ordinal);
+        // The autopilot opens the hall, the planks, the chairs and the till before a customer can pay.
+        for (int frame = 0; frame < 60 * 600 && (frame % 60 != 0 || !told()); frame++)
+        {
+            played.Advance(HeadlessRunner.FrameSeconds);
+            played.ui.Layout(new Vector2(1280f, 720f));
+            botWatch.Frame(played);
+        }
+        for (int frame = 0; frame < 120; frame++)
+        {
+            played.Advance(HeadlessRunner.FrameSeconds);
+            botWatch.Frame(played);
+        }
+
+        string[] sales = File.ReadAllLines(botLog.FilePath).Where(line => line.Contains(StoreWatch.FirstSale, StringComparison.Ordinal)).ToArray();
+        string sale = Assert.Single(sales);
+        Assert.Matches(@"paid \d+\.\d\d s after the store came up\.$", sale);
+    }
+
     private GameObject StoreUp()
     {
         for (int frame = 0; frame < 240; frame++)
