@@ -9,6 +9,7 @@ using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Sales;
+using Shopfloor.Game.Workers;
 
 namespace Shopfloor.Game.Production;
 
@@ -56,6 +57,17 @@ public sealed class Drop : Component, IPoolReset
         StartTrail();
         world.tweens.Kill(transform);
         transform.SetParent(player.GetStackParent(player.inventory.Count - 1), true);
+        world.tweens.RotateTo(transform, Quaternion.Identity, FlightSeconds, TweenSpace.Local);
+        world.tweens.JumpTo(transform, Vector3.Zero, JumpPower, 1, FlightSeconds, TweenSpace.Local).OnComplete(stopTrail);
+    }
+
+    /// <summary>Jumps into the worker's top slot; the worker has just appended it to its list.</summary>
+    public void GoToWorker(Worker worker)
+    {
+        ArgumentNullException.ThrowIfNull(worker);
+        StartTrail();
+        world.tweens.Kill(transform);
+        transform.SetParent(worker.GetStackParent(worker.inventory.Count - 1), true);
         world.tweens.RotateTo(transform, Quaternion.Identity, FlightSeconds, TweenSpace.Local);
         world.tweens.JumpTo(transform, Vector3.Zero, JumpPower, 1, FlightSeconds, TweenSpace.Local).OnComplete(stopTrail);
     }

@@ -4,6 +4,7 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Unlocks;
+using Shopfloor.Game.Workers;
 
 namespace Shopfloor.Game.Production;
 
@@ -28,6 +29,10 @@ public sealed class StandCollider : Component
 
     public TrashBin? bin;
 
+    public HireOpen? hireOpen;
+
+    public UpgradeOpen? upgradeOpen;
+
     public Label? label;
 
     public Player? player;
@@ -43,6 +48,7 @@ public sealed class StandCollider : Component
     {
         if (other.CompareTag(Tags.Player)) PlayerStays();
         else if (other.CompareTag(Tags.Customer)) CustomerStays(other);
+        else if (other.CompareTag(Tags.Worker)) WorkerStays(other);
         else if (other.CompareTag(Tags.Cashier) && type == TriggerType.Cashier && paymentPoint is not null) paymentPoint.isThereACashier = true;
     }
 
@@ -80,6 +86,30 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Bin:
                 if (bin is not null) avatar.GiveToBin(bin);
+                break;
+            case TriggerType.Hire:
+                hireOpen?.TakeForOpen();
+                break;
+            case TriggerType.Upgrade:
+                upgradeOpen?.TakeForOpen();
+                break;
+        }
+    }
+
+    private void WorkerStays(Collider other)
+    {
+        Worker? worker = other.GetComponent<Worker>();
+        if (worker is null) return;
+        switch (type)
+        {
+            case TriggerType.Stand:
+                if (stand is not null) worker.GiveToStand(stand);
+                break;
+            case TriggerType.Suplier:
+                suplier?.GiveToWorker(worker);
+                break;
+            case TriggerType.Bin:
+                if (bin is not null) worker.GiveToBin(bin);
                 break;
         }
     }

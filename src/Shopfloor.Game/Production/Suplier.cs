@@ -4,6 +4,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Tweening;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Workers;
 
 namespace Shopfloor.Game.Production;
 
@@ -17,6 +18,9 @@ public sealed class Suplier : Component
 
     /// <summary>Seconds between two items handed to the avatar: shorter than a physics step, so one per step.</summary>
     public const float PlayerPace = 0.01f;
+
+    /// <summary>Seconds between two items handed to a worker.</summary>
+    public const float WorkerPace = 0.05f;
 
     /// <summary>Seconds a new item takes to slide onto its pile slot.</summary>
     public const float PileSeconds = 0.5f;
@@ -80,6 +84,20 @@ public sealed class Suplier : Component
         Drop item = inventory[top];
         inventory.RemoveAt(top);
         taker.AddToStack(item);
+    }
+
+    /// <summary>Hands the top item to a worker of this store with room, walking or not, if the pace allows.</summary>
+    public void GiveToWorker(Worker worker)
+    {
+        ArgumentNullException.ThrowIfNull(worker);
+        if (Time.IsBefore(lastGiveTime) || inventory.Count == 0 || worker.inventory.Count >= worker.maxDropCount) return;
+        // A worker of another store walking past would carry material none of its stands takes.
+        if (worker.store != standManager) return;
+        lastGiveTime = Time.time + WorkerPace;
+        int top = inventory.Count - 1;
+        Drop item = inventory[top];
+        inventory.RemoveAt(top);
+        worker.AddToStack(item);
     }
 
     protected override void Start()

@@ -151,6 +151,12 @@ public abstract class UnlockSpot : PauseSaver
     /// <summary>The camera flight asked for when the spot first becomes available.</summary>
     protected abstract void MakeCinematic();
 
+    /// <summary>Physics steps after start-up before the spot applies its state once more.</summary>
+    protected virtual int startSteps => 1;
+
+    /// <summary>What the spot does once its start-up steps have passed: by default, match the scene to its state.</summary>
+    protected virtual void AfterStart() => ApplyState();
+
     /// <summary>Marker, zone and label on or off together.</summary>
     protected void Show(bool visible)
     {
@@ -182,11 +188,11 @@ public abstract class UnlockSpot : PauseSaver
         if (gameObject.activeInHierarchy) StartCoroutine(ControlAfterStart());
     }
 
-    // One physics step, so that every spot of the level has counted itself first.
+    // At least one physics step, so that every spot of the level has counted itself first.
     private IEnumerator<Wait> ControlAfterStart()
     {
-        yield return Wait.FixedStep;
-        ApplyState();
+        for (int i = 0; i < startSteps; i++) yield return Wait.FixedStep;
+        AfterStart();
         ControlAfterOpening();
     }
 

@@ -61,6 +61,7 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"pileOffset\": [0, 1, -1.5]", "\"pileOffset\": [0, 1, -1.5], \"moneyValue\": 4", "\"price\": 10,", "$.stores[0].stands[0].price", "pays out in money worth 4 and drops the rest, so the price must be a multiple of 4")]
     // Things that would leave the game stuck.
     [InlineData("\"queuePoints\": [[0, -2], [0, -3]]", "\"queuePoints\": [[0, -2], [0, -3]], \"zone\": { \"offset\": [0, -1], \"size\": [1, 1] }", "[[0, -2], [0, -3]]", "$.stores[0].stands[0].queuePoints[0]", "outside the stand's zone")]
+    [InlineData("\"group\": 1 }", "\"group\": 1 },\n    { \"kind\": \"HireOpen\", \"id\": \"hire\", \"room\": \"hall\", \"hire\": \"Worker\", \"position\": [-5, -5], \"price\": 30 }", "\"hire\": \"Worker\"", "$.spots[2].hire", "store \"shop\" has no bin, so a worker with a load none of its stands takes would carry it for good")]
     [InlineData("\"group\": 1 }", "\"group\": 1 },\n    { \"kind\": \"StandOpen\", \"id\": \"open-bin\", \"opens\": \"bin\", \"position\": [15, 3], \"group\": 0 }", "\"open-bin\"", "$.spots[2].group", "in group 0 it would be counted before anyone can reach it")]
     [InlineData("\"position\": [0, -9], \"disappear\"", "\"position\": [0, -4], \"disappear\"", "\"exitTile\": [0, -9]", "$.rooms[0].exitTile", "no exit's zone covers its exit tile")]
     [InlineData("\"value\": 20", "\"value\": 5", "\"money\": [", "$.money", "starts with 5 in money lying about, but the first sale needs 20 paid into spots first (open-chairs), so a new player would be stuck")]

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Workers;
 using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
@@ -67,6 +68,19 @@ public sealed class InvariantTests : IDisposable
         Assert.True(GameManager.Instance(world)!.items.intoStands > 0, "the autopilot fed stands");
         Assert.Empty(ledger.violations);
         bot.enabled = false;
+        // Nor may a hired worker carry the broken item on into a second fault: it decides no more, is served
+        // nothing and hands nothing over.
+        WorkerManager? staff = WorkerManager.Instance(world);
+        if (staff is not null)
+        {
+            foreach (Worker worker in staff.allWorkers)
+            {
+                worker.CancelInvoke();
+                worker.maxDropCount = 0;
+                worker.targetBuilding = null;
+                worker.targetTransform = null;
+            }
+        }
 
         // Some faults show only when their flight ends.
         float delay = Break(rule);
@@ -125,7 +139,12 @@ public sealed class InvariantTests : IDisposable
                 GameManager.Instance(world)!.AddCash(5);
                 return 0f;
             case RunLedger.ItemInOnePlace:
-                Player.Instance(world)!.inventory.Add(PileTop(out _));
+                // The stopped avatar may stand in a zone: it neither takes nor hands over from now on, so the
+                // item stays where it is held twice.
+                Player avatar = Player.Instance(world)!;
+                avatar.maxDropCount = 0;
+                avatar.lastGiveTime = float.MaxValue;
+                avatar.inventory.Add(PileTop(out _));
                 return 0f;
             case RunLedger.ItemSomewhere:
                 // Dropped off the pile by nobody: still in the store, but neither held nor on its way.

@@ -1,5 +1,11 @@
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Production;
+using Shopfloor.Game.Unlocks;
+using ModelPalette = Shopfloor.Game.Prefabs.Palette;
 
 namespace Shopfloor.Game.Levels;
 
@@ -8,6 +14,29 @@ internal sealed class HireSpotBuilder : SpotBuilder<HireSpotData>
 {
     protected override Transform Parent(BuildContext build, HireSpotData record) => build.Group(record.room, LevelLayout.Hires);
 
-    public override void Wire(BuildContext build, HireSpotData record, int index) =>
-        SpotParts.StandingLabel(build, build.levelObject.Get(record.id).transform, record.hire == HireKind.Cashier ? UnlockPictures.Cashier : UnlockPictures.Worker, record.price);
+    public override void Wire(BuildContext build, HireSpotData record, int index)
+    {
+        Transform at = build.levelObject.Get(record.id).transform;
+        // The cashier's own figure and work come with the counters' cashiers; until then its spot only shows its price.
+        if (record.hire == HireKind.Cashier)
+        {
+            SpotParts.StandingLabel(build, at, UnlockPictures.Cashier, record.price);
+            return;
+        }
+        var spot = at.gameObject.AddComponent<HireOpen>();
+        spot.isSkipPriority = record.optional;
+        spot.willMakeCinematic = record.cinematic;
+        spot.priorityOrder = record.group;
+        spot.price = record.price;
+        spot.isConsturcorWorker = true;
+        spot.worker = Worker(build.file.workers);
+        spot.label = SpotParts.PriceLabel(build, at, UnlockPictures.Worker);
+        spot.fill = SpotParts.MarkerFill(at);
+        var zone = at.gameObject.AddComponent<StandCollider>();
+        zone.type = TriggerType.Hire;
+        zone.hireOpen = spot;
+    }
+
+    private static Prefab Worker(WorkerTemplateData template) =>
+        WorkerPrefab.Create(template.maxStackSize, template.distanceBetweenProducts, template.speed, template.fillingSpeed, template.color ?? ModelPalette.Denim);
 }

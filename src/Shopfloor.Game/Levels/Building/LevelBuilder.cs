@@ -3,6 +3,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Unlocks;
+using Shopfloor.Game.Workers;
 
 namespace Shopfloor.Game.Levels;
 
@@ -52,6 +53,7 @@ public static class LevelBuilder
         Wire(build, WireStage.Rooms);
         var order = root.AddComponent<PriorityManager>();
         order.priortyList.AddRange(file.priortyList);
+        root.AddComponent<WorkerManager>();
         Wire(build, WireStage.Unlocks);
         CustomerBuilder.Build(build);
         Wire(build, WireStage.Customers);

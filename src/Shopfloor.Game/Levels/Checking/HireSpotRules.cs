@@ -1,6 +1,9 @@
 namespace Shopfloor.Game.Levels;
 
-/// <summary>A hire spot stands in a room of a store, and a store hires no more cashiers than it has counters.</summary>
+/// <summary>
+/// A hire spot stands in a room of a store, a store hires no more cashiers than it has counters, and a store
+/// that hires workers has a bin for the loads none of its stands takes.
+/// </summary>
 internal sealed class HireSpotRules : SpotKindRules<HireSpotData>
 {
     public override bool IsCounted(HireSpotData record) => !record.optional;
@@ -13,6 +16,10 @@ internal sealed class HireSpotRules : SpotKindRules<HireSpotData>
         if (room is not null && room.store is null)
         {
             rules.Add(JsonPathText.Field(path, nameof(HireSpotData.room)), $"room \"{room.id}\" belongs to no store, so the hired {spot.hire} would have no store to work for");
+        }
+        if (spot.hire == HireKind.Worker && room?.store is { } workStore && rules.index.Store(workStore) is { bins.Count: 0 })
+        {
+            rules.Add(JsonPathText.Field(path, nameof(HireSpotData.hire)), $"store \"{workStore}\" has no bin, so a worker with a load none of its stands takes would carry it for good");
         }
         if (spot.hire != HireKind.Cashier || room?.store is not { } storeId || rules.index.Store(storeId) is not { } store) return;
         int count = CashiersHiredUpTo(rules, spot, storeId);

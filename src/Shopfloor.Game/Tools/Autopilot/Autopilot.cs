@@ -253,6 +253,8 @@ public sealed class Autopilot : Component
     {
         TriggerType.Open => zone.standOpen,
         TriggerType.RoomOpen => zone.roomOpen,
+        TriggerType.Hire => zone.hireOpen,
+        TriggerType.Upgrade => zone.upgradeOpen,
         _ => null,
     };
 

@@ -171,6 +171,8 @@ public sealed class RunLedger : Component
         if (player is not null) Place(player.inventory, now);
         var supliers = census.supliers;
         for (int i = 0; i < supliers.Count; i++) Place(supliers[i].inventory, now);
+        var workers = census.workers;
+        for (int i = 0; i < workers.Count; i++) Place(workers[i].inventory, now);
 
         var items = census.items;
         for (int i = 0; i < items.Count; i++)

@@ -3,12 +3,13 @@ using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Unlocks;
+using Shopfloor.Game.Workers;
 
 namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// What the ledger looks at, gathered in one walk over the active part of the store: suppliers, stands,
-/// counters, spots and the material items in play. Hidden spots are found by a walk of their own.
+/// counters, spots, workers and the material items in play. Hidden spots are found by a walk of their own.
 /// </summary>
 internal sealed class StoreCensus
 {
@@ -16,6 +17,7 @@ internal sealed class StoreCensus
     public readonly List<Stand> stands = new();
     public readonly List<PaymentPoint> counters = new();
     public readonly List<UnlockSpot> spots = new();
+    public readonly List<Worker> workers = new();
     public readonly List<Drop> items = new();
 
     public void Take(Scene scene)
@@ -24,6 +26,7 @@ internal sealed class StoreCensus
         stands.Clear();
         counters.Clear();
         spots.Clear();
+        workers.Clear();
         items.Clear();
         for (int i = 0; i < scene.rootCount; i++) Visit(scene.GetRoot(i));
     }
@@ -54,6 +57,9 @@ internal sealed class StoreCensus
                     break;
                 case PaymentPoint counter:
                     counters.Add(counter);
+                    break;
+                case Worker worker:
+                    workers.Add(worker);
                     break;
                 case Drop item when Drop.IsMaterial(item.type):
                     items.Add(item);
