@@ -21,11 +21,12 @@ internal static class MenuPanel
 
         GameObject menu = Node(world, canvas, "MainMenuPanel", out UiRect menuRect);
         menuRect.Stretch();
+        // Low over the street, where no sign of the store is covered by it.
         Image band = Picture(world, menu.transform, "Band", null, Shade, out UiRect bandRect);
-        bandRect.anchorMin = new Vector2(0f, 0.2f);
-        bandRect.anchorMax = new Vector2(1f, 0.2f);
-        bandRect.size = new Vector2(0f, 200f);
-        ShadowedLabel(world, band.transform, "Title", "Shopfloor", 110f, TextAlignment.MiddleCenter, out UiRect titleRect);
+        bandRect.anchorMin = new Vector2(0f, 0.9f);
+        bandRect.anchorMax = new Vector2(1f, 0.9f);
+        bandRect.size = new Vector2(0f, 180f);
+        ShadowedLabel(world, band.transform, "Title", "Shopfloor", 100f, TextAlignment.MiddleCenter, out UiRect titleRect);
         titleRect.Stretch();
         display.mainMenuPanel = menu;
 
@@ -41,11 +42,11 @@ internal static class MenuPanel
         GameObject button = Node(world, canvas, "StartButton", out UiRect rect);
         rect.Stretch();
         ShadowedLabel(world, button.transform, "Hint", "Press and drag to play", 64f, TextAlignment.MiddleCenter, out UiRect hintRect);
-        hintRect.anchorMin = new Vector2(0f, 0.78f);
-        hintRect.anchorMax = new Vector2(1f, 0.78f);
+        hintRect.anchorMin = new Vector2(0f, 0.74f);
+        hintRect.anchorMax = new Vector2(1f, 0.74f);
         hintRect.size = new Vector2(0f, 100f);
         Picture(world, button.transform, "Touch", "ring", new Color(1f, 1f, 1f, 0.85f), out UiRect touch);
-        touch.anchorMin = touch.anchorMax = new Vector2(0.5f, 0.64f);
+        touch.anchorMin = touch.anchorMax = new Vector2(0.5f, 0.6f);
         touch.size = new Vector2(130f, 130f);
         return button.AddComponent<OnDragButton>();
     }
