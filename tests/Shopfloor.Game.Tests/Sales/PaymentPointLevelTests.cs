@@ -44,7 +44,7 @@ public sealed class PaymentPointLevelTests : IDisposable
     {
         PaymentPoint till = Till();
 
-        Assert.Equal(240, till.maxMoneyCount);
+        Assert.Equal(4 * 16 * 5, till.maxMoneyCount);
         Assert.Equal(5, till.moneyPrefab!.amount);
         Assert.Equal(4, till.queueParent.childCount);
         Assert.True(till.CanQueued());

@@ -4,6 +4,7 @@ using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Sales;
 using Shopfloor.Game.Tests.Production;
 using Shopfloor.Game.Unlocks;
 using Shopfloor.Game.Workers;
@@ -32,6 +33,9 @@ public sealed class StoreOneStaffTests : IDisposable
         return level;
     }
 
+    // Out of the way of every zone, by the entrance.
+    private static readonly Vector3 away = new(-8f, 0f, -11f);
+
     private WorkerManager staff => WorkerManager.Instance(shop.world)!;
 
     private Player player => Player.Instance(shop.world)!;
@@ -51,6 +55,36 @@ public sealed class StoreOneStaffTests : IDisposable
         Assert.False(spot.spot!.activeSelf);
         Assert.Equal(cash, PlayerData.Of(shop.world).Cash);
         Assert.Equal(Tags.Worker, worker.tag);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_paid_cashier_hire_creates_a_cashier_that_claims_the_first_till_and_serves_from_its_post(bool paidBeforeRestart)
+    {
+        // The worker keeps the stands stocked, so customers come to the till with nobody else at it.
+        LevelObject level = paidBeforeRestart ? Enter("hire-worker", "hire-cashier") : Enter("hire-worker");
+        HireOpen spot = level.Get("hire-cashier").GetComponent<HireOpen>()!;
+        Assert.False(spot.isConsturcorWorker);
+        if (!paidBeforeRestart)
+        {
+            Assert.Null(spot.hired);
+            spot.Hire();
+        }
+        shop.Frames(3);
+        Cashier cashier = spot.hired!.GetComponent<Cashier>()!;
+        PaymentPoint till = level.Get("till").GetComponent<PaymentPoint>()!;
+        Assert.Same(till, cashier.claimedPoint);
+        Assert.Equal(Tags.Cashier, cashier.tag);
+        Assert.False(spot.openCol!.enabled);
+        Assert.Single(staff.allWorkers);
+
+        player.transform.position = away;
+        shop.FramesUntil(() => till.isThereACashier, 60 * 60);
+        int taken = till.paymentsTaken;
+        shop.FramesUntil(() => till.paymentsTaken > taken, 120 * 60);
+        Assert.True(till.isThereACashier);
+        Assert.False(till.isThereAPlayer);
     }
 
     [Fact]
@@ -116,32 +150,44 @@ public sealed class StoreOneStaffTests : IDisposable
     }
 
     [Fact]
-    public void Two_workers_keep_the_stands_stocked_for_ten_minutes_while_the_avatar_stands_still()
+    public void Two_workers_and_a_cashier_keep_the_store_selling_for_ten_minutes_while_the_avatar_stands_still()
     {
-        LevelObject level = Enter("hire-worker", "hire-worker-2");
+        LevelObject level = Enter("hire-worker", "hire-worker-2", "hire-cashier");
         Assert.Equal(2, staff.allWorkers.Count);
-        // Out of the way of every zone, by the entrance.
-        player.transform.position = new Vector3(-8f, 0f, -11f);
+        player.transform.position = away;
         GameManager manager = GameManager.Instance(shop.world)!;
+        PaymentPoint till = level.Get("till").GetComponent<PaymentPoint>()!;
         long intoStands = manager.items.intoStands;
         var stands = new List<Stand>();
         shop.world.FindAll(stands);
         int made = stands.Sum(stand => stand.madeCount);
         var carried = new HashSet<Worker>();
+        // Sales and coins on the till's pile at the start and after each five minutes: both rise in each half.
+        var sold = new List<int> { till.paymentsTaken };
+        var coins = new List<int> { till.moneys.Count };
 
-        for (int i = 0; i < 600 * 60; i++)
+        for (int half = 0; half < 2; half++)
         {
-            shop.Frames();
-            foreach (Worker worker in staff.allWorkers)
+            for (int i = 0; i < 300 * 60; i++)
             {
-                if (worker.inventory.Count > 0) carried.Add(worker);
+                shop.Frames();
+                foreach (Worker worker in staff.allWorkers)
+                {
+                    if (worker.inventory.Count > 0) carried.Add(worker);
+                }
             }
+            sold.Add(till.paymentsTaken);
+            coins.Add(till.moneys.Count);
         }
 
         Assert.Equal(2, carried.Count);
         Assert.Empty(player.inventory);
+        Assert.Equal(away.X, player.transform.position.X, 3);
+        Assert.Equal(away.Z, player.transform.position.Z, 3);
         Assert.True(manager.items.intoStands - intoStands > 100, $"{manager.items.intoStands - intoStands} materials reached the stands");
         Assert.True(stands.Sum(stand => stand.madeCount) > made);
+        Assert.True(sold[1] > sold[0] && sold[2] > sold[1], $"payments taken: {string.Join(", ", sold)}");
+        Assert.True(coins[1] > coins[0] && coins[2] > coins[1], $"coins on the till: {string.Join(", ", coins)}");
     }
 
     private List<Transform> FollowObjectQueue() => Shopfloor.Game.Presentation.FollowObject.Instance(shop.world)?.cinematicQueue ?? [];

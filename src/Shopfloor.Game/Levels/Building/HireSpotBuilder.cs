@@ -17,20 +17,16 @@ internal sealed class HireSpotBuilder : SpotBuilder<HireSpotData>
     public override void Wire(BuildContext build, HireSpotData record, int index)
     {
         Transform at = build.levelObject.Get(record.id).transform;
-        // The cashier's own figure and work come with the counters' cashiers; until then its spot only shows its price.
-        if (record.hire == HireKind.Cashier)
-        {
-            SpotParts.StandingLabel(build, at, UnlockPictures.Cashier, record.price);
-            return;
-        }
+        bool isWorker = record.hire == HireKind.Worker;
         var spot = at.gameObject.AddComponent<HireOpen>();
         spot.isSkipPriority = record.optional;
         spot.willMakeCinematic = record.cinematic;
         spot.priorityOrder = record.group;
         spot.price = record.price;
-        spot.isConsturcorWorker = true;
-        spot.worker = Worker(build.file.workers);
-        spot.label = SpotParts.PriceLabel(build, at, UnlockPictures.Worker);
+        spot.isConsturcorWorker = isWorker;
+        if (isWorker) spot.worker = Worker(build.file.workers);
+        else spot.cashier = Cashier(build.file.cashiers);
+        spot.label = SpotParts.PriceLabel(build, at, isWorker ? UnlockPictures.Worker : UnlockPictures.Cashier);
         spot.fill = SpotParts.MarkerFill(at);
         var zone = at.gameObject.AddComponent<StandCollider>();
         zone.type = TriggerType.Hire;
@@ -39,4 +35,6 @@ internal sealed class HireSpotBuilder : SpotBuilder<HireSpotData>
 
     private static Prefab Worker(WorkerTemplateData template) =>
         WorkerPrefab.Create(template.maxStackSize, template.distanceBetweenProducts, template.speed, template.fillingSpeed, template.color ?? ModelPalette.Denim);
+
+    private static Prefab Cashier(CashierTemplateData template) => CashierPrefab.Create(template.color ?? CashierPrefab.DefaultOutfit, template.speed);
 }
