@@ -1,9 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -18,7 +16,6 @@ public static class CashierPrefab
 {
     public const string Name = "Cashier";
     public const string ModelName = "Model";
-    public const string AppearName = "Appear";
 
     public const float BodyRadius = 0.3f;
     public const float StoppingDistance = 0.05f;
@@ -31,14 +28,7 @@ public static class CashierPrefab
 
     private static GameObject Build(World world, Color outfit, float speed)
     {
-        var root = new GameObject(world, Name) { tag = Tags.Cashier };
-        var agent = root.AddComponent<NavAgent>();
-        agent.speed = speed;
-        agent.stoppingDistance = StoppingDistance;
-        agent.radius = BodyRadius;
-        agent.angularSpeed = 360f;
-        root.AddComponent<AgentBody>();
-        root.AddComponent<CircleCollider>().radius = BodyRadius;
+        GameObject root = WalkingAgent.Create(world, Name, Tags.Cashier, speed, BodyRadius, StoppingDistance);
 
         GameObject model = Shapes.Child(world, root.transform, ModelName, Vector3.Zero);
         var animator = model.AddComponent<Animator>();
@@ -51,18 +41,7 @@ public static class CashierPrefab
         Shapes.Add(world, body, "Visor", ModelPart.Box(0f, 1.02f, 0.2f, 0.3f, 0.03f, 0.16f, outfit));
 
         var cashier = root.AddComponent<Cashier>();
-        cashier.part = Appear(world, root.transform, outfit);
+        cashier.part = CustomerPrefab.Appear(world, root.transform, outfit);
         return root;
-    }
-
-    private static ParticleBurst Appear(World world, Transform parent, Color color)
-    {
-        var burst = Shapes.Child(world, parent, AppearName, new Vector3(0f, 0.1f, 0f)).AddComponent<ParticleBurst>();
-        burst.count = 18;
-        burst.speed = 3.5f;
-        burst.spreadAngle = 60f;
-        burst.size = 0.12f;
-        burst.palette = [color, Palette.Cream];
-        return burst;
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -56,14 +54,7 @@ public static class CustomerPrefab
 
     private static GameObject Build(World world, Color color, bool isFemale, float speed, Prefab extraBag)
     {
-        var root = new GameObject(world, Name) { tag = Tags.Customer };
-        var agent = root.AddComponent<NavAgent>();
-        agent.speed = speed;
-        agent.stoppingDistance = StoppingDistance;
-        agent.radius = BodyRadius;
-        agent.angularSpeed = 360f;
-        root.AddComponent<AgentBody>();
-        root.AddComponent<CircleCollider>().radius = BodyRadius;
+        GameObject root = WalkingAgent.Create(world, Name, Tags.Customer, speed, BodyRadius, StoppingDistance);
 
         GameObject model = Shapes.Child(world, root.transform, ModelName, Vector3.Zero);
         var animator = model.AddComponent<Animator>();
@@ -163,7 +154,8 @@ public static class CustomerPrefab
         return burst;
     }
 
-    private static ParticleBurst Appear(World world, Transform parent, Color color)
+    /// <summary>The puff a customer or cashier arrives in, in its own colour.</summary>
+    public static ParticleBurst Appear(World world, Transform parent, Color color)
     {
         var burst = Shapes.Child(world, parent, AppearName, new Vector3(0f, 0.1f, 0f)).AddComponent<ParticleBurst>();
         burst.count = 18;

@@ -2,9 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Mathematics;
-using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Production;
@@ -30,14 +28,7 @@ public static class WorkerPrefab
 
     private static GameObject Build(World world, Vector3 maxStackSize, Vector3 spacing, float speed, float fillingSpeed, Color overalls)
     {
-        var root = new GameObject(world, Name) { tag = Tags.Worker };
-        var agent = root.AddComponent<NavAgent>();
-        agent.speed = speed;
-        agent.stoppingDistance = StoppingDistance;
-        agent.radius = BodyRadius;
-        agent.angularSpeed = 360f;
-        root.AddComponent<AgentBody>();
-        root.AddComponent<CircleCollider>().radius = BodyRadius;
+        GameObject root = WalkingAgent.Create(world, Name, Tags.Worker, speed, BodyRadius, StoppingDistance);
 
         GameObject character = Shapes.Child(world, root.transform, CharacterName, Vector3.Zero);
         var animator = character.AddComponent<Animator>();
