@@ -18,10 +18,7 @@ internal sealed class HireSpotBuilder : SpotBuilder<HireSpotData>
     {
         Transform at = build.levelObject.Get(record.id).transform;
         bool isWorker = record.hire == HireKind.Worker;
-        var spot = at.gameObject.AddComponent<HireOpen>();
-        spot.isSkipPriority = record.optional;
-        spot.willMakeCinematic = record.cinematic;
-        spot.priorityOrder = record.group;
+        var spot = AddSpot<HireOpen>(at.gameObject, record, record.optional);
         spot.price = record.price;
         spot.isConsturcorWorker = isWorker;
         if (isWorker) spot.worker = Worker(build.file.workers);

@@ -27,10 +27,7 @@ internal sealed class RoomSpotBuilder : SpotBuilder<RoomSpotData>
     {
         GameObject made = build.levelObject.Get(record.id);
         Transform at = made.transform;
-        var spot = made.AddComponent<RoomOpen>();
-        spot.isSkipPriority = record.optional;
-        spot.willMakeCinematic = record.cinematic;
-        spot.priorityOrder = record.group;
+        var spot = AddSpot<RoomOpen>(made, record, record.optional);
         spot.roomToOpen = build.levelObject.Get(record.opens);
         spot.roomCost = record.price;
         spot.smokeParent = Smoke(at);

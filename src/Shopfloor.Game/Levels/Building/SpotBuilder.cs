@@ -1,5 +1,6 @@
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Levels;
 
@@ -28,4 +29,14 @@ internal abstract class SpotBuilder<T> : KindBuilder<T> where T : SpotData
 
     /// <summary>What follows the marker: the pay-in zone, the label and its zone.</summary>
     protected virtual void MakeParts(BuildContext build, GameObject made, Transform parent, T record) => SpotParts.PayIn(build, made, record);
+
+    /// <summary>Adds the spot's behaviour with what every spot takes from its record: whether it skips the order, its flight and its group.</summary>
+    protected static TSpot AddSpot<TSpot>(GameObject made, T record, bool optional) where TSpot : UnlockSpot, new()
+    {
+        var spot = made.AddComponent<TSpot>();
+        spot.isSkipPriority = optional;
+        spot.willMakeCinematic = record.cinematic;
+        spot.priorityOrder = record.group;
+        return spot;
+    }
 }

@@ -14,10 +14,7 @@ internal sealed class StandSpotBuilder : SpotBuilder<StandSpotData>
     {
         GameObject made = build.levelObject.Get(record.id);
         Transform at = made.transform;
-        var spot = made.AddComponent<StandOpen>();
-        spot.isSkipPriority = record.optional;
-        spot.willMakeCinematic = record.cinematic;
-        spot.priorityOrder = record.group;
+        var spot = AddSpot<StandOpen>(made, record, record.optional);
         spot.standToOpen = build.levelObject.Get(record.opens);
         spot.openPrice = record.price;
         spot.productPrice = ProductPrice(build.file, record.opens);

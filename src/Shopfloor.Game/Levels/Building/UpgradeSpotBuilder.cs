@@ -14,10 +14,7 @@ internal sealed class UpgradeSpotBuilder : SpotBuilder<UpgradeSpotData>
     public override void Wire(BuildContext build, UpgradeSpotData record, int index)
     {
         Transform at = build.levelObject.Get(record.id).transform;
-        var spot = at.gameObject.AddComponent<UpgradeOpen>();
-        spot.isSkipPriority = record.optional;
-        spot.willMakeCinematic = record.cinematic;
-        spot.priorityOrder = record.group;
+        var spot = AddSpot<UpgradeOpen>(at.gameObject, record, record.optional);
         spot.price = record.price;
         spot.isForPlayer = record.target == UpgradeTarget.Player;
         spot.stackCount = record.stackCount;
