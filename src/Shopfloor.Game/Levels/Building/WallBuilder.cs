@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Levels;
 
@@ -46,18 +47,27 @@ internal static class WallBuilder
         Parts.Look(trim, MeshShape.Box, new Vector3(size.X + TrimOverhang, TrimHeight, size.Z + TrimOverhang), wall.trim ?? file.palette.trim ?? Palette.Trim, isStatic: true);
     }
 
-    /// <summary>The leaves slide along the door's local z, which runs along the wall.</summary>
+    /// <summary>
+    /// The leaves slide along the door's local z, which runs along the wall, just off its face so an open
+    /// leaf is seen beside the gap. Closed, they meet in the middle; open, they clear the gap.
+    /// </summary>
     private static void Door(BuildContext build, Transform parent, WallData wall, Vector2 direction, OpeningData opening, DoorData door, int number)
     {
         Vector2 middle = wall.from + direction * opening.at;
         float yaw = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
         GameObject made = build.Child(parent, LevelLayout.Door + " " + Parts.Number(number), middle, yaw);
-        float quarter = opening.width * 0.25f;
         var leaf = new Vector3(wall.thickness * 0.5f, wall.height * 0.8f, opening.width * 0.5f);
-        GameObject right = build.Child(made.transform, LevelLayout.RightDoor, new Vector3(0f, leaf.Y * 0.5f, door.rightStartZ ?? quarter));
-        GameObject left = build.Child(made.transform, LevelLayout.LeftDoor, new Vector3(0f, leaf.Y * 0.5f, door.leftStartZ ?? -quarter));
+        var sliding = made.AddComponent<Door>();
+        sliding.rightStartZ = door.rightStartZ ?? DoorData.ClosedZ(opening.width);
+        sliding.rightFinishZ = door.rightFinishZ ?? DoorData.OpenZ(opening.width);
+        sliding.leftStartZ = door.leftStartZ ?? -DoorData.ClosedZ(opening.width);
+        sliding.leftFinishZ = door.leftFinishZ ?? -DoorData.OpenZ(opening.width);
+        GameObject right = build.Child(made.transform, LevelLayout.RightDoor, new Vector3(wall.thickness * 0.5f, leaf.Y * 0.5f, sliding.rightStartZ));
+        GameObject left = build.Child(made.transform, LevelLayout.LeftDoor, new Vector3(wall.thickness * 0.5f, leaf.Y * 0.5f, sliding.leftStartZ));
         Parts.Look(right, MeshShape.Box, leaf, Palette.Door, isStatic: false);
         Parts.Look(left, MeshShape.Box, leaf, Palette.Door, isStatic: false);
-        Parts.AddTrigger(made, door.zone ?? new Vector2(3f, opening.width + 1f));
+        sliding.rightDoor = right.transform;
+        sliding.leftDoor = left.transform;
+        Parts.AddTrigger(made, door.ZoneIn(opening.width));
     }
 }

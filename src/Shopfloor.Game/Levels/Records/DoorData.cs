@@ -18,4 +18,12 @@ public sealed record DoorData
 
     /// <summary>The zone in which anyone opens the door, across and along the wall; default a little wider than the gap.</summary>
     public Vector2? zone { get; set; }
+
+    /// <summary>The right leaf's middle when closed: leaves of half the gap meet in its middle.</summary>
+    public static float ClosedZ(float width) => width * 0.25f;
+
+    /// <summary>The right leaf's middle when open: beside the gap, clear of it.</summary>
+    public static float OpenZ(float width) => width * 0.75f;
+
+    public Vector2 ZoneIn(float width) => zone ?? new Vector2(3f, width + 1f);
 }
