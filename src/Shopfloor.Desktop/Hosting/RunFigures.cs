@@ -84,4 +84,18 @@ internal sealed class RunFigures
         }
         return opened;
     }
+
+    /// <summary>Every spot of the store, those opened first in the order they opened, then the closed ones as the store lists them.</summary>
+    public List<SpotOpening> SpotOpenings()
+    {
+        var list = new List<SpotOpening>(ledger.spotOpenings);
+        var order = new Dictionary<SpotOpening, int>();
+        for (int i = 0; i < list.Count; i++) order[list[i]] = i;
+        list.Sort((a, b) =>
+        {
+            int byTime = (a.openedAt ?? float.PositiveInfinity).CompareTo(b.openedAt ?? float.PositiveInfinity);
+            return byTime != 0 ? byTime : order[a].CompareTo(order[b]);
+        });
+        return list;
+    }
 }

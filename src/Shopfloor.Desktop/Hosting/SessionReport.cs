@@ -101,6 +101,17 @@ internal sealed class SessionReport
         json.WriteStartObject("spotsOpened");
         foreach (var (kind, count) in figures.SpotsOpened()) json.WriteNumber(kind, count);
         json.WriteEndObject();
+        json.WriteStartArray("spotOpenings");
+        foreach (SpotOpening opening in figures.SpotOpenings())
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", opening.kind);
+            json.WriteString("id", opening.id);
+            if (opening.openedAt is float at) json.WriteNumber("openedAt", Math.Round(at, 2));
+            else json.WriteNull("openedAt");
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteNumber("levelReached", PlayerData.Of(world).CurrentLevel);
         json.WriteNumber("peakCustomers", ledger.peakCustomers);
         json.WriteStartObject("allocatedBytesPerFrame");

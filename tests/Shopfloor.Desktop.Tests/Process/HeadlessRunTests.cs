@@ -44,11 +44,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(a["cashEarned"]!.GetValue<long>() > 0 && a["cashSpent"]!.GetValue<long>() > 0, "money came in and went out");
         Assert.True(a["spotsOpened"]!["StandOpen"]!.GetValue<int>() > 0, "a stand was opened");
         Assert.Empty(a["invariantViolations"]!.AsArray());
+        SpotOpeningsAgree(a);
         foreach (string measured in new[] { "wallSeconds", "allocatedBytesPerFrame", "gcCollections" })
         {
             Assert.True(a.Remove(measured) && b.Remove(measured), measured);
         }
         Assert.Equal(a.ToJsonString(), b.ToJsonString());
+    }
+
+    // Every spot of the store once, by its id in the level file: the opened ones in the order they opened, as
+    // many of each kind as the counts by kind say, then the closed ones.
+    private static void SpotOpeningsAgree(JsonObject report)
+    {
+        JsonArray openings = report["spotOpenings"]!.AsArray();
+        var ids = openings.Select(o => o!["id"]!.GetValue<string>()).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.Equal("open-hall", ids[0]);
+        var times = openings.Select(o => o!["openedAt"]?.GetValue<double>()).ToList();
+        int opened = times.TakeWhile(t => t is not null).Count();
+        Assert.All(times.Skip(opened), t => Assert.Null(t));
+        Assert.Equal(times.Take(opened).Order(), times.Take(opened));
+        foreach (var (kind, count) in report["spotsOpened"]!.AsObject())
+        {
+            Assert.Equal(count!.GetValue<int>(), openings.Count(o => o!["kind"]!.GetValue<string>() == kind && o["openedAt"] is not null));
+            Assert.Contains(openings, o => o!["kind"]!.GetValue<string>() == kind);
+        }
     }
 
     [Fact]

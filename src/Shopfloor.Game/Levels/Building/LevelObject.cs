@@ -9,6 +9,7 @@ namespace Shopfloor.Game.Levels;
 public sealed class LevelObject : Component
 {
     private readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, string> ids = new();
 
     public LevelData data { get; private set; } = null!;
 
@@ -19,7 +20,14 @@ public sealed class LevelObject : Component
 
     public bool TryGet(string id, out GameObject found) => objects.TryGetValue(id, out found!);
 
+    /// <summary>The file's id of an object built for one, else null.</summary>
+    public string? IdOf(GameObject built) => ids.TryGetValue(built, out string? id) ? id : null;
+
     internal void Bind(LevelData level) => data = level;
 
-    internal void Register(string id, GameObject built) => objects.Add(id, built);
+    internal void Register(string id, GameObject built)
+    {
+        objects.Add(id, built);
+        ids.Add(built, id);
+    }
 }

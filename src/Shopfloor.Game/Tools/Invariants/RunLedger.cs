@@ -3,6 +3,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Unlocks;
@@ -36,6 +37,7 @@ public sealed class RunLedger : Component
     private readonly List<InvariantViolation> found = new();
     private readonly StoreCensus census = new();
     private readonly List<UnlockSpot> spots = new();
+    private readonly List<SpotOpening> openings = new();
     private readonly HashSet<Drop> placed = new();
     private readonly HashSet<GameObject> queued = new();
     private GameManager? manager;
@@ -56,6 +58,9 @@ public sealed class RunLedger : Component
 
     /// <summary>Every spot seen in the current store, those already gone included.</summary>
     public IReadOnlyList<UnlockSpot> knownSpots => spots;
+
+    /// <summary>The spots of <see cref="knownSpots"/>, in the same order, with when each was first seen open.</summary>
+    public IReadOnlyList<SpotOpening> spotOpenings => openings;
 
     /// <summary>Creates the ledger in a root object that survives store changes.</summary>
     /// <param name="watchProgress">Also break <see cref="StoreStalled"/> when the store stops making progress; for played runs.</param>
@@ -92,6 +97,7 @@ public sealed class RunLedger : Component
             manager = current;
             cashAtStart = (int)(PlayerData.Of(world).Cash - manager.cashEarned + manager.cashSpent);
             spots.Clear();
+            openings.Clear();
             // Every spot of the store is known from its first look, so the report counts the unopened ones too.
             LearnAllSpots();
             progressAt = Time.time;
@@ -102,6 +108,7 @@ public sealed class RunLedger : Component
         census.Take(world.scenes.activeScene);
         CheckCash(now);
         CheckPayIn(now);
+        NoteOpenings(now);
         CheckTakings(now);
         CheckItems(now);
         CheckQueues(now);
@@ -142,7 +149,19 @@ public sealed class RunLedger : Component
     {
         for (int i = 0; i < seen.Count; i++)
         {
-            if (!spots.Contains(seen[i])) spots.Add(seen[i]);
+            UnlockSpot spot = seen[i];
+            if (spots.Contains(spot)) continue;
+            spots.Add(spot);
+            openings.Add(new SpotOpening(spot, spot.GetComponentInParent<LevelObject>(includeInactive: true)?.IdOf(spot.gameObject) ?? spot.name));
+        }
+    }
+
+    private void NoteOpenings(float now)
+    {
+        for (int i = 0; i < openings.Count; i++)
+        {
+            SpotOpening opening = openings[i];
+            if (opening.openedAt is null && opening.spot.isOpened) opening.openedAt = now;
         }
     }
 
