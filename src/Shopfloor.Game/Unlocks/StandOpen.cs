@@ -6,6 +6,7 @@ using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
+using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Game.Unlocks;
 
@@ -61,6 +62,9 @@ public sealed class StandOpen : UnlockSpot
         PaymentPoint? counter = standToOpen?.GetComponent<PaymentPoint>();
         if (counter is not null) counter.priorityOrder = priorityOrder;
         if (navMeshObstacle is not null) navMeshObstacle.enabled = isOpened;
+        // Solid bodies carve the walkable floor only when it is carved; one that shows up later must carve
+        // now, or walkers' paths run through it.
+        else if (isOpened) NavmeshBaker.Baker(world)?.sampleSurface?.InvalidateCarving();
         Show(!isOpened);
     }
 

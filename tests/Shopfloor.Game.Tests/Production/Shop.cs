@@ -157,10 +157,13 @@ public sealed class Shop : IDisposable
     /// Enters the first level of <paramref name="levels"/> with <paramref name="paidSpots"/> stored as paid
     /// before anything starts, and returns the built level after its first frame.
     /// </summary>
-    public LevelObject EnterFirstLevel(LevelCatalog levels, params string[] paidSpots)
+    public LevelObject EnterFirstLevel(LevelCatalog levels, params string[] paidSpots) => EnterLevel(levels, 1, paidSpots);
+
+    /// <summary>As <see cref="EnterFirstLevel"/>, for the level numbered <paramref name="number"/> from 1 in the catalog.</summary>
+    public LevelObject EnterLevel(LevelCatalog levels, int number, params string[] paidSpots)
     {
-        PlayerData.Of(world).CurrentLevel = 1;
-        SaveNamePlan names = levels.levels[0].names;
+        PlayerData.Of(world).CurrentLevel = number;
+        SaveNamePlan names = levels.levels[number - 1].names;
         foreach (string spot in paidSpots) world.preferences.SetInt(names.NameOf(spot) + SaveKeys.IsOpened, 1);
         Frames();
         return store.levelManager.CurrentLevel!.GetComponent<LevelObject>()!;
