@@ -179,19 +179,24 @@ public sealed class Autopilot : Component
 
         if (player.inventory.Count < player.maxDropCount)
         {
+            // Customers waiting at an empty stand come before stocking up stands nobody waits at.
             for (int i = 0; i < zones.Count; i++)
             {
                 StandCollider zone = zones[i];
-                if (zone.type == TriggerType.Suplier && zone.suplier is not null && zone.suplier.inventory.Count > 0 && IsNeeded(zone.suplier))
-                {
-                    Nearer(zone, at, ref best, ref bestDistance);
-                }
+                if (IsStocked(zone) && IsAwaited(zone.suplier!.standInfos.resultObject.type)) Nearer(zone, at, ref best, ref bestDistance);
+            }
+            if (best is not null) return best;
+            for (int i = 0; i < zones.Count; i++)
+            {
+                StandCollider zone = zones[i];
+                if (IsStocked(zone) && IsNeeded(zone.suplier!)) Nearer(zone, at, ref best, ref bestDistance);
             }
             if (best is not null) return best;
         }
 
-        // What no stand can use blocks the stack for good.
-        if (player.inventory.Count > 0 && !AnyStandUses(player))
+        // What no stand can use blocks the stack for good, and a full stack no stand takes now blocks the
+        // material that customers wait for.
+        if (player.inventory.Count > 0 && (!AnyStandUses(player) || (player.inventory.Count >= player.maxDropCount && AwaitsOther(player))))
         {
             for (int i = 0; i < zones.Count; i++)
             {
@@ -285,6 +290,42 @@ public sealed class Autopilot : Component
             {
                 if (player.inventory[k].type == needed.type) return true;
             }
+        }
+        return false;
+    }
+
+    private static bool IsStocked(StandCollider zone) => zone.type == TriggerType.Suplier && zone.suplier is { inventory.Count: > 0 };
+
+    /// <summary>Whether customers queue at a stand that has nothing finished and takes this material.</summary>
+    private bool IsAwaited(DropType material)
+    {
+        for (int i = 0; i < zones.Count; i++)
+        {
+            StandCollider zone = zones[i];
+            Stand? stand = zone.stand;
+            if (zone.type != TriggerType.Stand || stand is null) continue;
+            if (stand.standInfos.neededObject?.type == material && stand.queue.Count > 0 && stand.inventory.Count == 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether customers wait for a material that none of the carried items is, and a supplier has it.</summary>
+    private bool AwaitsOther(Player player)
+    {
+        for (int i = 0; i < zones.Count; i++)
+        {
+            if (!IsStocked(zones[i])) continue;
+            DropType material = zones[i].suplier!.standInfos.resultObject.type;
+            if (IsAwaited(material) && !Carries(player, material)) return true;
+        }
+        return false;
+    }
+
+    private static bool Carries(Player player, DropType material)
+    {
+        for (int i = 0; i < player.inventory.Count; i++)
+        {
+            if (player.inventory[i].type == material) return true;
         }
         return false;
     }
