@@ -54,6 +54,8 @@ internal sealed class RunFigures
 
     public static long CashSpent(World world) => GameManager.Instance(world)?.cashSpent ?? 0;
 
+    public static int TrucksLoaded(World world) => GameManager.Instance(world)?.bags.trucksLoaded ?? 0;
+
     public static int ProductsMade(World world)
     {
         var stands = new List<Stand>();

@@ -98,6 +98,7 @@ internal sealed class SessionReport
         json.WriteNumber("cashSpent", RunFigures.CashSpent(world));
         json.WriteNumber("productsMade", RunFigures.ProductsMade(world));
         json.WriteNumber("customersServed", RunFigures.CustomersServed(world));
+        json.WriteNumber("trucksLoaded", RunFigures.TrucksLoaded(world));
         json.WriteStartObject("spotsOpened");
         foreach (var (kind, count) in figures.SpotsOpened()) json.WriteNumber(kind, count);
         json.WriteEndObject();

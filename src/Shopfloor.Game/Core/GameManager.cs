@@ -34,6 +34,9 @@ public sealed class GameManager : Component
     /// <summary>The store's takings, from the counters to the cash.</summary>
     public readonly MoneyFlow money = new();
 
+    /// <summary>The store's shopping bags, from the stands to the trucks and destroy points.</summary>
+    public readonly BagFlow bags = new();
+
     /// <summary>The one way the cash changes: no lower bound here, callers check affordability.</summary>
     public void AddCash(int value)
     {

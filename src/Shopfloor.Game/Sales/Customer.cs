@@ -168,6 +168,7 @@ public sealed class Customer : Component, IPoolReset
         {
             bag.gameObject.SetActive(true);
             bag.price = price;
+            GameManager.Instance(world)?.bags.Received();
             AddToStack(bag.gameObject);
             if (activeBags >= ArmsBagCount) aiAnimator?.SetFloat(ArmsParameter, ArmsRaised);
             return;
@@ -177,7 +178,31 @@ public sealed class Customer : Component, IPoolReset
         Bag extra = made.GetComponent<Bag>() ?? throw new InvalidOperationException($"The bag template of '{name}' has no Bag.");
         extra.price = price;
         extra.DisactivateMeshes();
+        GameManager.Instance(world)?.bags.Received();
         AddToStack(made);
+    }
+
+    /// <summary>
+    /// Gives bag <paramref name="index"/> of the inventory away for good, shown: an extra bag goes itself; a
+    /// modelled one belongs to this figure and comes back with it, so a bag like it from the extra bags'
+    /// pool goes in its place and the modelled one is hidden. The inventory keeps its count.
+    /// </summary>
+    public GameObject HandOverBag(int index)
+    {
+        GameObject held = inventory[index];
+        Bag bag = held.GetComponent<Bag>() ?? throw new InvalidOperationException($"'{held.name}' in the bags of '{name}' is not a bag.");
+        if (Array.IndexOf(bags, bag) < 0)
+        {
+            for (int i = 0; i < bag.meshes.Length; i++) bag.meshes[i].SetActive(true);
+            return held;
+        }
+        if (bagPrefab is null) throw new InvalidOperationException($"Customer '{name}' has no bag template to hand bag {index + 1} over in.");
+        GameObject given = bagPrefab.PoolIn(world).Take(held.transform.position, held.transform.rotation);
+        Bag copy = given.GetComponent<Bag>() ?? throw new InvalidOperationException($"The bag template of '{name}' has no Bag.");
+        copy.price = bag.price;
+        copy.isPaid = bag.isPaid;
+        held.SetActive(false);
+        return given;
     }
 
     /// <summary>Claims the first modelled bag not in use.</summary>

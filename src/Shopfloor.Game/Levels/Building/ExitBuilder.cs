@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Prefabs;
 using Shopfloor.Game.Sales;
 
 namespace Shopfloor.Game.Levels;
@@ -13,9 +14,9 @@ internal sealed class ExitBuilder : PlacedBuilder<ExitData>
     {
         Parts.AddTrigger(made, record.size);
         GameObject disappear = build.Child(made.transform, LevelLayout.Disappear, record.disappear);
-        Parts.AddTrigger(disappear, new Vector2(2f, 2f));
+        Parts.AddTrigger(disappear, ExitData.DestroyZone);
         if (record.truck is not { } truck) return;
-        build.Child(made.transform, LevelLayout.TruckCreate, truck.create);
+        build.Child(made.transform, LevelLayout.TruckCreate, truck.create, truck.Yaw());
         build.Child(made.transform, LevelLayout.TruckDestination, truck.destination);
         build.Child(made.transform, LevelLayout.TruckExit, truck.away);
     }
@@ -24,7 +25,15 @@ internal sealed class ExitBuilder : PlacedBuilder<ExitData>
     {
         Transform at = build.levelObject.Get(record.id).transform;
         Transform disappear = at.Find(LevelLayout.Disappear)!;
-        at.gameObject.AddComponent<ExitPoint>().disappearTransform = disappear;
+        var exit = at.gameObject.AddComponent<ExitPoint>();
+        exit.disappearTransform = disappear;
         disappear.gameObject.AddComponent<DestroyPoint>();
+        if (record.truck is not { } truck) return;
+        exit.willCreateTruck = true;
+        exit.truckCoolDown = truck.truckCoolDown;
+        exit.truckCreateTr = at.Find(LevelLayout.TruckCreate);
+        exit.truckDestinationTr = at.Find(LevelLayout.TruckDestination);
+        exit.truckExitTr = at.Find(LevelLayout.TruckExit);
+        exit.truck = TruckPrefab.Create(truck.cargo, truck.zone);
     }
 }

@@ -8,6 +8,9 @@ namespace Shopfloor.Game.Levels;
 /// </summary>
 public sealed record ExitData : PlacedData
 {
+    /// <summary>The destroy zone around the disappear point, along the exit's axes.</summary>
+    public static readonly Vector2 DestroyZone = new(2f, 2f);
+
     public Vector2 size { get; set; } = new(3f, 3f);
 
     /// <summary>Local to the exit.</summary>

@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// Keeps the figures of a run and checks, once a game second, the rules that must hold while the store is
-/// played: where every unit of money went, where every material item is, and that no customer stands twice
+/// played: where every unit of money went, where every material item and every shopping bag is, and that no customer stands twice
 /// in the queues; and, while someone plays, that the store makes progress. It lives across scene loads.
 /// </summary>
 public sealed class RunLedger : Component
@@ -26,6 +26,7 @@ public sealed class RunLedger : Component
     public const string ItemNotGone = "ended-item-not-held";
     public const string ItemSomewhere = "item-somewhere";
     public const string ItemsAccounted = "items-accounted";
+    public const string BagsAccounted = "bags-accounted";
     public const string CustomerQueuedOnce = "customer-queued-once";
     public const string StoreStalled = "store-stalled";
 
@@ -111,6 +112,7 @@ public sealed class RunLedger : Component
         NoteOpenings(now);
         CheckTakings(now);
         CheckItems(now);
+        CheckBags(now);
         CheckQueues(now);
         if (watchProgress) CheckProgress(now);
         int customers = CustomerManager.Instance(world)?.currentCustomers.Count ?? 0;
@@ -215,6 +217,19 @@ public sealed class RunLedger : Component
             Drop item = held[i];
             if (item.isDestroyed || ObjectPool.IsReleased(item.gameObject)) Record(ItemNotGone, now, $"an ended {item.type} is still held");
             else if (!placed.Add(item)) Record(ItemInOnePlace, now, $"a {item.type} is held in two places");
+        }
+    }
+
+    // Every bag a customer received is still carried, or left on a truck or with its customer at a destroy point.
+    private void CheckBags(float now)
+    {
+        long held = 0;
+        var customers = census.customers;
+        for (int i = 0; i < customers.Count; i++) held += customers[i].inventory.Count;
+        BagFlow bags = manager!.bags;
+        if (bags.received != held + bags.ended)
+        {
+            Record(BagsAccounted, now, $"{bags.received} bags received, {held} carried, {bags.ontoTrucks} on trucks and {bags.atDestroyPoints} at destroy points");
         }
     }
 

@@ -9,7 +9,7 @@ namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// What the ledger looks at, gathered in one walk over the active part of the store: suppliers, stands,
-/// counters, spots, workers and the material items in play. Hidden spots are found by a walk of their own.
+/// counters, spots, workers, customers and the material items in play. Hidden spots are found by a walk of their own.
 /// </summary>
 internal sealed class StoreCensus
 {
@@ -19,6 +19,7 @@ internal sealed class StoreCensus
     public readonly List<UnlockSpot> spots = new();
     public readonly List<Worker> workers = new();
     public readonly List<Drop> items = new();
+    public readonly List<Customer> customers = new();
 
     public void Take(Scene scene)
     {
@@ -28,6 +29,7 @@ internal sealed class StoreCensus
         spots.Clear();
         workers.Clear();
         items.Clear();
+        customers.Clear();
         for (int i = 0; i < scene.rootCount; i++) Visit(scene.GetRoot(i));
     }
 
@@ -60,6 +62,9 @@ internal sealed class StoreCensus
                     break;
                 case Worker worker:
                     workers.Add(worker);
+                    break;
+                case Customer customer:
+                    customers.Add(customer);
                     break;
                 case Drop item when Drop.IsMaterial(item.type):
                     items.Add(item);
