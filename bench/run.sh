@@ -1,9 +1,13 @@
 #!/usr/bin/env bash
 # Runs every benchmark, prints the detailed tables, then one summary table against the goals.
-# Pass a BenchmarkDotNet filter to run fewer of its benchmarks, e.g. '*Frame*'; BENCH_JOB=default gives them
-# BenchmarkDotNet's full runs instead of the short ones that keep this script to a few minutes.
+# Every summary figure is min / median / max over BENCH_ROUNDS rounds (default 5); a goal counts as met when
+# the median meets it. Pass a BenchmarkDotNet filter to run fewer of its benchmarks, e.g. '*Frame*';
+# BENCH_JOB=default gives them BenchmarkDotNet's full runs instead of the short ones.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+rounds=${BENCH_ROUNDS:-5}
+# Frames each antialiasing run draws; the first second of them is left out of its times.
+render_frames=360
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 
@@ -21,84 +25,133 @@ windowed() {
     fi
 }
 
-echo "## Steady state"
-"$bin" alloc | tee "$out/alloc.md"
-
-echo
-echo "## Store 1, everything open: one fixed step (0.02 s, one frame each) against the crowd"
-"$bin" store --report "$out/store.json"
-
-echo
-echo "## Store 3, everything open: the frame a collected pile of 499 coins lands, against ordinary frames"
-# Optimised from the first call, as in a game that has played a while: the few landings measured would
-# otherwise run the first, unoptimised code of everything they touch.
-DOTNET_TieredCompilation=0 "$bin" pile | tee "$out/pile.md"
-
-echo
-echo "## BenchmarkDotNet"
-"$bin" --filter "${1:-*}" --join --job "${BENCH_JOB:-short}" --exporters github --artifacts bench/BenchmarkDotNet.Artifacts
-
-echo
-echo "## Frame time (1280x720, vsync off)"
-windowed "${game[@]}" --bench-frames 600 --window 1280x720 --data-dir "$out/frames-data" --report "$out/frames.json"
-
-echo
-echo "## Launch to first frame (5 launches, fresh data folder each, 1280x720)"
-launches=()
-for i in 1 2 3 4 5; do
-    windowed "${game[@]}" --screenshot "$out/launch$i.png" --frames 5 --window 1280x720 \
-        --data-dir "$out/launch$i" --report "$out/launch$i.json" >/dev/null
-    launches+=("$(jq .firstFrameSeconds "$out/launch$i.json")")
-done
-echo "seconds from process start to first frame: ${launches[*]}"
-first_frame=$(printf '%s\n' "${launches[@]}" | sort -g | sed -n 3p)
-
-echo
-echo "## Headless store 1 with the autopilot (3,600 game seconds, seed 1)"
-# A run that finds exceptions or broken rules exits non-zero; its report still says what happened.
-headless_exit=0
-"${game[@]}" --headless --seconds 3600 --bot --seed 1 \
-    --data-dir "$out/headless" --report "$out/headless.json" >/dev/null || headless_exit=$?
-jq -r '"| figure | value |",
-       "|---|---|",
-       "| game seconds per wall second | \(.gameSeconds / .wallSeconds | floor) |",
-       "| allocated bytes per frame, mean | \(.allocatedBytesPerFrame.mean) |",
-       "| allocated bytes per frame, max | \(.allocatedBytesPerFrame.max) |",
-       "| collections gen0/gen1/gen2 | \(.gcCollections.gen0)/\(.gcCollections.gen1)/\(.gcCollections.gen2) |",
-       "| customers served | \(.customersServed) |",
-       "| spots opened | \(.spotsOpened | to_entries | map("\(.key) \(.value)") | join(", ")) |",
-       "| exceptions, broken rules | \(.exceptions | length), \(.invariantViolations | length) |"' "$out/headless.json"
-
+# Reads one number a line and prints "min / median / max", each rounded to the given decimals.
+spread() {
+    sort -g | awk -v d="${1:-2}" '{ v[NR] = $1 } END {
+        if (NR == 0) { print "none"; exit }
+        f = "%." d "f"; printf f " / " f " / " f "\n", v[1], v[int((NR + 1) / 2)], v[NR] }'
+}
+# Reads one number a line and prints the median.
+median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 met() { if [ "$1" = true ]; then echo yes; else echo no; fi; }
+# Whether the median of the numbers in the first argument passes the jq test in the second, e.g. '. <= 1.5'.
+median_meets() { met "$(jq "$2" <<<"$(median <<<"$1")")"; }
 
-speed=$(jq '.gameSeconds / .wallSeconds | floor' "$out/headless.json")
-headless_alloc=$(jq -r '"\(.allocatedBytesPerFrame.mean) mean, \(.allocatedBytesPerFrame.max) max"' "$out/headless.json")
-headless_zero=$(jq '.allocatedBytesPerFrame.max == 0' "$out/headless.json")
-broken=$(jq -r '"\(.exceptions | length) exceptions, \(.invariantViolations | length) broken rules, exit code '"$headless_exit"'"' "$out/headless.json")
-broken_none=$(jq '(.exceptions | length) == 0 and (.invariantViolations | length) == 0' "$out/headless.json")
-# The marginal cost per customer from 200 to 1,000 against that from 10 to 200: a step that grows faster
-# than the crowd shows as a larger share for the later customers.
-steps=$(jq -r '[.crowds[] | "\(.customers): \(.meanMicroseconds | round) us"] | join(", ")' "$out/store.json")
-marginals=$(jq -r '.crowds as $c | def m(a; b): ($c[b].meanMicroseconds - $c[a].meanMicroseconds) / ($c[b].meanPresent - $c[a].meanPresent);
-    "\(m(0; 2) * 100 | round / 100) then \(m(2; 3) * 100 | round / 100) us per added customer"' "$out/store.json")
-linear=$(jq '.crowds as $c | def m(a; b): ($c[b].meanMicroseconds - $c[a].meanMicroseconds) / ($c[b].meanPresent - $c[a].meanPresent);
-    m(2; 3) <= 1.5 * m(0; 2)' "$out/store.json")
-frame_ratio=$(jq '(.scenes[1].medianMs / .scenes[0].medianMs) * 100 | round / 100' "$out/frames.json")
-frames=$(jq -r '"\(.scenes[1].medianMs * 100 | round / 100) ms vs \(.scenes[0].medianMs * 100 | round / 100) ms empty"' "$out/frames.json")
-pile_median=$(awk -F'|' '/^\| the frame a pile/ { gsub(/ ms| /, "", $4); print $4 }' "$out/pile.md")
-pile=$(awk -F'|' '/^\| ordinary frame/ { gsub(/^ +| +$/, "", $4); o = $4 } /^\| the frame a pile/ { gsub(/^ +| +$/, "", $4); gsub(/^ +| +$/, "", $5); l = $4 " median, " $5 " max" } END { print l " (ordinary " o " median)" }' "$out/pile.md")
-engine_alloc=$(awk -F'|' '/^\| frame loop/ { gsub(/ B\/frame| /, "", $6); gsub(/^ +| +$/, "", $3); printf "%s%s B with %s", sep, $6, $3; sep = ", " }' "$out/alloc.md")
-engine_zero=$(awk -F'|' '/^\| frame loop/ { gsub(/ B\/frame| /, "", $6); if ($6 + 0 != 0) bad = 1 } END { print bad ? "false" : "true" }' "$out/alloc.md")
+for r in $(seq 1 "$rounds"); do
+    echo "# Round $r of $rounds"
+    echo
+    echo "## Steady state"
+    "$bin" alloc | tee "$out/alloc$r.md"
+
+    echo
+    echo "## Store 1, everything open: one fixed step (0.02 s, one frame each) against the crowd"
+    "$bin" store --report "$out/store$r.json"
+
+    echo
+    echo "## Store 3, everything open: the frame a collected pile of 499 coins lands, against ordinary frames"
+    # Optimised from the first call, as in a game that has played a while: the few landings measured would
+    # otherwise run the first, unoptimised code of everything they touch.
+    DOTNET_TieredCompilation=0 "$bin" pile | tee "$out/pile$r.md"
+
+    echo
+    echo "## Frame time (1280x720, vsync off)"
+    windowed "${game[@]}" --bench-frames 600 --window 1280x720 --data-dir "$out/frames-data$r" --report "$out/frames$r.json"
+
+    echo
+    echo "## Launch to first frame (fresh data folder, 1280x720)"
+    windowed "${game[@]}" --screenshot "$out/launch$r.png" --frames 5 --window 1280x720 \
+        --data-dir "$out/launch$r" --report "$out/launch$r.json" >/dev/null
+    echo "seconds from process start to first frame: $(jq .firstFrameSeconds "$out/launch$r.json")"
+
+    echo
+    echo "## Headless store 1 with the autopilot (3,600 game seconds, seed 1)"
+    # A run that finds exceptions or broken rules exits non-zero; its report still says what happened.
+    headless_exit=0
+    "${game[@]}" --headless --seconds 3600 --bot --seed 1 \
+        --data-dir "$out/headless$r" --report "$out/headless$r.json" >/dev/null || headless_exit=$?
+    echo "$headless_exit" >"$out/headless$r.exit"
+    jq -r '"| figure | value |",
+           "|---|---|",
+           "| game seconds per wall second | \(.gameSeconds / .wallSeconds | floor) |",
+           "| allocated bytes per frame, mean | \(.allocatedBytesPerFrame.mean) |",
+           "| allocated bytes per frame, max | \(.allocatedBytesPerFrame.max) |",
+           "| collections gen0/gen1/gen2 | \(.gcCollections.gen0)/\(.gcCollections.gen1)/\(.gcCollections.gen2) |",
+           "| customers served | \(.customersServed) |",
+           "| spots opened | \(.spotsOpened | to_entries | map("\(.key) \(.value)") | join(", ")) |",
+           "| exceptions, broken rules | \(.exceptions | length), \(.invariantViolations | length) |"' "$out/headless$r.json"
+
+    echo
+    echo "## Store 1 fully open (the hour's save, the autopilot playing), 1280x720, by antialiasing"
+    echo "| antialiasing | frames a second (median frame) | median ms | p99 ms | drawn with |"
+    echo "|---|---|---|---|---|"
+    for aa in auto none edge 2x 4x; do
+        rm -rf "$out/render"
+        cp -r "$out/headless$r" "$out/render"
+        forced=()
+        [ "$aa" = auto ] || forced=(--antialias "$aa")
+        windowed "${game[@]}" --bot --window 1280x720 --screenshot "$out/render.png" --frames "$render_frames" "${forced[@]}" \
+            --data-dir "$out/render" --report "$out/render-$aa$r.json" >/dev/null
+        jq -r '"| '"$aa"' | \(.frameMilliseconds.framesPerSecond) | \(.frameMilliseconds.median) | \(.frameMilliseconds.p99) | \(.antialiasing) |"' "$out/render-$aa$r.json"
+    done
+    renderer=$(grep -ho 'Graphics: [^,]*' "$out/render/shopfloor.log" | tail -1 | sed 's/Graphics: //')
+    echo
+done
+
+echo "## BenchmarkDotNet"
+# Five measured iterations: the path query row reads each of them as one round.
+artifacts=bench/BenchmarkDotNet.Artifacts
+rm -rf "$artifacts/results"
+"$bin" --filter "${1:-*}" --join --job "${BENCH_JOB:-short}" --iterationCount "$rounds" --exporters github json \
+    --artifacts "$artifacts"
+
+# One number a line, one line per round, for each figure of the summary.
+each() { for r in $(seq 1 "$rounds"); do jq -r "$1" "$2$r.json"; done; }
+marginal='.crowds as $c | def m(a; b): ($c[b].meanMicroseconds - $c[a].meanMicroseconds) / ($c[b].meanPresent - $c[a].meanPresent);'
+
+speed=$(each '.gameSeconds / .wallSeconds | floor' "$out/headless")
+step1000=$(each '.crowds[] | select(.customers == 1000) | .meanMicroseconds / 1000' "$out/store")
+growth=$(each "$marginal"' m(2; 3) / m(0; 2)' "$out/store")
+full_p99=$(each '.scenes[1].p99Ms / .scenes[0].medianMs' "$out/frames")
+full_median=$(each '.scenes[1].medianMs / .scenes[0].medianMs' "$out/frames")
+headless_mean=$(each '.allocatedBytesPerFrame.mean' "$out/headless")
+headless_max=$(each '.allocatedBytesPerFrame.max' "$out/headless")
+first_frame=$(each '.firstFrameSeconds' "$out/launch")
+faults=$(for r in $(seq 1 "$rounds"); do
+    jq '(.exceptions | length) + (.invariantViolations | length)' "$out/headless$r.json"; done)
+exits=$(cat "$out"/headless*.exit | sort -u | paste -sd, -)
+pile_ms=$(for r in $(seq 1 "$rounds"); do
+    awk -F'|' '/^\| the frame a pile/ { gsub(/ ms| /, "", $4); print $4 }' "$out/pile$r.md"; done)
+engine_alloc=$(for r in $(seq 1 "$rounds"); do
+    awk -F'|' '/^\| frame loop/ { gsub(/ B\/frame| /, "", $6); if ($6 + 0 > m) m = $6 + 0 } END { print m + 0 }' "$out/alloc$r.md"; done)
+# With --join every benchmark lands in one report.
+path_queries=$(cat "$artifacts"/results/*-report-full-compressed.json 2>/dev/null | jq -r '.Benchmarks[]
+    | select(.Type == "NavPathBenchmarks" and .Method == "RandomPair") | .Measurements[]
+    | select(.IterationMode == "Workload" and .IterationStage == "Result") | 1e9 / (.Nanoseconds / .Operations)' || true)
 
 echo
 echo "## Summary"
+echo
+echo "Each figure is min / median / max of $rounds rounds; a goal is met when the median meets it."
+echo
 echo "| measure | figure | goal | met |"
 echo "|---|---|---|---|"
-echo "| headless store 1 with the autopilot | $speed game s per wall s | at least 1,000 | $(met "$(jq "$speed >= 1000" <<<null)") |"
-echo "| fixed-step cost by customers | $steps; $marginals | linear (later customers cost at most 1.5x the earlier) | $(met "$linear") |"
-echo "| full store median frame, 1280x720 | ${frame_ratio}x empty ($frames) | at most 1.5x | $(met "$(jq "$frame_ratio <= 1.5" <<<null)") |"
-echo "| frame a pile of 499 coins lands, store 3 | $pile | under one 60 Hz frame (16.7 ms) | $(met "$(jq "$pile_median < 16.7" <<<null)") |"
-echo "| allocated bytes per frame, headless autopilot run | $headless_alloc | 0 | $(met "$headless_zero") |"
-echo "| allocated bytes per frame, engine loop | $engine_alloc | 0 | $(met "$engine_zero") |"
-echo "| first frame after launch (median of 5) | $first_frame s | at most 1 s | $(met "$(jq "$first_frame <= 1" <<<null)") |"
-echo "| headless run faults | $broken | none | $(met "$broken_none") |"
+echo "| fixed step, store 1 with 1,000 customers | $(spread 2 <<<"$step1000") ms | at most 1.5 ms | $(median_meets "$step1000" '. <= 1.5') |"
+echo "| cost per added customer, 200 to 1,000 against 10 to 200 | $(spread 2 <<<"$growth")x | at most 1.3x | $(median_meets "$growth" '. <= 1.3') |"
+echo "| allocated bytes per frame, 10-minute window run with the autopilot | not measured yet | 0, or each source named | no |"
+echo "| allocated bytes per frame after the first game second, headless hour with the autopilot, mean | $(spread 1 <<<"$headless_mean") B | 0, or each source named | $(median_meets "$headless_mean" '. == 0') |"
+echo "| allocated bytes per frame after the first game second, headless hour with the autopilot, max | $(spread 0 <<<"$headless_max") B | 0, or each source named | $(median_meets "$headless_max" '. == 0') |"
+echo "| full store p99 frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_p99")x | at most 2x | $(median_meets "$full_p99" '. <= 2') |"
+echo "| full store median frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_median")x | at most 1.4x | $(median_meets "$full_median" '. <= 1.4') |"
+echo "| 99.9th percentile frame, 10-minute window run with the autopilot | not measured yet | under 25 ms | no |"
+echo "| random-pair path queries, 100x100 bench grid | $(spread 0 <<<"$path_queries") per s | at least 100,000 | $(median_meets "${path_queries:-0}" '. >= 100000') |"
+auto_drawn=$(for r in $(seq 1 "$rounds"); do jq -r .antialiasing "$out/render-auto$r.json"; done | sort | uniq -c | awk '{ printf "%s%s %s", sep, $2, $1; sep = ", " }')
+auto_fps=$(each '.frameMilliseconds.framesPerSecond' "$out/render-auto")
+echo "| store 1 fully open, 1280x720, $renderer, quality Auto (drew with: $auto_drawn) | $(spread 1 <<<"$auto_fps") frames a second | at least 60 | $(median_meets "$auto_fps" '. >= 60') |"
+for aa in none edge 2x 4x; do
+    echo "| the same with --antialias $aa | $(spread 1 <<<"$(each '.frameMilliseconds.framesPerSecond' "$out/render-$aa")") frames a second | what Auto picks from | - |"
+done
+echo "| headless store 1 with the autopilot | $(spread 0 <<<"$speed") game s per wall s | at least 1,000 | $(median_meets "$speed" '. >= 1000') |"
+echo "| frame a pile of 499 coins lands, store 3 | $(spread 2 <<<"$pile_ms") ms | under one 60 Hz frame (16.7 ms) | $(median_meets "$pile_ms" '. < 16.7') |"
+echo "| allocated bytes per frame, engine loop (largest of its scenes) | $(spread 0 <<<"$engine_alloc") B | 0 | $(median_meets "$engine_alloc" '. == 0') |"
+echo "| first frame after launch | $(spread 2 <<<"$first_frame") s | at most 1 s | $(median_meets "$first_frame" '. <= 1') |"
+echo "| headless run faults (exceptions and broken rules; exit codes $exits) | $(spread 0 <<<"$faults") | none | $(median_meets "$faults" '. == 0') |"

@@ -44,19 +44,20 @@ internal static class FrameBench
         {
             using var scene = new SceneRenderer();
             using var ui = new UiRenderer(log);
+            var quality = new QualityChoice(GraphicsDriver.OfWindow(), log, options.antialias);
             int frames = options.benchFrames;
             var results = new List<BenchResult>
             {
-                Measure("empty frame", 0, frames, null, scene, ui, window),
+                Measure("empty frame", 0, frames, null, scene, ui, quality, window),
             };
             LevelData first = LevelCatalog.Load(options.levelsDir ?? LevelCatalog.DefaultDirectory).levels[0];
             using (var store = new FullStore(first, options.seed, levels, log))
             {
                 int customers = CustomerManager.Instance(store.world)?.currentCustomers.Count ?? 0;
-                results.Add(Measure($"store 1, all open, {customers} customers", store.world.renderRegistry.meshRenderers.Length, frames, store.world, scene, ui, window));
+                results.Add(Measure($"store 1, all open, {customers} customers", store.world.renderRegistry.meshRenderers.Length, frames, store.world, scene, ui, quality, window));
             }
             World crowd = CrowdScene.Start(options.seed);
-            results.Add(Measure("2,000 objects", crowd.renderRegistry.meshRenderers.Length, frames, crowd, scene, ui, window));
+            results.Add(Measure("2,000 objects", crowd.renderRegistry.meshRenderers.Length, frames, crowd, scene, ui, quality, window));
 
             Vector2 size = window.size;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame times at {size.X}x{size.Y}, vsync off, {frames} frames each:"));
@@ -76,7 +77,7 @@ internal static class FrameBench
         }
     }
 
-    private static BenchResult Measure(string name, int pieces, int frames, World? world, SceneRenderer scene, UiRenderer ui, DesktopWindow window)
+    private static BenchResult Measure(string name, int pieces, int frames, World? world, SceneRenderer scene, UiRenderer ui, QualityChoice quality, DesktopWindow window)
     {
         UiSystem? system = world is null ? null : world.ui;
         if (system is not null) ui.Use(system);
@@ -97,7 +98,8 @@ internal static class FrameBench
                 world.Advance(1f / 60f);
                 Vector2 size = window.size;
                 system.Layout(size);
-                scene.Render(world, size, ui);
+                scene.Render(world, size, ui, quality.Frame(world.renderSettings.quality));
+                quality.Drew(scene.antialiasingUsed);
                 ui.DrawScreen(system);
             }
             Raylib.EndDrawing();

@@ -32,6 +32,12 @@ internal sealed class SessionReport
     /// <summary>Seconds from the process's start, runtime start-up included, to the first frame presented.</summary>
     public double? firstFrameSeconds { get; init; }
 
+    /// <summary>The window's frame times; null for runs without a window.</summary>
+    public FrameTimes? frameTimes { get; init; }
+
+    /// <summary>What the store's view was drawn with at the end; null for runs without a window.</summary>
+    public string? antialiasing { get; init; }
+
     public void Write(string path)
     {
         var world = session.world;
@@ -70,6 +76,8 @@ internal sealed class SessionReport
                 json.WriteEndObject();
             }
             if (firstFrameSeconds is double firstFrame) json.WriteNumber("firstFrameSeconds", Math.Round(firstFrame, 4));
+            if (antialiasing is not null) json.WriteString("antialiasing", antialiasing);
+            frameTimes?.Write(json);
             if (figures is not null) WriteFigures(json, world, figures);
             if (probe is not null)
             {

@@ -110,7 +110,8 @@ internal static class WindowRunner
             session.world.audio.output = output;
             GameServices services = session.world.services;
             session.world.services = services with { Haptics = new GamepadRumble(services.Haptics, new GamepadMotors()) };
-            return Loop(options, window, session, scene, interfaceDrawing, signals, audioReady, log);
+            var quality = new QualityChoice(GraphicsDriver.OfWindow(), log, options.antialias);
+            return Loop(options, window, session, scene, interfaceDrawing, quality, signals, audioReady, log);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -126,7 +127,7 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, ShutdownSignals signals, bool audioReady, GameLog log)
+    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, QualityChoice quality, ShutdownSignals signals, bool audioReady, GameLog log)
     {
         World world = session.world;
         UiSystem ui = world.ui;
@@ -145,6 +146,7 @@ internal static class WindowRunner
         bool storeUp = false;
         bool shotTaken = false;
         double? firstFrameSeconds = null;
+        var frameTimes = new FrameTimes();
 
         while (!signals.stopRequested && !window.closeRequested && !world.services.Application.quitRequested)
         {
@@ -187,7 +189,8 @@ internal static class WindowRunner
             windowLog.Frame(size, window.fullscreen);
 
             Raylib.BeginDrawing();
-            scene.Render(world, size, interfaceDrawing);
+            scene.Render(world, size, interfaceDrawing, quality.Frame(world.renderSettings.quality));
+            quality.Drew(scene.antialiasingUsed);
             interfaceDrawing.DrawScreen(ui);
             if (storeUp) drawn++;
             if (screenshot && drawn >= options.frames)
@@ -198,6 +201,7 @@ internal static class WindowRunner
                 break;
             }
             Raylib.EndDrawing();
+            if (frameTimes.Presented(Stopwatch.GetTimestamp(), storeUp) is float shown) quality.Timed(shown);
             firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
         }
 
@@ -216,6 +220,8 @@ internal static class WindowRunner
                 windowSize = window.size,
                 saved = saved,
                 firstFrameSeconds = firstFrameSeconds,
+                frameTimes = frameTimes,
+                antialiasing = scene.antialiasingUsed?.ToString(),
             }.Write(options.reportPath);
         }
         if (screenshot && !shotTaken)

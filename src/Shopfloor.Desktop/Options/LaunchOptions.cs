@@ -1,3 +1,5 @@
+using Shopfloor.Desktop.Rendering;
+
 namespace Shopfloor.Desktop.Options;
 
 /// <summary>What the command line asked for, checked and with the defaults filled in.</summary>
@@ -45,6 +47,9 @@ internal sealed record LaunchOptions
 
     /// <summary>A headless run appends each save's number and checksum here before putting it in place; null traces nothing.</summary>
     public string? traceSavesPath { get; init; }
+
+    /// <summary>The antialiasing to draw with whatever the Quality setting says; null lets the setting pick.</summary>
+    public Antialiasing? antialias { get; init; }
 
     /// <summary>Frames measured per scene in the frame-time benchmark.</summary>
     public int benchFrames { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Shopfloor.Desktop.Rendering;
 
 namespace Shopfloor.Desktop.Options;
 
@@ -31,6 +32,8 @@ internal static class OptionParser
           --trace-saves FILE      with --headless: before each save is put in place, append its number and
                                   checksum to FILE (a development aid for the kill harness)
           --bench-frames N        measure N frames of an empty frame, the store and 2,000 objects, print the times
+          --antialias MODE        smooth the store's edges with none, edge (a filter over the drawn view), 2x or
+                                  4x (multisampling) instead of what the Quality setting picks (for measuring)
           --help                  show this list
 
         Exit codes: 0 done, 1 the data folder or the window could not be used,
@@ -123,6 +126,9 @@ internal static class OptionParser
                     options = options with { seconds = Seconds(name, Value(args, ref i, name, inline)) };
                     secondsGiven = true;
                     break;
+                case "--antialias":
+                    options = options with { antialias = AntialiasValue(name, Value(args, ref i, name, inline)) };
+                    break;
                 case "--window":
                     options = options with { window = Size(name, Value(args, ref i, name, inline)) };
                     windowGiven = true;
@@ -151,6 +157,7 @@ internal static class OptionParser
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
         if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");
+        if (headless && options.antialias is not null) throw new OptionException("--headless draws nothing, so --antialias has no use.");
         if (framesGiven && !screenshot) throw new OptionException("--frames only goes with --screenshot.");
         if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless.");
         if (holdGiven && !headless) throw new OptionException("--hold-on-cash only goes with --headless.");
@@ -180,6 +187,15 @@ internal static class OptionParser
             throw new OptionException($"{name} needs a usable path, not '{value}'.");
         return value;
     }
+
+    private static Antialiasing AntialiasValue(string name, string value) => value switch
+    {
+        "none" => Antialiasing.None,
+        "edge" => Antialiasing.EdgeFilter,
+        "2x" => Antialiasing.Multisample2,
+        "4x" => Antialiasing.Multisample4,
+        _ => throw new OptionException($"{name} wants none, edge, 2x or 4x, not '{value}'."),
+    };
 
     private static int Whole(string name, string value, int minimum, string wanted)
     {

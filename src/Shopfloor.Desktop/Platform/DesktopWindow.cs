@@ -6,8 +6,9 @@ using Shopfloor.Engine.Input;
 namespace Shopfloor.Desktop.Platform;
 
 /// <summary>
-/// The game's window: resizable down to <see cref="WindowSize.Minimum"/>, multisampled where the driver
-/// offers it, and borderless fullscreen on F11 or Alt+Enter. Escape does not close it; the close button does.
+/// The game's window: resizable down to <see cref="WindowSize.Minimum"/> and borderless fullscreen on F11 or
+/// Alt+Enter. Escape does not close it; the close button does. Its own buffer has one sample a pixel: the
+/// renderer smooths edges in buffers of its own, so the choice can change while the game runs.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -39,7 +40,7 @@ internal sealed class DesktopWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowException("No display to open the window on (DISPLAY is not set); use --headless to run without one.");
         // Always run: the loop itself notices minimising and waits, so raylib must not block in its event poll.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleState[] particles = new ParticleState[ParticleBurst.MaxParticles];
     private readonly Camera?[] extraCameras = new Camera?[8];
     private readonly ViewTexture[] viewTextures = new ViewTexture[8];
+    private readonly SmoothedView smoothed = new();
     private SurfacePiece[] specials = new SurfacePiece[16];
     private SurfacePiece[] seeThrough = new SurfacePiece[64];
     private int specialCount, seeThroughCount, specialStart, shadowStart;
@@ -56,11 +57,15 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < viewTextures.Length; i++) viewTextures[i] = new ViewTexture();
     }
 
-    public void Render(World world, Vector2 screenSize, IWorldOverlay? overlay)
+    /// <summary>What the main view was drawn with in the last frame, null if none was drawn; a choice the driver cannot give falls back to the edge filter.</summary>
+    public Antialiasing? antialiasingUsed { get; private set; }
+
+    public void Render(World world, Vector2 screenSize, IWorldOverlay? overlay, Antialiasing antialiasing)
     {
         RenderRegistry registry = world.renderRegistry;
         RenderSettings settings = world.renderSettings;
         now = world.time.timeAsDouble;
+        antialiasingUsed = null;
         Camera? main = registry.mainCamera;
         if (main is null)
         {
@@ -84,8 +89,18 @@ internal sealed class SceneRenderer : IDisposable
             viewTextures[i].Render(this, extra, extra.PixelRect(screenSize, isMain: false), registry, settings, overlay);
         }
 
-        Raylib.ClearBackground(ToRaylib(main.backgroundColor));
-        if (screenSize.X >= 1f && screenSize.Y >= 1f) DrawView(main, screenSize.X / screenSize.Y, registry, settings, overlay);
+        if (screenSize.X >= 1f && screenSize.Y >= 1f)
+        {
+            smoothed.Begin(antialiasing, (int)screenSize.X, (int)screenSize.Y);
+            Raylib.ClearBackground(ToRaylib(main.backgroundColor));
+            DrawView(main, screenSize.X / screenSize.Y, registry, settings, overlay);
+            smoothed.End();
+            antialiasingUsed = smoothed.used;
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(main.backgroundColor));
+        }
         for (int i = 0; i < extras; i++)
         {
             viewTextures[i].Present(extraCameras[i]!.PixelRect(screenSize, isMain: false));
@@ -96,6 +111,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < viewTextures.Length; i++) viewTextures[i].Dispose();
+        smoothed.Dispose();
         staticStream.Dispose();
         dynamicStream.Dispose();
         sortedStream.Dispose();

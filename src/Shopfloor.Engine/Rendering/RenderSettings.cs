@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Shopfloor.Engine.Rendering;
 
-/// <summary>The light and shadow of one world's scene, read by the renderer every frame.</summary>
+/// <summary>The light and shadow of one world's scene and the drawing quality asked for, read by the renderer every frame.</summary>
 public sealed class RenderSettings
 {
     private Vector3 sun = Vector3.Normalize(new Vector3(-0.55f, -1f, 0.5f));
@@ -39,4 +39,7 @@ public sealed class RenderSettings
 
     /// <summary>The darkness of a blob shadow right under its caster, 0 to 1.</summary>
     public float shadowStrength { get; set; } = 0.5f;
+
+    /// <summary>The player's drawing quality; it outlives scene loads like the rest of the world.</summary>
+    public RenderQuality quality { get; set; }
 }

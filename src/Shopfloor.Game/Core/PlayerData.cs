@@ -1,10 +1,11 @@
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Game.Core;
 
 /// <summary>
-/// The four global stored values of one world. They outlive scene loads, so the view lives on the world
+/// The global stored values of one world. They outlive scene loads, so the view lives on the world
 /// and reads and writes the preference store the host attached to it; a write changes the value at once
 /// and reaches the disk with the frame's save.
 /// </summary>
@@ -44,6 +45,17 @@ public sealed class PlayerData
     {
         get => Store.GetInt(SaveKeys.VibrationOn, 1) == 1;
         set => Store.SetInt(SaveKeys.VibrationOn, value ? 1 : 0);
+    }
+
+    /// <summary>The drawing quality; a stored number that names no quality reads as <see cref="RenderQuality.Auto"/>.</summary>
+    public RenderQuality Quality
+    {
+        get
+        {
+            int stored = Store.GetInt(SaveKeys.Quality, (int)RenderQuality.Auto);
+            return Enum.IsDefined((RenderQuality)stored) ? (RenderQuality)stored : RenderQuality.Auto;
+        }
+        set => Store.SetInt(SaveKeys.Quality, (int)value);
     }
 
     private PreferenceStore Store => world.preferences;

@@ -13,6 +13,7 @@ public static class SaveKeys
     public const string CurrentLevel = "CurrentLevel";
     public const string SoundOn = "SoundOn";
     public const string VibrationOn = "VibrationOn";
+    public const string Quality = "Quality";
     public const string SexualValue = "sexualValue";
     public const string CustomerCount = "customerCount";
     public const string TipMoneySaver = "tipMoneySaver";

@@ -1,13 +1,15 @@
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Presentation;
 
 /// <summary>
-/// The sound and vibration switches of the settings panel. Each press clicks first and switches after, so
-/// the click is heard (and felt) when switching off and not when switching on; sound off also mutes the
-/// listener, silencing what already plays.
+/// The sound and vibration switches of the settings panel, and its quality choice. Each switch press clicks
+/// first and switches after, so the click is heard (and felt) when switching off and not when switching on;
+/// sound off also mutes the listener, silencing what already plays. The quality steps Auto, Low, High and
+/// round again, and the renderer takes it up on the next frame.
 /// </summary>
 public sealed class SettingsManager : Component
 {
@@ -22,6 +24,11 @@ public sealed class SettingsManager : Component
     public Button? soundButton;
 
     public Button? vibrateButton;
+
+    public Button? qualityButton;
+
+    /// <summary>Shows the quality chosen.</summary>
+    public Text? qualityText;
 
     public void ChangeSoundOptions()
     {
@@ -39,18 +46,34 @@ public sealed class SettingsManager : Component
         RefreshVibration();
     }
 
+    public void ChangeQualityOptions()
+    {
+        UiFeedback.Click(world);
+        PlayerData data = PlayerData.Of(world);
+        data.Quality = data.Quality switch
+        {
+            RenderQuality.Auto => RenderQuality.Low,
+            RenderQuality.Low => RenderQuality.High,
+            _ => RenderQuality.Auto,
+        };
+        RefreshQuality();
+    }
+
     protected override void Start()
     {
         soundButton?.onClick.AddListener(ChangeSoundOptions);
         vibrateButton?.onClick.AddListener(ChangeVibrateOptions);
+        qualityButton?.onClick.AddListener(ChangeQualityOptions);
         RefreshSound();
         RefreshVibration();
+        RefreshQuality();
     }
 
     protected override void OnDestroy()
     {
         soundButton?.onClick.RemoveAllListeners();
         vibrateButton?.onClick.RemoveAllListeners();
+        qualityButton?.onClick.RemoveAllListeners();
     }
 
     private void RefreshSound()
@@ -64,4 +87,19 @@ public sealed class SettingsManager : Component
     {
         if (vibrateIcon is not null) vibrateIcon.sprite = PlayerData.Of(world).VibrationOn ? onSprite : offSprite;
     }
+
+    private void RefreshQuality()
+    {
+        RenderQuality quality = PlayerData.Of(world).Quality;
+        world.renderSettings.quality = quality;
+        if (qualityText is not null) qualityText.text = QualityCaption(quality);
+    }
+
+    /// <summary>The word the panel shows for <paramref name="quality"/>.</summary>
+    public static string QualityCaption(RenderQuality quality) => quality switch
+    {
+        RenderQuality.Low => "Low",
+        RenderQuality.High => "High",
+        _ => "Auto",
+    };
 }

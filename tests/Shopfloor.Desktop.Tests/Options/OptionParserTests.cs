@@ -64,6 +64,17 @@ public sealed class OptionParserTests
     }
 
     [Theory]
+    [InlineData("", "")]
+    [InlineData("--antialias none", "None")]
+    [InlineData("--antialias=edge --bench-frames 60", "EdgeFilter")]
+    [InlineData("--screenshot a.png --antialias 2x", "Multisample2")]
+    [InlineData("--bot --antialias 4x", "Multisample4")]
+    public void Antialias_forces_one_kind_of_smoothing_in_every_mode_that_draws(string line, string expected)
+    {
+        Assert.Equal(expected, Parse(line).antialias?.ToString() ?? "");
+    }
+
+    [Theory]
     [InlineData("--colour blue", "Unknown option '--colour'")]
     [InlineData("play", "Unexpected argument 'play'")]
     [InlineData("--level", "--level needs a value")]
@@ -96,6 +107,9 @@ public sealed class OptionParserTests
     [InlineData("--check-levels", "--check-levels needs a value")]
     [InlineData("--check-levels a --levels b", "--levels has no use with it")]
     [InlineData("--headless --seconds 1 --check-levels a", "--check-levels only checks level files, so --headless has no use")]
+    [InlineData("--antialias 8x", "--antialias wants none, edge, 2x or 4x, not '8x'")]
+    [InlineData("--antialias", "--antialias needs a value")]
+    [InlineData("--headless --seconds 1 --antialias none", "--headless draws nothing, so --antialias has no use")]
     public void A_line_that_cannot_be_used_gets_one_clear_sentence(string line, string expected)
     {
         string message = Refusal(line);

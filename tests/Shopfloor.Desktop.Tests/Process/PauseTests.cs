@@ -38,8 +38,8 @@ public sealed partial class PauseTests : IDisposable
             openedAt = double.Parse(when.Groups["time"].Value, CultureInfo.InvariantCulture);
             Assert.Equal("0", when.Groups["scale"].Value);
 
-            Press(display, window, log, opened, "SoundButton");
-            Press(display, window, log, opened, "QuitButton");
+            PanelPress.Press(display, window, log, opened, "SoundButton");
+            PanelPress.Press(display, window, log, opened, "QuitButton");
             GameRun run = game.WaitForExit(Patience);
             Assert.True(run.exitCode == 0, run.error);
         }
@@ -55,17 +55,6 @@ public sealed partial class PauseTests : IDisposable
         // The key's first step started the store, once.
         string analytics = File.ReadAllText(Path.Combine(data, LocalAnalyticsClient.FileName));
         Assert.Single(Regex.Matches(analytics, "\"status\":\"Start\""));
-    }
-
-    // A press and its release each wait for the game to see them, since a click within one frame is missed.
-    private static void Press(TestDisplay display, string window, GameLogTail log, string opened, string button)
-    {
-        Match at = Regex.Match(opened, $"{button} at \\((?<x>\\d+), (?<y>\\d+)\\)");
-        Assert.True(at.Success, $"{button} is not in: {opened}");
-        display.xdotool.Run(Quick, "mousemove", "--window", window, at.Groups["x"].Value, at.Groups["y"].Value, "mousedown", "1");
-        log.WaitFor($"{button} {PauseWatch.Down}");
-        display.xdotool.Run(Quick, "mouseup", "1");
-        if (button != "QuitButton") log.WaitFor($"{button} {PauseWatch.LetGo}");
     }
 
     [GeneratedRegex(@"at frame (?<frame>\d+), (?<time>[\d.]+) s of game time; time scale (?<scale>[\d.]+)")]

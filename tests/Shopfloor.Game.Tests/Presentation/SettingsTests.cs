@@ -1,6 +1,8 @@
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Presentation.Panels;
 
@@ -150,16 +152,46 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(["no12_any_ui", "no12_any_ui", "no12_any_ui"], played);
     }
 
+    [Theory]
+    [InlineData(null, "Auto Low High Auto")]
+    [InlineData(1, "Low High Auto Low")]
+    [InlineData(2, "High Auto Low High")]
+    [InlineData(7, "Auto Low High Auto")]
+    [InlineData(-1, "Auto Low High Auto")]
+    public void The_quality_row_steps_through_auto_low_and_high_and_the_drawing_and_the_store_follow_each_press(int? stored, string expected)
+    {
+        if (stored is int value) scene.game.preferences.SetInt(SaveKeys.Quality, value);
+        Begin();
+        scene.Click(scene.Named("SettingsButton"));
+
+        var seen = new List<string>();
+        for (int press = 0; ; press++)
+        {
+            RenderQuality shown = scene.world.renderSettings.quality;
+            Assert.Equal(SettingsManager.QualityCaption(shown), scene.switches.qualityText!.text);
+            Assert.Equal(shown, scene.data.Quality);
+            seen.Add(shown.ToString());
+            if (press == 3) break;
+            scene.Click(scene.Named("QualityButton"));
+            Assert.Equal((int)scene.data.Quality, scene.game.ReadBackAfterSave().GetInt(SaveKeys.Quality, -1));
+        }
+
+        Assert.Equal(expected, string.Join(' ', seen));
+        // Each press clicks, as the switches do.
+        Assert.Equal(Enumerable.Repeat("no12_any_ui", 4), played);
+    }
+
     [Fact]
-    public void Destroying_the_switches_takes_their_handlers_off_both_buttons()
+    public void Destroying_the_switches_takes_their_handlers_off_every_row()
     {
         Begin();
-        Button sound = scene.switches.soundButton!, vibrate = scene.switches.vibrateButton!;
+        Button sound = scene.switches.soundButton!, vibrate = scene.switches.vibrateButton!, quality = scene.switches.qualityButton!;
         Assert.Equal(1, sound.onClick.listenerCount);
 
         scene.world.DestroyImmediate(scene.switches);
 
         Assert.Equal(0, sound.onClick.listenerCount);
         Assert.Equal(0, vibrate.onClick.listenerCount);
+        Assert.Equal(0, quality.onClick.listenerCount);
     }
 }

@@ -8,8 +8,9 @@ using static Shopfloor.Game.Presentation.Panels.InterfaceParts;
 namespace Shopfloor.Game.Presentation.Panels;
 
 /// <summary>
-/// The settings button and the panel it opens: the sound and vibration switches, resume and quit. The
-/// switches live on the canvas, not on the hidden panel, so the stored settings apply from the first frame.
+/// The settings button and the panel it opens: the sound and vibration switches, the quality choice, resume
+/// and quit. The switches live on the canvas, not on the hidden panel, so the stored settings apply from the
+/// first frame.
 /// </summary>
 internal static class SettingsPanel
 {
@@ -29,13 +30,16 @@ internal static class SettingsPanel
         dimRect.Stretch();
         Blocker(world, dim.transform);
         Image card = Panel(world, dim.transform, "Card", Paper, 40f, out UiRect cardRect);
-        cardRect.size = new Vector2(620f, 700f);
+        cardRect.size = new Vector2(620f, 830f);
         Label(world, card.transform, "Title", "Paused", 72f, Ink, TextAlignment.MiddleCenter, out UiRect titleRect);
         titleRect.Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 110f), new Vector2(0f, 30f));
         switches.soundButton = Switch(world, card.transform, "SoundButton", "speaker", "Sound", 160f, out Image soundIcon);
         switches.soundIcon = soundIcon;
         switches.vibrateButton = Switch(world, card.transform, "VibrateButton", "vibration", "Vibration", 290f, out Image vibrateIcon);
         switches.vibrateIcon = vibrateIcon;
+        switches.qualityButton = Row(world, card.transform, "QualityButton", "star", "Quality", 420f);
+        switches.qualityText = Label(world, switches.qualityButton.transform, "Choice", SettingsManager.QualityCaption(world.renderSettings.quality), 52f, InterfaceParts.Accent, TextAlignment.MiddleRight, out UiRect choiceRect);
+        choiceRect.Anchor(new Vector2(1f, 0.5f), new Vector2(160f, 90f), new Vector2(-24f, 0f));
 
         Button resume = TextButton(world, card.transform, "ResumeButton", "Resume", Accent, new Vector2(520f, 100f), out UiRect resumeRect);
         resumeRect.Anchor(new Vector2(0.5f, 1f), resumeRect.size, new Vector2(0f, -150f));
@@ -61,14 +65,21 @@ internal static class SettingsPanel
 
     private static Button Switch(World world, Transform card, string name, string picture, string caption, float top, out Image state)
     {
+        Button row = Row(world, card, name, picture, caption, top);
+        state = Picture(world, row.transform, "State", OnSprite, InterfaceParts.Accent, out UiRect stateRect);
+        stateRect.Anchor(new Vector2(1f, 0.5f), new Vector2(120f, 72f), new Vector2(-24f, 0f));
+        return row;
+    }
+
+    // A pressable row of the card: its picture and caption on the left, the right end left for its state.
+    private static Button Row(World world, Transform card, string name, string picture, string caption, float top)
+    {
         Button row = Push(world, card, name, null, new Color(0.92f, 0.93f, 0.95f), new Vector2(520f, 110f), out UiRect rowRect);
         rowRect.Anchor(new Vector2(0.5f, 0f), rowRect.size, new Vector2(0f, top));
         Picture(world, row.transform, "Picture", picture, Ink, out UiRect pictureRect);
         pictureRect.Anchor(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(24f, 0f));
         Label(world, row.transform, "Caption", caption, 52f, Ink, TextAlignment.MiddleLeft, out UiRect captionRect);
         captionRect.Anchor(new Vector2(0f, 0.5f), new Vector2(260f, 90f), new Vector2(126f, 0f));
-        state = Picture(world, row.transform, "State", OnSprite, InterfaceParts.Accent, out UiRect stateRect);
-        stateRect.Anchor(new Vector2(1f, 0.5f), new Vector2(120f, 72f), new Vector2(-24f, 0f));
         return row;
     }
 }
