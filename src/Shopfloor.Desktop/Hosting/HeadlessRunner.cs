@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Options;
+using Shopfloor.Desktop.Tracing;
+using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
@@ -26,22 +28,32 @@ internal static class HeadlessRunner
         var figures = new RunFigures(RunLedger.Attach(session.world, watchProgress: options.bot));
         UiSystem ui = session.world.ui;
         var layoutSize = new Vector2(WindowSize.Default.width, WindowSize.Default.height);
+        AllocationTrace? allocations = options.allocTracePath is null ? null : new AllocationTrace();
+        session.world.watch = allocations;
         var clock = Stopwatch.StartNew();
         CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;
         long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);
         for (long f = 0; f < frames && !signals.stopRequested && !session.world.services.Application.quitRequested; f++)
         {
+            allocations?.BeginFrame();
             figures.BeginFrame();
             session.world.Advance(FrameSeconds);
             figures.EndFrame(session.world);
+            allocations?.Enter();
             store.Frame(session.world);
+            allocations?.Leave("store watch", LoopPhase.Host);
             if (f % 60 == 0)
             {
                 // Laid out as in a window of the default size, once a second as often as the autopilot looks
                 // for a control to press; every frame would double the run's time.
+                allocations?.Enter();
                 ui.Layout(layoutSize);
+                allocations?.Leave("interface layout", LoopPhase.Host);
+                allocations?.Enter();
                 probe.Sample(session.world, ui);
+                allocations?.Leave("session probe", LoopPhase.Host);
             }
+            allocations?.EndFrame(session.world);
             if (hold is not null && hold.IsDue(session.world))
             {
                 Console.WriteLine(CashHold.Describe(session.world));
@@ -54,6 +66,7 @@ internal static class HeadlessRunner
         bool saved = session.Quit();
         double wall = clock.Elapsed.TotalSeconds;
 
+        if (options.allocTracePath is not null) allocations!.Write(options.allocTracePath);
         if (options.reportPath is not null)
         {
             new SessionReport { mode = "headless", session = session, wallSeconds = wall, probe = probe, figures = figures, saved = saved }.Write(options.reportPath);

@@ -1,3 +1,4 @@
+using Shopfloor.Desktop.Tracing;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Production;
@@ -14,9 +15,7 @@ namespace Shopfloor.Desktop.Hosting;
 /// </summary>
 internal sealed class RunFigures
 {
-    public const float WarmUpSeconds = 1f;
-
-    private float measureFrom = float.PositiveInfinity;
+    private readonly WarmUp warmUp = new();
 
     private readonly int[] collectionsAtStart = new int[GC.MaxGeneration + 1];
     private long allocatedTotal;
@@ -40,9 +39,7 @@ internal sealed class RunFigures
     public void EndFrame(World world)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
-        float now = world.time.time;
-        if (float.IsPositiveInfinity(measureFrom) && GameManager.Instance(world) is not null) measureFrom = now + WarmUpSeconds;
-        if (world.time.IsBefore(measureFrom)) return;
+        if (!warmUp.Counts(world)) return;
         allocatedTotal += bytes;
         measuredFrames++;
         if (bytes > allocatedMax) allocatedMax = bytes;

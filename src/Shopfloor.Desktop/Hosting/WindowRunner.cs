@@ -9,6 +9,7 @@ using Shopfloor.Desktop.Interface;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Desktop.Platform;
 using Shopfloor.Desktop.Rendering;
+using Shopfloor.Desktop.Tracing;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
@@ -147,6 +148,8 @@ internal static class WindowRunner
         bool shotTaken = false;
         double? firstFrameSeconds = null;
         var frameTimes = new FrameTimes();
+        AllocationTrace? allocations = options.allocTracePath is null ? null : new AllocationTrace();
+        world.watch = allocations;
 
         while (!signals.stopRequested && !window.closeRequested && !world.services.Application.quitRequested)
         {
@@ -158,7 +161,9 @@ internal static class WindowRunner
             double now = clock.Elapsed.TotalSeconds;
             if (now - lastSave >= GameSession.AutosaveSeconds)
             {
+                allocations?.Enter();
                 session.Autosave();
+                allocations?.Leave("autosave", LoopPhase.Host);
                 lastSave = now;
             }
             if (session.paused && !screenshot)
@@ -172,12 +177,19 @@ internal static class WindowRunner
 
             float frame = screenshot ? HeadlessRunner.FrameSeconds : (float)Math.Min(now - last, LongestFrame);
             last = now;
+            allocations?.EndFrame(world);
+            allocations?.BeginFrame();
+            allocations?.Enter();
             input.Feed(ui, keyboard);
             window.HandleShortcuts(keyboard);
+            allocations?.Leave("input", LoopPhase.Host);
             world.Advance(frame);
+            allocations?.Enter();
             Vector2 size = window.size;
             if (options.overview) LevelOverview.Frame(world, size.X / size.Y);
             ui.Layout(size);
+            allocations?.Leave("interface layout", LoopPhase.Host);
+            allocations?.Enter();
             // The avatar's start is where it stood when the store came up, not where the next look finds it.
             if (store.Frame(world))
             {
@@ -187,11 +199,16 @@ internal static class WindowRunner
             pause.Frame(world);
             probe.Sample(world, ui);
             windowLog.Frame(size, window.fullscreen);
+            allocations?.Leave("session watches", LoopPhase.Host);
 
+            allocations?.Enter();
             Raylib.BeginDrawing();
             scene.Render(world, size, interfaceDrawing, quality.Frame(world.renderSettings.quality));
             quality.Drew(scene.antialiasingUsed);
+            allocations?.Leave("scene drawing", LoopPhase.Host);
+            allocations?.Enter();
             interfaceDrawing.DrawScreen(ui);
+            allocations?.Leave("interface drawing", LoopPhase.Host);
             if (storeUp) drawn++;
             if (screenshot && drawn >= options.frames)
             {
@@ -200,13 +217,16 @@ internal static class WindowRunner
                 firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
                 break;
             }
+            allocations?.Enter();
             Raylib.EndDrawing();
+            allocations?.Leave("presenting", LoopPhase.Host);
             if (frameTimes.Presented(Stopwatch.GetTimestamp(), storeUp) is float shown) quality.Timed(shown);
             firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
         }
 
         probe.LookNow(world);
         bool saved = session.Quit();
+        if (options.allocTracePath is not null) allocations!.Write(options.allocTracePath);
         if (options.reportPath is not null)
         {
             new SessionReport

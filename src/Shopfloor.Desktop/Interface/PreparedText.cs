@@ -4,7 +4,10 @@ using Shopfloor.Engine.Interface;
 
 namespace Shopfloor.Desktop.Interface;
 
-/// <summary>A caption split into lines of null-terminated UTF-8 with their widths, kept until its text changes.</summary>
+/// <summary>
+/// A caption split into lines of null-terminated UTF-8 with their widths, kept until its text changes. The
+/// line buffers are reused, so a caption that keeps changing at the same length allocates nothing.
+/// </summary>
 internal sealed unsafe class PreparedText
 {
     private byte[][] lines = [];
@@ -13,6 +16,7 @@ internal sealed unsafe class PreparedText
 
     public int lineCount { get; private set; }
 
+    /// <summary>Line <paramref name="index"/>'s bytes, ending with a zero past which the buffer may hold more.</summary>
     public byte[] Line(int index) => lines[index];
 
     /// <summary>Width of line <paramref name="index"/> at font size 1.</summary>
@@ -23,20 +27,25 @@ internal sealed unsafe class PreparedText
     {
         if (text.version == version) return;
         version = text.version;
-        string[] parts = text.text.Split('\n');
-        if (lines.Length < parts.Length)
+        ReadOnlySpan<char> rest = text.characters;
+        int count = rest.Count('\n') + 1;
+        if (lines.Length < count)
         {
-            lines = new byte[parts.Length][];
-            widths = new float[parts.Length];
+            Array.Resize(ref lines, count);
+            Array.Resize(ref widths, count);
         }
-        lineCount = parts.Length;
+        lineCount = count;
         float size = MathF.Max(font.BaseSize, 1);
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            string part = parts[i].TrimEnd('\r');
-            byte[] bytes = new byte[Encoding.UTF8.GetByteCount(part) + 1];
-            Encoding.UTF8.GetBytes(part, bytes);
-            lines[i] = bytes;
+            int end = rest.IndexOf('\n');
+            ReadOnlySpan<char> part = (end < 0 ? rest : rest[..end]).TrimEnd('\r');
+            rest = end < 0 ? [] : rest[(end + 1)..];
+            int needed = Encoding.UTF8.GetByteCount(part) + 1;
+            byte[]? bytes = lines[i];
+            if (bytes is null || bytes.Length < needed) lines[i] = bytes = new byte[Math.Max(needed, 16)];
+            int written = Encoding.UTF8.GetBytes(part, bytes);
+            bytes[written] = 0;
             fixed (byte* start = bytes)
             {
                 widths[i] = Raylib.MeasureTextEx(font, (sbyte*)start, size, 0f).X / size;

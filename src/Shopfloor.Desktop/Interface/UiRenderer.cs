@@ -209,7 +209,7 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
     {
         Color colour = text.displayColor;
         colour.a *= canvasAlpha;
-        if (colour.a <= 0.003f || text.text.Length == 0) return;
+        if (colour.a <= 0.003f || text.characters.IsEmpty) return;
         Font font = fonts.font;
         PreparedText lines = prepared.GetValue(text, static _ => new PreparedText());
         lines.Update(text, font);

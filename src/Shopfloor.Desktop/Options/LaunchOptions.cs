@@ -51,6 +51,9 @@ internal sealed record LaunchOptions
     /// <summary>The antialiasing to draw with whatever the Quality setting says; null lets the setting pick.</summary>
     public Antialiasing? antialias { get; init; }
 
+    /// <summary>Where a run writes which work allocated in which frame; null traces nothing.</summary>
+    public string? allocTracePath { get; init; }
+
     /// <summary>Frames measured per scene in the frame-time benchmark.</summary>
     public int benchFrames { get; init; }
 }

@@ -31,6 +31,9 @@ internal static class OptionParser
                                   level, then wait for SIGTERM or a kill (a development aid for save tests)
           --trace-saves FILE      with --headless: before each save is put in place, append its number and
                                   checksum to FILE (a development aid for the kill harness)
+          --alloc-trace FILE      write which work allocated in which frame as JSON to FILE on exit: frames
+                                  allocating, mean, max, a histogram, every site and the worst frames
+                                  (a development aid; a window or --headless run, not --bench-frames)
           --bench-frames N        measure N frames of an empty frame, the store and 2,000 objects, print the times
           --antialias MODE        smooth the store's edges with none, edge (a filter over the drawn view), 2x or
                                   4x (multisampling) instead of what the Quality setting picks (for measuring)
@@ -115,6 +118,9 @@ internal static class OptionParser
                 case "--bench-frames":
                     options = options with { benchFrames = Whole(name, Value(args, ref i, name, inline), 10, "a whole number of 10 or more") };
                     break;
+                case "--alloc-trace":
+                    options = options with { allocTracePath = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
                 case "--trace-saves":
                     options = options with { traceSavesPath = PathValue(name, Value(args, ref i, name, inline)) };
                     break;
@@ -154,6 +160,7 @@ internal static class OptionParser
         if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
         if (headless && bench) throw new OptionException("--headless has no window to measure with --bench-frames.");
         if (bench && options.bot) throw new OptionException("--bench-frames measures its own scenes, so --bot has no use with it.");
+        if (bench && options.allocTracePath is not null) throw new OptionException("--bench-frames measures its own scenes, so --alloc-trace has no use with it.");
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
         if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");

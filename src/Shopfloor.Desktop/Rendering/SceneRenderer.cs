@@ -187,7 +187,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 eye = camera.transform.position;
         Vector3 forward = camera.transform.forward;
         for (int i = 0; i < seeThroughCount; i++) seeThrough[i].depth = Vector3.Dot(seeThrough[i].centre - eye, forward);
-        Array.Sort(seeThrough, 0, seeThroughCount, FarthestFirst.Instance);
+        seeThrough.AsSpan(0, seeThroughCount).Sort(FarthestFirst.Order);
         sortedAll.Clear();
         for (int i = 0; i < seeThroughCount; i++) sortedAll.Add(seeThrough[i].instance);
         sortedStream.Upload(sortedAll.span);

@@ -121,6 +121,9 @@ public sealed class World
     /// </summary>
     public Action<Exception>? exceptionHandler { get; set; }
 
+    /// <summary>Told around each piece of a frame's work; null in play.</summary>
+    public ILoopWatch? watch { get; set; }
+
     public void AddFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Add(system ?? throw new ArgumentNullException(nameof(system)));
 
     public void RemoveFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Remove(system);
@@ -134,6 +137,7 @@ public sealed class World
         try
         {
             RunPendingStarts();
+            ILoopWatch? w = watch;
             while (time.BeginFixedStep())
             {
                 try
@@ -142,7 +146,12 @@ public sealed class World
                     RunFixedUpdate();
                     routines.ResumeFixedWaiters();
                     float step = time.fixedDeltaTime;
-                    for (int i = 0; i < fixedStepSystems.Count; i++) fixedStepSystems[i].FixedStep(step);
+                    for (int i = 0; i < fixedStepSystems.Count; i++)
+                    {
+                        w?.Enter();
+                        fixedStepSystems[i].FixedStep(step);
+                        w?.Leave(fixedStepSystems[i], LoopPhase.FixedSystem);
+                    }
                 }
                 finally
                 {
@@ -153,12 +162,20 @@ public sealed class World
             RunUpdate();
             invokes.Run();
             routines.ResumeFrameWaiters();
+            w?.Enter();
             tweens.Run();
+            w?.Leave(this, LoopPhase.Tweens);
             RunLateUpdate();
+            w?.Enter();
             RunEndOfFrameDestruction();
+            w?.Leave(this, LoopPhase.Destruction);
+            w?.Enter();
             scenes.EndOfFrame();
+            w?.Leave(this, LoopPhase.SceneLoad);
             // Last, so what destruction and scene loads wrote goes with the rest: one write per frame at most.
+            w?.Enter();
             preferenceStore?.Save();
+            w?.Leave(this, LoopPhase.Save);
         }
         finally
         {
@@ -483,8 +500,10 @@ public sealed class World
             component.startQueued = false;
             if (component.started || !component.isActiveAndEnabled || !component.enabledCalled) continue;
             component.started = true;
+            watch?.Enter();
             try { component.CallStart(); }
             catch (Exception error) when (Report(error)) { }
+            watch?.Leave(component, LoopPhase.Start);
         }
         pendingStarts.Clear();
     }
@@ -492,12 +511,15 @@ public sealed class World
     private void RunUpdate()
     {
         int n = updateList.count;
+        ILoopWatch? w = watch;
         for (int i = 0; i < n; i++)
         {
             Component? c = updateList[i];
             if (c is null || !c.started) continue;
+            w?.Enter();
             try { c.CallUpdate(); }
             catch (Exception error) when (Report(error)) { }
+            w?.Leave(c, LoopPhase.Update);
         }
         updateList.Compact();
     }
@@ -505,12 +527,15 @@ public sealed class World
     private void RunLateUpdate()
     {
         int n = lateUpdateList.count;
+        ILoopWatch? w = watch;
         for (int i = 0; i < n; i++)
         {
             Component? c = lateUpdateList[i];
             if (c is null || !c.started) continue;
+            w?.Enter();
             try { c.CallLateUpdate(); }
             catch (Exception error) when (Report(error)) { }
+            w?.Leave(c, LoopPhase.LateUpdate);
         }
         lateUpdateList.Compact();
     }
@@ -518,12 +543,15 @@ public sealed class World
     private void RunFixedUpdate()
     {
         int n = fixedUpdateList.count;
+        ILoopWatch? w = watch;
         for (int i = 0; i < n; i++)
         {
             Component? c = fixedUpdateList[i];
             if (c is null || !c.started) continue;
+            w?.Enter();
             try { c.CallFixedUpdate(); }
             catch (Exception error) when (Report(error)) { }
+            w?.Leave(c, LoopPhase.FixedUpdate);
         }
         fixedUpdateList.Compact();
     }

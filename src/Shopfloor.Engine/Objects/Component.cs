@@ -95,6 +95,9 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator<Wait> routine) => gameObject.world.routines.Start(this, routine);
 
+    /// <summary>Starts a routine without a handle to stop or wait for it; see <see cref="RoutineScheduler"/>.</summary>
+    public void RunRoutine(IEnumerator<Wait> routine) => gameObject.world.routines.Run(this, routine);
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine is not null) gameObject.world.routines.Stop(routine);

@@ -403,6 +403,8 @@ public sealed class FloorPhysics : IFixedStepSystem
             {
                 Component receiver = receivers[i];
                 if (!receiver.enabledCalled || receiver.destroyed) continue;
+                ILoopWatch? watch = world.watch;
+                watch?.Enter();
                 try
                 {
                     switch (hook)
@@ -415,6 +417,7 @@ public sealed class FloorPhysics : IFixedStepSystem
                 catch (Exception error) when (world.Report(error))
                 {
                 }
+                watch?.Leave(receiver, LoopPhase.Trigger);
             }
         }
         finally

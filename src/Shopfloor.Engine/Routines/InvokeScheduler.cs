@@ -77,6 +77,8 @@ public sealed class InvokeScheduler
             {
                 entries[i].owner = null;
             }
+            ILoopWatch? watch = world.watch;
+            watch?.Enter();
             try
             {
                 action();
@@ -85,6 +87,7 @@ public sealed class InvokeScheduler
             {
                 if (!world.Report(error)) throw;
             }
+            watch?.Leave(owner, LoopPhase.Invoke);
         }
         Compact();
     }

@@ -5,7 +5,7 @@ namespace Shopfloor.Engine.Routines;
 /// <summary>A running routine: a handle to stop it or to wait for its end.</summary>
 public sealed class Routine
 {
-    internal readonly IEnumerator<Wait> body;
+    internal IEnumerator<Wait> body;
     internal WaitKind waitKind;
     internal double resumeAt;
     internal int resumeFrame;
@@ -15,6 +15,8 @@ public sealed class Routine
     internal bool queued;
     internal bool awaitsNested;
     internal int slot = -1;
+    // Started without a handle: the scheduler takes the record back once it is in no list.
+    internal bool pooled;
 
     internal Routine(Component owner, IEnumerator<Wait> body)
     {
@@ -22,7 +24,7 @@ public sealed class Routine
         this.body = body;
     }
 
-    public Component owner { get; }
+    public Component owner { get; internal set; }
 
     /// <summary>True until the routine has run to its end or was stopped.</summary>
     public bool isRunning { get; internal set; } = true;

@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     private readonly List<Routine> running = new();
     private readonly List<Routine> frameWaiters = new();
     private readonly List<Routine> fixedWaiters = new();
+    private readonly Stack<Routine> spare = new();
 
     internal RoutineScheduler(World world)
     {
@@ -32,6 +33,31 @@ public sealed class RoutineScheduler
         Track(routine);
         Step(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine nobody holds a handle to, so its record comes from the scheduler's spares and goes back
+    /// when it ends: with a body that is itself reused, starting it allocates nothing.
+    /// </summary>
+    internal void Run(Component owner, IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner.isDestroyed || !owner.gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"A routine cannot start on '{owner}': its object is destroyed or inactive.");
+        Routine routine;
+        if (spare.Count > 0)
+        {
+            routine = spare.Pop();
+            routine.owner = owner;
+            routine.body = body;
+            routine.isRunning = true;
+        }
+        else
+        {
+            routine = new Routine(owner, body) { pooled = true };
+        }
+        Track(routine);
+        Step(routine);
     }
 
     internal void Stop(Routine routine)
@@ -54,6 +80,7 @@ public sealed class RoutineScheduler
             parent.awaited = null;
             Schedule(parent, WaitKind.NextFrame, 0f, null);
         }
+        TakeBack(routine);
     }
 
     internal void StopAll(Component owner)
@@ -80,12 +107,22 @@ public sealed class RoutineScheduler
             Routine routine = waiters[i];
             if (!routine.isRunning || !IsDue(routine))
             {
-                if (routine.isRunning) waiters[kept++] = routine;
-                else routine.queued = false;
+                if (routine.isRunning)
+                {
+                    waiters[kept++] = routine;
+                }
+                else
+                {
+                    routine.queued = false;
+                    TakeBack(routine);
+                }
                 continue;
             }
             routine.queued = false;
+            ILoopWatch? watch = world.watch;
+            watch?.Enter();
             Step(routine);
+            watch?.Leave(routine.body, LoopPhase.Routine);
         }
         // Routines queued while resuming sit after the old end; keep them, closing the gap.
         int added = waiters.Count - count;
@@ -185,11 +222,23 @@ public sealed class RoutineScheduler
         routine.body.Dispose();
         Routine? parent = routine.waitingParent;
         routine.waitingParent = null;
+        TakeBack(routine);
         if (parent is not null && parent.isRunning && parent.awaited == routine)
         {
             parent.awaited = null;
             Step(parent);
         }
+    }
+
+    // A stopped routine may still sit in a waiting list, which drops it on its next pass; only then is it free.
+    private void TakeBack(Routine routine)
+    {
+        if (!routine.pooled || routine.isRunning || routine.queued) return;
+        routine.waitKind = default;
+        routine.condition = null;
+        routine.awaited = null;
+        routine.awaitsNested = false;
+        spare.Push(routine);
     }
 
     private void Schedule(Routine routine, WaitKind kind, float seconds, Func<bool>? condition)

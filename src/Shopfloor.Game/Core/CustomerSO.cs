@@ -16,10 +16,16 @@ public sealed class CustomerSO
         }
     }
 
-    /// <summary>Entry <paramref name="index"/> with a list of its own, so a customer can use it up without touching the template.</summary>
-    public ShoppingList GetItems(int index)
+    /// <summary>
+    /// Entry <paramref name="index"/> written into <paramref name="into"/>, a list of the caller's own (emptied
+    /// first), so a customer can use it up without touching the template and reuse the list next time.
+    /// </summary>
+    public ShoppingList GetItems(int index, List<DropType> into)
     {
+        ArgumentNullException.ThrowIfNull(into);
         ShoppingList entry = shoppingList[index];
-        return new ShoppingList(entry.storeType, new List<DropType>(entry.itemList));
+        into.Clear();
+        into.AddRange(entry.itemList);
+        return new ShoppingList(entry.storeType, into);
     }
 }

@@ -140,7 +140,7 @@ public sealed class InventoryUI : Component
             string? icon = Icon(currentDrops[i]);
             image.sprite = icon;
             image.enabled = icon is not null;
-            if (i < uiTexts.Length) uiTexts[i].text = NumberText.Of(dropCounts[i]);
+            if (i < uiTexts.Length) uiTexts[i].SetText($"{dropCounts[i]}");
         }
     }
 }

@@ -64,7 +64,7 @@ public sealed class FurnitureCardUI : Component
             labelImage.sprite = picture;
             labelImage.enabled = picture is not null;
         }
-        if (priceText is not null) priceText.text = "$" + NumberText.Of(price);
+        if (priceText is not null) priceText.SetText($"${price}");
         joystick?.SetActive(false);
         if (completeLabel is null) return;
         // A card asked for while one is up starts over.

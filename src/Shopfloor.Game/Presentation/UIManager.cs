@@ -13,7 +13,6 @@ namespace Shopfloor.Game.Presentation;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public const string LevelFormat = "Level {0}";
 
     /// <summary>What a won level adds to the cash.</summary>
     public const int WinReward = 100;
@@ -76,7 +75,7 @@ public sealed class UIManager : Component
 
     public void HandleUpdateCoins(int value)
     {
-        if (coinsText is not null) coinsText.text = NumberText.Of(value);
+        if (coinsText is not null) coinsText.SetText($"{value}");
     }
 
     /// <summary>The customization screen replaces the carried-materials panel.</summary>
@@ -132,6 +131,6 @@ public sealed class UIManager : Component
 
     private void WriteLevel()
     {
-        if (levelText is not null) levelText.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, NumberText.Of(PlayerData.Of(world).CurrentLevel));
+        if (levelText is not null) levelText.SetText($"Level {PlayerData.Of(world).CurrentLevel}");
     }
 }

@@ -61,6 +61,8 @@ public sealed class Stand : PauseSaver, ICustomerQueue
     /// <summary>From the last material until the product is finished.</summary>
     public bool isCreating;
 
+    private ProductFinish? finishing;
+
     /// <summary>Materials received toward the product in progress.</summary>
     public int availableCount;
 
@@ -208,12 +210,13 @@ public sealed class Stand : PauseSaver, ICustomerQueue
     {
         thumb?.Play();
         isCreating = true;
-        StartCoroutine(FinishProduct());
+        finishing ??= new ProductFinish(this);
+        RunRoutine(finishing.Restart());
     }
 
-    private IEnumerator<Wait> FinishProduct()
+    /// <summary>The product being made goes on the shelf, once the finishing wait is over.</summary>
+    internal void CompleteProduct()
     {
-        yield return Wait.Seconds(waitToGive);
         if (inventory.Count < maxProductCount && furnitureOnProgress is not null)
         {
             availableCount -= neededPerItem;

@@ -78,6 +78,9 @@ public sealed class Customer : Component, IPoolReset
     /// <summary>The customer's own copies of its lists, used up as it shops.</summary>
     public readonly List<ShoppingList> shoppingList = new();
 
+    // Item lists of lives gone by, filled again for the next one's shopping.
+    private readonly Stack<List<DropType>> spareItemLists = new();
+
     /// <summary>The bag objects carried, one per item bought.</summary>
     public readonly List<GameObject> inventory = new();
 
@@ -135,9 +138,9 @@ public sealed class Customer : Component, IPoolReset
         this.standManagers = standManagers;
         for (int i = 0; i < infos.shoppingList.Count; i++)
         {
-            ShoppingList entry = infos.GetItems(i);
             // A store with nothing to buy would hold the customer there for ever.
-            if (entry.itemList.Count > 0) shoppingList.Add(entry);
+            if (infos.shoppingList[i].itemList.Count == 0) continue;
+            shoppingList.Add(infos.GetItems(i, spareItemLists.Count > 0 ? spareItemLists.Pop() : new List<DropType>()));
         }
         shopListCountAtStart = infos.GetCount;
         SetPositionAtStart();
@@ -262,6 +265,7 @@ public sealed class Customer : Component, IPoolReset
         state = CustomerState.Wait;
         if ((uint)selectedStoreIndex < (uint)shoppingList.Count && shoppingList[selectedStoreIndex].itemList.Count == 0)
         {
+            spareItemLists.Push(shoppingList[selectedStoreIndex].itemList);
             shoppingList.RemoveAt(selectedStoreIndex);
         }
         if (shoppingList.Count == 0) didPay = true;
@@ -303,6 +307,7 @@ public sealed class Customer : Component, IPoolReset
         isReserved = false;
         state = CustomerState.Wait;
         exitTransform = null;
+        for (int i = 0; i < shoppingList.Count; i++) spareItemLists.Push(shoppingList[i].itemList);
         shoppingList.Clear();
         inventory.Clear();
         targetBuy = default;

@@ -45,10 +45,8 @@ public sealed class Label : Component
         world.tweens.ScaleTo(sign, 0f, ResizeSeconds).OnComplete(switchOff ??= SwitchOff);
     }
 
-    public void SetTheText(string text)
-    {
-        if (labelText is not null) labelText.text = text;
-    }
+    /// <summary>"$" and the price left, written into the text's own buffer: it changes with every pay-in step.</summary>
+    public void SetPrice(int left) => labelText?.SetText($"${left}");
 
     /// <summary>Replaces the picture, named as the host's picture book knows it.</summary>
     public void SetLabelImage(string? sprite)

@@ -112,7 +112,7 @@ public abstract class UnlockSpot : PauseSaver
     public void SetText()
     {
         int price = fullPrice;
-        label?.SetTheText(string.Concat("$", (price - takenForOpen).ToString(CultureInfo.InvariantCulture)));
+        label?.SetPrice(price - takenForOpen);
         if (fill is null) return;
         float share = price > 0 ? Math.Clamp((float)takenForOpen / price, 0f, 1f) : 1f;
         // Across and along the floor, whether the fill is a plane on it or a picture lying on it.

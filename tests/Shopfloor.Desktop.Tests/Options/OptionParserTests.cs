@@ -61,6 +61,9 @@ public sealed class OptionParserTests
         Assert.Equal(600, Parse("--headless --seconds 20 --hold-on-cash=600").holdOnCashFrom);
         Assert.Null(Parse("--headless --seconds 1").holdOnCashFrom);
         Assert.Equal("saves.txt", Parse("--headless --seconds 1 --trace-saves saves.txt").traceSavesPath);
+        Assert.Equal("alloc.json", Parse("--headless --seconds 1 --alloc-trace alloc.json").allocTracePath);
+        Assert.Equal("alloc.json", Parse("--bot --alloc-trace=alloc.json").allocTracePath);
+        Assert.Null(Parse("--bot").allocTracePath);
     }
 
     [Theory]
@@ -103,6 +106,8 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--bot=on", "--bot takes no value")]
     [InlineData("--bench-frames 60 --bot", "--bot has no use with it")]
+    [InlineData("--bench-frames 60 --alloc-trace a.json", "--alloc-trace has no use with it")]
+    [InlineData("--alloc-trace", "--alloc-trace needs a value")]
     [InlineData("--levels", "--levels needs a value")]
     [InlineData("--check-levels", "--check-levels needs a value")]
     [InlineData("--check-levels a --levels b", "--levels has no use with it")]
@@ -120,7 +125,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--trace-saves", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }

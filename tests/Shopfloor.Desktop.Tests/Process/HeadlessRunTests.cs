@@ -72,6 +72,35 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void An_allocation_trace_changes_nothing_in_the_run_and_accounts_for_every_byte_it_counts()
+    {
+        string[] Line(string name) => ["--headless", "--seconds", "90", "--bot", "--seed", "2", "--report", folder.File(name + ".json"), "--data-dir", folder.File(name)];
+        GameRun traced = GameProcess.Run(Patience, [.. Line("traced"), "--alloc-trace", folder.File("trace.json")]);
+        GameRun plain = GameProcess.Run(Patience, Line("plain"));
+
+        Assert.True(traced.exitCode == 0, traced.error);
+        Assert.True(plain.exitCode == 0, plain.error);
+        var a = JsonNode.Parse(File.ReadAllText(folder.File("traced.json")))!.AsObject();
+        var b = JsonNode.Parse(File.ReadAllText(folder.File("plain.json")))!.AsObject();
+        foreach (string measured in new[] { "wallSeconds", "allocatedBytesPerFrame", "gcCollections" }) Assert.True(a.Remove(measured) && b.Remove(measured), measured);
+        Assert.Equal(a.ToJsonString(), b.ToJsonString());
+
+        var trace = JsonNode.Parse(File.ReadAllText(folder.File("trace.json")))!.AsObject();
+        JsonNode frames = trace["frames"]!;
+        long counted = frames["count"]!.GetValue<long>();
+        // Everything after the store's first game second, and the last 30 of the 90 seconds after the first minute.
+        Assert.InRange(counted, 80 * 60, 89 * 60);
+        Assert.InRange(trace["framesAfterFirstMinute"]!["count"]!.GetValue<long>(), 29 * 60, 30 * 60 + 1);
+        long histogram = frames["histogram"]!.AsObject().Sum(bucket => bucket.Value!.GetValue<long>());
+        Assert.Equal(counted, histogram);
+        long sites = trace["sites"]!.AsArray().Sum(site => site!["bytes"]!.GetValue<long>());
+        Assert.Equal(frames["meanBytes"]!.GetValue<double>() * counted, sites, counted * 0.05 + 1);
+        long[] worst = trace["worstFrames"]!.AsArray().Select(w => w!["bytes"]!.GetValue<long>()).ToArray();
+        Assert.Equal(frames["maxBytes"]!.GetValue<long>(), worst[0]);
+        Assert.Equal(worst.OrderByDescending(w => w), worst);
+    }
+
+    [Fact]
     public void An_hour_of_store_1_with_the_autopilot_plays_the_sound_of_every_flow_it_goes_through_counted_by_name()
     {
         GameRun run = GameProcess.Run(Patience, "--headless", "--seconds", "3600", "--bot", "--seed", "1", "--level", "1", "--report", folder.File("hour.json"), "--data-dir", folder.File("data"));

@@ -30,14 +30,16 @@ public sealed class DataAssetTests
     {
         CustomerSO template = Template(0, 3);
 
-        ShoppingList taken = template.GetItems(1);
+        var own = new List<DropType> { DropType.Bed };
+        ShoppingList taken = template.GetItems(1, own);
+        Assert.Same(own, taken.itemList);
         Assert.Equal(StoreType.CarStore, taken.storeType);
         Assert.Equal([DropType.Sofa, DropType.Bed, DropType.Sofa], taken.itemList);
 
         taken.itemList.Clear();
 
         Assert.Equal([DropType.Sofa, DropType.Bed, DropType.Sofa], template.shoppingList[1].itemList);
-        Assert.Equal([DropType.Sofa, DropType.Bed, DropType.Sofa], template.GetItems(1).itemList);
+        Assert.Equal([DropType.Sofa, DropType.Bed, DropType.Sofa], template.GetItems(1, new List<DropType>()).itemList);
         Assert.Equal(3, template.GetCount);
     }
 

@@ -87,15 +87,15 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
-    public void Text_and_picture_are_replaced()
+    public void Price_and_picture_are_replaced()
     {
         StandOpen spot = scene.BuildOne(new("Spot"));
         Label label = spot.label!;
 
-        label.SetTheText("ChairStand Locked");
+        label.SetPrice(12345);
         label.SetLabelImage("hire-cashier");
 
-        Assert.Equal("ChairStand Locked", label.labelText!.text);
+        Assert.Equal("$12345", label.labelText!.text);
         Assert.Equal("hire-cashier", label.labelImage!.sprite);
     }
 }
