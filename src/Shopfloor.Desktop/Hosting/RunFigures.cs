@@ -62,6 +62,12 @@ internal sealed class RunFigures
         return made;
     }
 
+    /// <summary>Tip coins showroom visitors threw in the current store.</summary>
+    public static long TipsThrown(World world) => GameManager.Instance(world)?.money.tipsThrown ?? 0;
+
+    /// <summary>Tip coins that reached the avatar in the current store.</summary>
+    public static long TipsCollected(World world) => GameManager.Instance(world)?.money.tipsLanded ?? 0;
+
     public static int CustomersServed(World world)
     {
         var counters = new List<PaymentPoint>();

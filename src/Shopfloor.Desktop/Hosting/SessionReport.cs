@@ -107,6 +107,8 @@ internal sealed class SessionReport
         json.WriteNumber("productsMade", RunFigures.ProductsMade(world));
         json.WriteNumber("customersServed", RunFigures.CustomersServed(world));
         json.WriteNumber("trucksLoaded", RunFigures.TrucksLoaded(world));
+        json.WriteNumber("tipsThrown", RunFigures.TipsThrown(world));
+        json.WriteNumber("tipsCollected", RunFigures.TipsCollected(world));
         json.WriteStartObject("spotsOpened");
         foreach (var (kind, count) in figures.SpotsOpened()) json.WriteNumber(kind, count);
         json.WriteEndObject();

@@ -91,9 +91,13 @@ public sealed class LooseProp : FloorBody
         isResting = false;
     }
 
+    // Switched back on, from a pool say, it starts at rest where it is: no speed is kept from before.
     protected override void OnEnable()
     {
         written = false;
+        motion = Vector3.Zero;
+        pendingForce = Vector3.Zero;
+        isResting = false;
         world.physics.Register(this);
     }
 

@@ -34,6 +34,9 @@ public sealed class Coin : Component, IPoolReset
     /// <summary>Switched off at pick-up, so no further contact is reported; may be absent.</summary>
     public Collider? col;
 
+    /// <summary>Thrown by a showroom visitor: never saved, counted apart from the money placed in the level.</summary>
+    public bool isTip;
+
     /// <summary>True once the coin has added its amount to the cash.</summary>
     public bool hasLanded;
 
@@ -53,6 +56,9 @@ public sealed class Coin : Component, IPoolReset
         player ??= Player.Instance(world);
         if (player is null) return;
         if (col is not null) col.enabled = false;
+        // A tip caught before it comes to rest stops falling: the flight moves it now.
+        LooseProp? body = GetComponent<LooseProp>();
+        if (body is not null) body.enabled = false;
         if (!isCameFromCashier)
         {
             SoundManager.PlaySound(world, SoundNames.CollectingMoney);
@@ -79,6 +85,7 @@ public sealed class Coin : Component, IPoolReset
     public void OnTakenFromPool()
     {
         willSave = false;
+        isTip = false;
         player = null;
         hasLanded = false;
         lastVibrateTime = 0f;
@@ -111,6 +118,8 @@ public sealed class Coin : Component, IPoolReset
             hasLanded = true;
             player.AddMoney(amount);
             flow?.Landed(amount);
+            if (isTip) flow?.TipLanded();
+            if (willSave) flow?.PlacedLanded();
         }
         if (willSave && TipMoneySaver.Instance(world) is { } saver) saver.closedCount++;
         ObjectPool.Recycle(gameObject);

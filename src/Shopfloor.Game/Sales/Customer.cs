@@ -118,6 +118,7 @@ public sealed class Customer : Component, IPoolReset
 
     private readonly List<Stand> standCandidates = new();
     private readonly List<PaymentPoint> pointCandidates = new();
+    private readonly List<Showroom> showroomCandidates = new();
     private Bag[] bags = [];
     private float lastPatrollTime;
     private int shopListCountAtStart;
@@ -126,6 +127,7 @@ public sealed class Customer : Component, IPoolReset
     private Transform? rotateTowardsTransform;
     private PaymentPoint? selectedPaymentPoint;
     private PaymentPoint? paidPaymentPoint;
+    private Showroom? currentShowroom;
     private bool usingFurniture;
     private Action decide = null!;
     private Action updatePaidQueue = null!;
@@ -327,6 +329,8 @@ public sealed class Customer : Component, IPoolReset
         rotateTowardsTransform = null;
         selectedPaymentPoint = null;
         paidPaymentPoint = null;
+        currentShowroom = null;
+        showroomCandidates.Clear();
         usingFurniture = false;
         navMeshAgent.isStopped = false;
         ResetAnimator(aiAnimator);
@@ -423,6 +427,7 @@ public sealed class Customer : Component, IPoolReset
     {
         // Gone without passing an exit (a destroy point on the way, the scene closing): its place must not stay taken.
         CustomerManager.Instance(world)?.currentCustomers.Remove(gameObject);
+        if (currentShowroom is not null && !currentShowroom.isDestroyed) currentShowroom.Leave(gameObject);
         // The counter's queue moves on only through the call scheduled at payment; it must not be lost with the customer.
         if (paidPaymentPoint is not null) UpdatePaidQueue();
         // Its object comes back as another customer, which must not find itself already queued.
@@ -457,12 +462,38 @@ public sealed class Customer : Component, IPoolReset
         LookForShowrooms();
     }
 
-    /// <summary>With no showroom to visit, shopping starts at once with a store and an item drawn.</summary>
+    /// <summary>
+    /// Heads for a free stand point of a showroom drawn from those with room; with none, shopping starts at
+    /// once with a store and an item drawn.
+    /// </summary>
     private void LookForShowrooms()
     {
-        GetRandomStore();
-        GetRandomItemInStore();
+        showroomCandidates.Clear();
+        RoomManager? rooms = RoomManager.Instance(world);
+        if (rooms is not null)
+        {
+            for (int i = 0; i < rooms.allShowrooms.Count; i++)
+            {
+                Showroom room = rooms.allShowrooms[i];
+                // One switched off with its room since it started up has nobody to show the piece.
+                if (room.isActiveAndEnabled && room.CanQueue() && !showroomCandidates.Contains(room)) showroomCandidates.Add(room);
+            }
+        }
+        if (showroomCandidates.Count == 0)
+        {
+            GetRandomStore();
+            GetRandomItemInStore();
+            StartToDecide();
+            return;
+        }
+        Showroom chosen = showroomCandidates[Random.Range(0, showroomCandidates.Count)];
+        showroomCandidates.Clear();
+        currentShowroom = chosen;
+        rotateTowardsTransform = chosen.transform;
+        targetTransform = chosen.Reserve(gameObject);
+        GoToTheDestination();
         StartToDecide();
+        state = CustomerState.GoToShowroom;
     }
 
     private void Decide()
@@ -479,8 +510,15 @@ public sealed class Customer : Component, IPoolReset
             case CustomerState.GoToShowroom:
                 if (navMeshAgent.IsPathComplete() && !usingFurniture)
                 {
-                    if (rotateTowardsTransform is not null && transform.IsLookingAt(rotateTowardsTransform)) usingFurniture = true;
-                    else shouldRotate = true;
+                    if (rotateTowardsTransform is not null && transform.IsLookingAt(rotateTowardsTransform))
+                    {
+                        usingFurniture = true;
+                        currentShowroom?.UseTheFurniture(gameObject);
+                    }
+                    else
+                    {
+                        shouldRotate = true;
+                    }
                 }
                 return;
             case CustomerState.WaitInQueue:

@@ -41,6 +41,9 @@ public sealed class CustomerFigure : Component
 
     public const float SeatDrop = 0.04f;
     public const float BedHeight = 0.62f;
+
+    /// <summary>A visitor at a bedside lies down across the bed ahead, feet at its edge.</summary>
+    public const float BedReach = 0.55f;
     public const float BenchLean = 9f;
 
     public Animator animator = null!;
@@ -90,7 +93,7 @@ public sealed class CustomerFigure : Component
                 break;
             case Lying:
                 poseTurn = Rotation.Euler(90f, 0f, 0f);
-                poseAt = new Vector3(0f, BedHeight, -bodyHeight);
+                poseAt = new Vector3(0f, BedHeight, BedReach);
                 break;
             case Sitting:
             case BenchSitting:

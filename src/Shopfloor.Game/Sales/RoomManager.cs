@@ -5,8 +5,8 @@ using Shopfloor.Engine.Routines;
 namespace Shopfloor.Game.Sales;
 
 /// <summary>
-/// The level's room manager: where customers with nowhere to queue wander, and the rooms not bought yet,
-/// which it switches off once everything in them has started up.
+/// The level's room manager: the showrooms customers may visit on arrival, where customers with nowhere to
+/// queue wander, and the rooms not bought yet, which it switches off once everything in them has started up.
 /// </summary>
 public sealed class RoomManager : Component
 {
@@ -19,6 +19,9 @@ public sealed class RoomManager : Component
     /// <summary>Rooms to switch off after start-up; room spots add theirs while unpaid.</summary>
     public readonly List<GameObject> roomsToClose = new();
 
+    /// <summary>The showrooms that have started up, each once.</summary>
+    public readonly List<Showroom> allShowrooms = new();
+
     /// <summary>The room manager of the running store.</summary>
     public static RoomManager? Instance(World world) => world.registry.Get<RoomManager>();
 
@@ -27,6 +30,12 @@ public sealed class RoomManager : Component
     {
         if (patrollPointsParent is null || patrollPointsParent.childCount == 0) return null;
         return patrollPointsParent.GetChild(Random.Range(0, patrollPointsParent.childCount));
+    }
+
+    public void AddTheShowroom(Showroom room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        if (!allShowrooms.Contains(room)) allShowrooms.Add(room);
     }
 
     protected override void Awake() => world.registry.Set(this);

@@ -58,6 +58,8 @@ public sealed class InvariantTests : IDisposable
         RunLedger.ItemSomewhere,
         RunLedger.ItemsAccounted,
         RunLedger.CustomerQueuedOnce,
+        RunLedger.TipsAccounted,
+        RunLedger.TipsNotSaved,
     };
 
     [Theory]
@@ -161,6 +163,17 @@ public sealed class InvariantTests : IDisposable
                 var customer = new GameObject(world, "Customer");
                 Counters()[0].queue.Add(customer);
                 Counters()[0].queue.Add(customer);
+                return 0f;
+            case RunLedger.TipsAccounted:
+                // A tip thrown far from the avatar that went back to its pool without ever landing.
+                Coin tip = Prefabs.MoneyPrefab.Tip(1).Instantiate(world, Player.Instance(world)!.transform.position + new Vector3(30f, 0f, 30f), Quaternion.Identity);
+                tip.isTip = true;
+                GameManager.Instance(world)!.money.TipThrown();
+                ObjectPool.Recycle(tip.gameObject);
+                return 0f;
+            case RunLedger.TipsNotSaved:
+                // A pick-up counted by the saver that no placed money made: the next start would hide one too many.
+                TipMoneySaver.Instance(world)!.closedCount++;
                 return 0f;
             default:
                 throw new ArgumentOutOfRangeException(nameof(rule), rule, "no way to break it");

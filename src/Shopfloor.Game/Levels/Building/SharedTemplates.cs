@@ -10,6 +10,7 @@ internal sealed class SharedTemplates
     private readonly Dictionary<DropType, DropSO> materials = [];
     private readonly Dictionary<int, MoneyPrefab> piles = [];
     private readonly Dictionary<int, MoneyPrefab> loose = [];
+    private readonly Dictionary<int, MoneyPrefab> tips = [];
 
     /// <summary>The asset of a material, shared by every supplier and stand of the level.</summary>
     public DropSO Material(DropType kind)
@@ -23,16 +24,19 @@ internal sealed class SharedTemplates
     }
 
     /// <summary>Money of this worth as counters stack it.</summary>
-    public MoneyPrefab Pile(int value) => Money(piles, value, isLoose: false);
+    public MoneyPrefab Pile(int value) => Money(piles, value, MoneyPrefab.Pile);
 
     /// <summary>Money of this worth lying loose.</summary>
-    public MoneyPrefab Loose(int value) => Money(loose, value, isLoose: true);
+    public MoneyPrefab Loose(int value) => Money(loose, value, MoneyPrefab.Loose);
 
-    private static MoneyPrefab Money(Dictionary<int, MoneyPrefab> made, int value, bool isLoose)
+    /// <summary>Money of this worth thrown as a tip.</summary>
+    public MoneyPrefab Tip(int value) => Money(tips, value, MoneyPrefab.Tip);
+
+    private static MoneyPrefab Money(Dictionary<int, MoneyPrefab> made, int value, Func<int, MoneyPrefab> make)
     {
         if (!made.TryGetValue(value, out MoneyPrefab? found))
         {
-            found = isLoose ? MoneyPrefab.Loose(value) : MoneyPrefab.Pile(value);
+            found = make(value);
             made.Add(value, found);
         }
         return found;

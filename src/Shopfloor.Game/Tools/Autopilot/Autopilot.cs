@@ -5,7 +5,9 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Sales;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tools.Autopilot;
@@ -13,7 +15,8 @@ namespace Shopfloor.Game.Tools.Autopilot;
 /// <summary>
 /// Plays the store as a person would, only by deflecting the joystick: it reads the zones of the scene, picks
 /// the next errand, walks there along the walkable surface and stands still until the errand is done.
-/// It lives across scene loads, so it plays on into the next store.
+/// Tips lying near its way are picked up on the way, as a person walks through them. It lives across scene
+/// loads, so it plays on into the next store.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -29,6 +32,15 @@ public sealed class Autopilot : Component
     /// <summary>Seconds without getting closer to the next corner before the path is worked out again.</summary>
     public const float StuckSeconds = 1.5f;
 
+    /// <summary>How much longer than the straight way a walk through a tip may be for the tip to be taken on the way.</summary>
+    public const float TipDetour = 3f;
+
+    /// <summary>From this many tips lying about, they are gathered before the next errand.</summary>
+    public const int SweepTips = 12;
+
+    /// <summary>Seconds of walking to a tip before it is given up as out of reach.</summary>
+    public const float PickupGiveUpSeconds = 10f;
+
     private const float CornerDistance = 0.35f;
     private const float IdleLookSeconds = 0.2f;
     private const float SidestepSeconds = 0.4f;
@@ -37,6 +49,9 @@ public sealed class Autopilot : Component
 
     private readonly List<StandCollider> zones = new();
     private readonly List<ResourceGenerator> generators = new();
+    private readonly List<Coin> coins = new();
+    // Loose items walked to and not taken, where they lay: a reused object lying elsewhere is tried afresh.
+    private readonly List<(Drop item, Vector3 at)> outOfReach = new();
     private readonly NavPath path = new(64);
     private StandCollider? goal;
     private Drop? pickup;
@@ -51,6 +66,8 @@ public sealed class Autopilot : Component
     private float sidestepUntil;
     private float sidestepSign = 1f;
     private float nextStartLook;
+    private float pickupSince;
+    private int tipsLying;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -90,16 +107,33 @@ public sealed class Autopilot : Component
             goal = null;
             nextLook = now;
         }
-        if (pickup is not null && (pickup.isDestroyed || pickup.isTaken))
+        if (pickup is not null && (pickup.isDestroyed || pickup.isTaken || !pickup.isActiveAndEnabled))
         {
             pickup = null;
+            nextLook = now;
+        }
+        else if (pickup is not null && pickup.GetComponent<Coin>() is { isTip: true } && now - pickupSince > PickupGiveUpSeconds)
+        {
+            GiveUp(pickup);
             nextLook = now;
         }
         if (!Time.IsBefore(nextLook) && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
-            StandCollider? next = Choose(player);
-            if (next is not null)
+            StandCollider? next = Choose(player, out bool spare);
+            Drop? tip = next is null ? null : TipOnTheWay(player, next.transform.position);
+            // With only small change to pay in, or tips piling up, the tips lying about are worth the walk;
+            // waiting customers and full piles still come first.
+            if (next is not null && tip is null && (spare || tipsLying >= SweepTips) && next.type != TriggerType.Cashier && next.type != TriggerType.TakeMoney)
+            {
+                tip = NearestTip(player);
+            }
+            if (tip is not null)
+            {
+                goal = null;
+                if (tip != pickup) Collect(tip, player, surface, now);
+            }
+            else if (next is not null)
             {
                 pickup = null;
                 if (next != goal) Head(next, player, surface, now);
@@ -107,7 +141,7 @@ public sealed class Autopilot : Component
             else
             {
                 goal = null;
-                if (pickup is null && (pickup = Pickup(player)) is not null) HeadFor(pickup.transform.position, player, surface, now);
+                if (pickup is null && Pickup(player) is { } item) Collect(item, player, surface, now);
                 // Nothing to do: look again soon, but not every frame, since a look walks the whole scene.
                 if (pickup is null) nextLook = now + IdleLookSeconds;
             }
@@ -141,8 +175,10 @@ public sealed class Autopilot : Component
 
     // ----- choosing -----
 
-    private StandCollider? Choose(Player player)
+    /// <param name="spare">Set when the choice is only paying in what there is toward a spot.</param>
+    private StandCollider? Choose(Player player, out bool spare)
     {
+        spare = false;
         world.FindAll(zones);
         int cash = PlayerData.Of(world).Cash;
         Vector3 at = player.transform.position;
@@ -207,10 +243,89 @@ public sealed class Autopilot : Component
         }
 
         // Nothing else to do: pay in what there is, toward the next spot.
+        spare = true;
         return cash > 0 ? Spot(cash, requireFull: false) : null;
     }
 
-    /// <summary>The nearest loose item lying on a pile the avatar can walk through, when it could take it.</summary>
+    /// <summary>The tip lying closest to the way to <paramref name="target"/>, when walking through it is no real detour.</summary>
+    private Drop? TipOnTheWay(Player player, Vector3 target)
+    {
+        Vector3 at = player.transform.position;
+        float straight = Flat(target - at).Length();
+        Drop? best = null;
+        float bestDetour = TipDetour;
+        tipsLying = 0;
+        world.FindAll(coins);
+        for (int i = 0; i < coins.Count; i++)
+        {
+            Drop? tip = LyingTip(coins[i]);
+            if (tip is null) continue;
+            tipsLying++;
+            Vector3 lies = tip.transform.position;
+            float detour = Flat(lies - at).Length() + Flat(target - lies).Length() - straight;
+            if (detour < bestDetour)
+            {
+                best = tip;
+                bestDetour = detour;
+            }
+        }
+        return best;
+    }
+
+    private Drop? NearestTip(Player player)
+    {
+        Vector3 at = player.transform.position;
+        Drop? best = null;
+        float bestDistance = float.MaxValue;
+        world.FindAll(coins);
+        for (int i = 0; i < coins.Count; i++)
+        {
+            Drop? tip = LyingTip(coins[i]);
+            if (tip is null) continue;
+            float distance = Vector3.DistanceSquared(tip.transform.position, at);
+            if (distance < bestDistance)
+            {
+                best = tip;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A tip come to rest on the floor that nobody has taken and that was not found out of reach.</summary>
+    private Drop? LyingTip(Coin coin)
+    {
+        if (!coin.isTip || !coin.isActiveAndEnabled) return null;
+        Drop? item = coin.GetComponent<Drop>();
+        if (item is null || item.isTaken || coin.GetComponent<LooseProp>() is not { isResting: true }) return null;
+        return IsOutOfReach(item) ? null : item;
+    }
+
+    private bool IsOutOfReach(Drop item)
+    {
+        for (int i = 0; i < outOfReach.Count; i++)
+        {
+            if (outOfReach[i].item == item && Vector3.DistanceSquared(outOfReach[i].at, item.transform.position) < 0.01f) return true;
+        }
+        return false;
+    }
+
+    private void GiveUp(Drop item)
+    {
+        // Kept short: old entries are of objects long since taken or reused.
+        if (outOfReach.Count >= 32) outOfReach.RemoveAt(0);
+        outOfReach.Add((item, item.transform.position));
+        pickup = null;
+    }
+
+    private void Collect(Drop item, Player player, NavSurface surface, float now)
+    {
+        pickup = item;
+        pickupSince = now;
+        HeadFor(item.transform.position, player, surface, now);
+    }
+
+    /// <summary>The nearest loose item the avatar could take: one lying on a pile it can walk through, or a tip.</summary>
     private Drop? Pickup(Player player)
     {
         world.FindAll(generators);
@@ -233,7 +348,8 @@ public sealed class Autopilot : Component
                 }
             }
         }
-        return best;
+        Drop? tip = NearestTip(player);
+        return tip is not null && Vector3.DistanceSquared(tip.transform.position, at) < bestDistance ? tip : best;
     }
 
     /// <summary>The available spot to pay next, the arrow's target first.</summary>
@@ -389,7 +505,7 @@ public sealed class Autopilot : Component
             if (goal is null)
             {
                 // A loose item is taken by walking through it; one that stays out of reach is left alone.
-                pickup = null;
+                if (pickup is not null) GiveUp(pickup);
                 nextLook = now;
                 return;
             }

@@ -3,7 +3,8 @@ namespace Shopfloor.Game.Tools.Invariants;
 /// <summary>
 /// The money of one store on its way from customers to the cash: what customers paid at counters, how it
 /// was split into coins on piles, whole coins straight into the cash and remainders, and what coins added
-/// when they landed.
+/// when they landed; and, counted apart, the tips showroom visitors threw and the money placed in the level
+/// that was picked up.
 /// </summary>
 public sealed class MoneyFlow
 {
@@ -20,6 +21,15 @@ public sealed class MoneyFlow
     /// <summary>Landings of a coin that had landed before.</summary>
     public long landedAgain { get; private set; }
 
+    /// <summary>Tip coins thrown by showroom visitors.</summary>
+    public long tipsThrown { get; private set; }
+
+    /// <summary>Tip coins that landed on the avatar.</summary>
+    public long tipsLanded { get; private set; }
+
+    /// <summary>Coins placed in the level, the tip saver's, that landed on the avatar.</summary>
+    public long placedLanded { get; private set; }
+
     public void Paid(int units) => paid += units;
 
     public void ToPiles(int units) => toPiles += units;
@@ -31,4 +41,10 @@ public sealed class MoneyFlow
     public void Landed(int units) => landed += units;
 
     public void LandedAgain() => landedAgain++;
+
+    public void TipThrown() => tipsThrown++;
+
+    public void TipLanded() => tipsLanded++;
+
+    public void PlacedLanded() => placedLanded++;
 }

@@ -12,8 +12,9 @@ namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// Keeps the figures of a run and checks, once a game second, the rules that must hold while the store is
-/// played: where every unit of money went, where every material item and every shopping bag is, and that no customer stands twice
-/// in the queues; and, while someone plays, that the store makes progress. It lives across scene loads.
+/// played: where every unit of money went, where every material item and every shopping bag is, that every
+/// tip lands once and only placed money counts as saved, and that no customer stands twice in the queues;
+/// and, while someone plays, that the store makes progress. It lives across scene loads.
 /// </summary>
 public sealed class RunLedger : Component
 {
@@ -28,6 +29,8 @@ public sealed class RunLedger : Component
     public const string ItemsAccounted = "items-accounted";
     public const string BagsAccounted = "bags-accounted";
     public const string CustomerQueuedOnce = "customer-queued-once";
+    public const string TipsAccounted = "tips-accounted";
+    public const string TipsNotSaved = "tips-not-saved";
     public const string StoreStalled = "store-stalled";
 
     public const float CheckSeconds = 1f;
@@ -43,6 +46,7 @@ public sealed class RunLedger : Component
     private readonly HashSet<GameObject> queued = new();
     private GameManager? manager;
     private int cashAtStart;
+    private int savedAtStart;
     private float progressAt;
     private long earnedAtProgress;
     private int openedAtProgress;
@@ -97,6 +101,7 @@ public sealed class RunLedger : Component
             // A new store keeps its own tallies; the cash it started from is worked back from them.
             manager = current;
             cashAtStart = (int)(PlayerData.Of(world).Cash - manager.cashEarned + manager.cashSpent);
+            savedAtStart = (int)((TipMoneySaver.Instance(world)?.closedCount ?? 0) - manager.money.placedLanded);
             spots.Clear();
             openings.Clear();
             // Every spot of the store is known from its first look, so the report counts the unopened ones too.
@@ -113,6 +118,7 @@ public sealed class RunLedger : Component
         CheckTakings(now);
         CheckItems(now);
         CheckBags(now);
+        CheckTips(now);
         CheckQueues(now);
         if (watchProgress) CheckProgress(now);
         int customers = CustomerManager.Instance(world)?.currentCustomers.Count ?? 0;
@@ -183,6 +189,20 @@ public sealed class RunLedger : Component
         if (money.landedAgain > 0) Record(CoinLandsOnce, now, $"{money.landedAgain} coins landed a second time");
         long fromCoins = money.landed + money.toCash;
         if (manager.cashEarned != fromCoins) Record(CashEarnedFromCoins, now, $"cash earned {manager.cashEarned}, coins and counters brought {fromCoins}");
+    }
+
+    private void CheckTips(float now)
+    {
+        MoneyFlow money = manager!.money;
+        int lying = census.tips.Count;
+        if (money.tipsThrown != money.tipsLanded + lying)
+        {
+            Record(TipsAccounted, now, $"{money.tipsThrown} tips thrown, {money.tipsLanded} landed and {lying} lying or flying");
+        }
+        // The saver counts the placed money only: a tip picked up must not hide a placed one at the next start.
+        TipMoneySaver? saver = TipMoneySaver.Instance(world);
+        long saved = (saver?.closedCount ?? 0) - savedAtStart;
+        if (saved != money.placedLanded) Record(TipsNotSaved, now, $"{money.placedLanded} placed coins picked up, the saver counted {saved}");
     }
 
     private void CheckItems(float now)

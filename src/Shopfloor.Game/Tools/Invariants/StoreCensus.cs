@@ -9,7 +9,8 @@ namespace Shopfloor.Game.Tools.Invariants;
 
 /// <summary>
 /// What the ledger looks at, gathered in one walk over the active part of the store: suppliers, stands,
-/// counters, spots, workers, customers and the material items in play. Hidden spots are found by a walk of their own.
+/// counters, spots, workers, customers, the material items in play and the tips thrown and not yet landed.
+/// Hidden spots are found by a walk of their own.
 /// </summary>
 internal sealed class StoreCensus
 {
@@ -20,6 +21,7 @@ internal sealed class StoreCensus
     public readonly List<Worker> workers = new();
     public readonly List<Drop> items = new();
     public readonly List<Customer> customers = new();
+    public readonly List<Coin> tips = new();
 
     public void Take(Scene scene)
     {
@@ -30,6 +32,7 @@ internal sealed class StoreCensus
         workers.Clear();
         items.Clear();
         customers.Clear();
+        tips.Clear();
         for (int i = 0; i < scene.rootCount; i++) Visit(scene.GetRoot(i));
     }
 
@@ -68,6 +71,9 @@ internal sealed class StoreCensus
                     break;
                 case Drop item when Drop.IsMaterial(item.type):
                     items.Add(item);
+                    break;
+                case Coin { isTip: true } tip:
+                    tips.Add(tip);
                     break;
             }
         }
