@@ -58,9 +58,9 @@ public sealed class NavAgent : Component
     internal int crowdSlot = -1;
 
     /// <summary>At rest at the end of its path, or held up just short of it by others resting there.</summary>
-    internal bool restingAtEnd;
+    internal bool restingAtEnd { get; private set; }
 
-    internal Vector2 pathEnd;
+    internal Vector2 pathEnd { get; private set; }
 
     /// <summary>The surface the agent walks on: the one given, else the one under it.</summary>
     public NavSurface? surface
@@ -212,7 +212,12 @@ public sealed class NavAgent : Component
             float remaining = RemainingFrom(here);
             // Once at rest a small nudge from a neighbour does not set the agent walking again.
             float slack = restingAtEnd ? radius : 0f;
-            restingAtEnd = remaining <= stoppingDistance + slack + 1e-4f || blocked;
+            bool resting = remaining <= stoppingDistance + slack + 1e-4f || blocked;
+            if (resting != restingAtEnd)
+            {
+                restingAtEnd = resting;
+                PathChanged();
+            }
             if (!restingAtEnd && !stopped)
             {
                 float braking = MathF.Sqrt(2f * MathF.Max(acceleration, 0f) * (remaining - stoppingDistance));
@@ -357,6 +362,7 @@ public sealed class NavAgent : Component
         corner = 1;
         pathEnd = new Vector2(corners[count - 1].X, corners[count - 1].Z);
         hasPath = true;
+        PathChanged();
     }
 
     private void ClearPath()
@@ -365,7 +371,11 @@ public sealed class NavAgent : Component
         restingAtEnd = false;
         corner = 0;
         route.Clear();
+        PathChanged();
     }
+
+    // The crowd keeps what neighbours read of the path in its own arrays.
+    private void PathChanged() => joined?.crowd.PathChanged(this);
 
     private float RemainingFrom(Vector2 position)
     {

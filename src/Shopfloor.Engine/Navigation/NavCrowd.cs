@@ -4,7 +4,10 @@ namespace Shopfloor.Engine.Navigation;
 
 /// <summary>
 /// The enabled agents on one surface, with a coarse bucket grid over their positions rebuilt at most
-/// once a frame, so each agent finds the few it touches without looking at all the others.
+/// once a frame, so each agent finds the few it touches without looking at all the others. What the
+/// separation reads of a neighbour sits in packed arrays: where it stood at the rebuild, its radius and
+/// stopping distance, in bucket order so the agents of one bucket lie next to each other; and, by
+/// crowd slot, the path state each agent tells the crowd as it changes. A visit touches no agent object.
 /// </summary>
 internal sealed class NavCrowd
 {
@@ -20,9 +23,17 @@ internal sealed class NavCrowd
     private static readonly int[] RingZ = [0, 1, 1, 1, 0, -1, -1, -1];
 
     private readonly List<NavAgent> agents = new();
-    private Vector2[] positions = new Vector2[16];
-    private int[] next = new int[16];
-    private int[] heads = new int[1];
+
+    // By crowd slot, kept as the agents change them.
+    private NavCrowdPath[] paths = new NavCrowdPath[16];
+
+    // By place in bucket order, filled at the rebuild; the buckets and positions by crowd slot help fill them.
+    private NavCrowdMember[] members = new NavCrowdMember[16];
+    private int[] bucketOf = new int[16];
+    private Vector2[] positionOf = new Vector2[16];
+
+    // Where each bucket's members start in bucket order; one more than the buckets, so a bucket ends where the next starts.
+    private int[] starts = new int[2];
     private int[] counts = new int[1];
     private float minX;
     private float minZ;
@@ -47,15 +58,18 @@ internal sealed class NavCrowd
         depth = boundsDepth;
         capacityColumns = (int)MathF.Ceiling(width / MinBucketSize) + 1;
         int capacityRows = (int)MathF.Ceiling(depth / MinBucketSize) + 1;
-        heads = new int[capacityColumns * capacityRows];
-        counts = new int[heads.Length];
+        counts = new int[capacityColumns * capacityRows];
+        starts = new int[counts.Length + 1];
         stale = true;
     }
 
     public void Add(NavAgent agent)
     {
-        agent.crowdSlot = agents.Count;
+        int slot = agents.Count;
+        agent.crowdSlot = slot;
         agents.Add(agent);
+        if (paths.Length < agents.Count) Array.Resize(ref paths, paths.Length * 2);
+        paths[slot] = NavCrowdPath.Of(agent);
         stale = true;
     }
 
@@ -67,9 +81,17 @@ internal sealed class NavCrowd
         NavAgent moved = agents[last];
         agents[slot] = moved;
         moved.crowdSlot = slot;
+        paths[slot] = paths[last];
         agents.RemoveAt(last);
         agent.crowdSlot = -1;
         stale = true;
+    }
+
+    /// <summary>Called by an agent whenever its path, its end or its rest at the end changes.</summary>
+    public void PathChanged(NavAgent agent)
+    {
+        int slot = agent.crowdSlot;
+        if ((uint)slot < (uint)agents.Count && agents[slot] == agent) paths[slot] = NavCrowdPath.Of(agent);
     }
 
     /// <summary>
@@ -78,6 +100,7 @@ internal sealed class NavCrowd
     /// there, so that it should rest rather than push on for ever. In a crowd packed tighter than agents can
     /// stand, only the first <see cref="MaxCandidates"/> around it are looked at, its own bucket first and
     /// then the ring from a turning start, so the work per agent stays bounded however many pile up.
+    /// Radii and stopping distances are read as they were at the frame's first separation.
     /// </summary>
     public Vector2 Separate(NavAgent self, Vector2 position, int frame, out bool blocked)
     {
@@ -116,22 +139,25 @@ internal sealed class NavCrowd
 
     private void Visit(int bucket, NavAgent self, Vector2 position, ref Vector2 push, ref bool blocked, ref int budget)
     {
-        for (int j = heads[bucket]; j >= 0 && budget > 0; j = next[j])
+        NavCrowdMember[] packed = members;
+        int own = self.crowdSlot;
+        for (int m = starts[bucket], end = starts[bucket + 1]; m < end && budget > 0; m++)
         {
-            NavAgent other = agents[j];
-            if (other == self) continue;
+            ref readonly NavCrowdMember other = ref packed[m];
+            int j = other.slot;
+            if (j == own) continue;
             budget--;
-            Vector2 away = position - positions[j];
+            Vector2 away = position - other.position;
             float reach = self.radius + other.radius;
             float squared = away.LengthSquared();
             if (squared >= reach * reach * Contact * Contact) continue;
             float distance = MathF.Sqrt(squared);
             if (distance < reach)
             {
-                Vector2 direction = distance > 1e-4f ? away / distance : TieBreak(self.crowdSlot, j);
+                Vector2 direction = distance > 1e-4f ? away / distance : TieBreak(own, j);
                 push += direction * ((reach - distance) * 0.5f);
             }
-            if (!blocked && self.hasPath && other.hasPath) blocked = HeldUp(self, position, other, positions[j], reach);
+            if (!blocked && self.hasPath && paths[j].hasPath) blocked = HeldUp(self, position, in other, in paths[j], reach);
         }
     }
 
@@ -139,14 +165,14 @@ internal sealed class NavCrowd
     /// True when a touching agent heads for an end next to ours and stands in the way: it already rests
     /// there and is nearer the end, or we arrive together and are both about as near as the crowd allows.
     /// </summary>
-    private static bool HeldUp(NavAgent self, Vector2 position, NavAgent other, Vector2 otherPosition, float reach)
+    private static bool HeldUp(NavAgent self, Vector2 position, in NavCrowdMember other, in NavCrowdPath path, float reach)
     {
         Vector2 end = self.pathEnd;
         float ends = reach + self.stoppingDistance + other.stoppingDistance;
-        if (Vector2.DistanceSquared(other.pathEnd, end) > ends * ends) return false;
+        if (Vector2.DistanceSquared(path.end, end) > ends * ends) return false;
         float mine = Vector2.Distance(position, end);
-        float theirs = Vector2.Distance(otherPosition, end);
-        if (other.restingAtEnd && theirs < mine) return true;
+        float theirs = Vector2.Distance(other.position, end);
+        if (path.restingAtEnd && theirs < mine) return true;
         return mine <= self.stoppingDistance + reach * Contact && theirs <= mine + 0.1f * reach;
     }
 
@@ -154,11 +180,12 @@ internal sealed class NavCrowd
     {
         if (!stale && frame == indexedFrame) return;
         int n = agents.Count;
-        if (positions.Length < n)
+        if (members.Length < n)
         {
-            int size = Math.Max(n, positions.Length * 2);
-            positions = new Vector2[size];
-            next = new int[size];
+            int size = Math.Max(n, members.Length * 2);
+            members = new NavCrowdMember[size];
+            bucketOf = new int[size];
+            positionOf = new Vector2[size];
         }
         float maxRadius = 0f;
         for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].radius);
@@ -166,17 +193,30 @@ internal sealed class NavCrowd
         float bucketSize = MathF.Max(MinBucketSize, 2f * maxRadius * Contact);
         inverseBucket = 1f / bucketSize;
         bucketColumns = Math.Min(capacityColumns, (int)MathF.Ceiling(width * inverseBucket) + 1);
-        bucketRows = Math.Min(heads.Length / capacityColumns, (int)MathF.Ceiling(depth * inverseBucket) + 1);
-        Array.Fill(heads, -1, 0, bucketColumns * bucketRows);
-        Array.Clear(counts, 0, bucketColumns * bucketRows);
+        bucketRows = Math.Min(counts.Length / capacityColumns, (int)MathF.Ceiling(depth * inverseBucket) + 1);
+        int buckets = bucketColumns * bucketRows;
+        Array.Clear(counts, 0, buckets);
         for (int i = 0; i < n; i++)
         {
             Vector3 p = agents[i].transform.position;
-            positions[i] = new Vector2(p.X, p.Z);
+            positionOf[i] = new Vector2(p.X, p.Z);
             int bucket = BucketZ(p.Z) * bucketColumns + BucketX(p.X);
-            next[i] = heads[bucket];
-            heads[bucket] = i;
+            bucketOf[i] = bucket;
             counts[bucket]++;
+        }
+        // Each bucket's end first; filling it backwards in slot order leaves its start there and the agents
+        // latest slot first, the order the separation has always met them in.
+        int end = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            end += counts[b];
+            starts[b] = end;
+        }
+        starts[buckets] = n;
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent agent = agents[i];
+            members[--starts[bucketOf[i]]] = new NavCrowdMember(positionOf[i], agent.radius, agent.stoppingDistance, i);
         }
         indexedFrame = frame;
         stale = false;

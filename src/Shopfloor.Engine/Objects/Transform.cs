@@ -17,6 +17,9 @@ public sealed class Transform
 
     private bool worldDirty = true;
 
+    // Every child is dirty already, so marking this one dirty again need not visit them; cleared when one is read.
+    private bool childrenDirty;
+
     /// <summary>Goes up whenever the world placement may have changed since it was last read; lets readers skip re-measuring.</summary>
     internal int worldVersion;
     private Matrix4x4 worldMatrix;
@@ -249,7 +252,7 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         worldVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        MarkChildrenDirty();
     }
 
     private void MarkDirtyFromParent()
@@ -258,7 +261,15 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         worldVersion++;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        // A walking figure's parts are rarely read between its steps; its root then visits none of them.
+        if (childrenDirty) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        childrenDirty = true;
     }
 
     private void Refresh()
@@ -274,6 +285,7 @@ public sealed class Transform
         {
             worldMatrix = local * parent.localToWorldMatrix;
             worldRotation = Quaternion.Normalize(parent.rotation * localRot);
+            parent.childrenDirty = false;
         }
         worldDirty = false;
     }

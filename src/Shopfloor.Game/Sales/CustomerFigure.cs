@@ -66,6 +66,7 @@ public sealed class CustomerFigure : Component
 
     private float bodyHeight;
     private Customer? customer;
+    private PoseInputs posed = PoseInputs.None;
 
     protected override void Awake()
     {
@@ -79,6 +80,17 @@ public sealed class CustomerFigure : Component
         bool female = animator.GetFloat(Customer.SexParameter) > 0f;
         bool carrying = animator.GetBool(Customer.CarryingParameter);
         float arms = animator.GetFloat(Customer.ArmsParameter);
+        int sitState = state == BenchSitting ? animator.GetInteger(SitStateParameter) : 0;
+        bool idle = state is not (Walking or Lying or Sitting or BenchSitting or AtFountain);
+        bool altIdle = idle && animator.GetFloat(Customer.IdleStateParameter) >= 0.5f;
+        int bags = customer?.activeBags ?? -1;
+        bool hanging = bagsParent is not null && bags != 0;
+        bool swinging = hanging && bagAnimator is not null && bagAnimator.GetBool(Customer.MovingParameter);
+        // Walking, idling and swinging bags move with the clock; the seated, lying and fountain poses hold still.
+        float clock = state == Walking || idle || swinging ? animator.time : 0f;
+        var inputs = new PoseInputs(state, female, carrying, arms, sitState, altIdle, bags, swinging, clock);
+        if (inputs == posed) return;
+        posed = inputs;
         float phase = animator.time * StrideRate * MathF.Tau;
 
         float swing = state == Walking ? MathF.Sin(phase) * (female ? FemaleStride : 1f) : 0f;
@@ -100,7 +112,7 @@ public sealed class CustomerFigure : Component
                 legPitch = -90f;
                 armPitch = -25f;
                 poseAt = new Vector3(0f, -SeatDrop, 0f);
-                if (state == BenchSitting) roll = animator.GetInteger(SitStateParameter) * BenchLean;
+                if (state == BenchSitting) roll = sitState * BenchLean;
                 break;
             case AtFountain:
                 armPitch = -70f;
@@ -108,7 +120,7 @@ public sealed class CustomerFigure : Component
             default:
                 // One stance breathes, the other shifts its weight from foot to foot.
                 float slow = MathF.Sin(animator.time * 0.9f);
-                if (animator.GetFloat(Customer.IdleStateParameter) >= 0.5f) roll = slow * 3f;
+                if (altIdle) roll = slow * 3f;
                 else height += slow * 0.01f;
                 break;
         }
@@ -130,14 +142,15 @@ public sealed class CustomerFigure : Component
         body.localPosition = at;
         body.localRotation = Rotation.Euler(0f, 0f, roll);
 
-        HangBags(phase);
+        // Most of a crowd carries nothing; their hidden slots are not worth visiting every frame.
+        if (hanging) HangBags(phase, swinging);
     }
 
-    private void HangBags(float phase)
+    // Taken from a pool or woken again, the figure poses afresh.
+    protected override void OnEnable() => posed = PoseInputs.None;
+
+    private void HangBags(float phase, bool moving)
     {
-        // Most of a crowd carries nothing; their hidden slots are not worth visiting every frame.
-        if (bagsParent is null || customer is { activeBags: 0 }) return;
-        bool moving = bagAnimator is not null && bagAnimator.GetBool(Customer.MovingParameter);
         var hand = new Vector3(0f, -armLength, 0f);
         for (int i = 0; i < bagSlots.Length; i++)
         {

@@ -167,6 +167,46 @@ public sealed class NavAgentTests
         Assert.All(agents, a => Assert.True(Vector3.Distance(a.transform.position, goal) < 2f));
     }
 
+    // The crowd keeps what neighbours read of each path by slot; an agent leaving moves the last one into its
+    // slot, and the moved agent's state must come along, or a neighbour stops seeing it rest at their end.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void An_agent_held_up_by_one_resting_at_its_end_stays_held_after_another_leaves(int leaver, bool destroyed)
+    {
+        var map = NavMap.Build(world, Square);
+        var end = new Vector3(6f, 0f, 6f);
+        var others = new List<NavAgent>();
+        NavAgent waiting = null!, resting = null!;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if (slot == leaver) others.Add(map.AddAgent(new Vector3(1f + slot, 0f, 1f)));
+            else if (slot == 1) waiting = map.AddAgent(end + new Vector3(0.5f, 0f, 0f));
+            else if (slot == 3) resting = map.AddAgent(end);
+            else others.Add(map.AddAgent(new Vector3(1f + slot, 0f, 1f)));
+        }
+        Assert.True(resting.SetDestination(end));
+        Assert.True(waiting.SetDestination(end));
+        world.Frames(2);
+        Assert.True(Blocked(map, waiting), "the agent behind walks into the one resting at their end");
+
+        NavAgent leaving = others[0];
+        if (destroyed) world.DestroyImmediate(leaving.gameObject);
+        else leaving.enabled = false;
+        world.Frames(1);
+
+        Assert.True(Blocked(map, waiting), "the agent behind no longer sees the one resting at their end");
+        Assert.Equal(Vector3.Zero, waiting.velocity);
+    }
+
+    private static bool Blocked(NavMap map, NavAgent agent)
+    {
+        Vector3 p = agent.transform.position;
+        map.surface.crowd.Separate(agent, new Vector2(p.X, p.Z), agent.Time.frameCount, out bool blocked);
+        return blocked;
+    }
+
     [Fact]
     public void A_pile_denser_than_agents_can_stand_spreads_evenly_without_drifting()
     {

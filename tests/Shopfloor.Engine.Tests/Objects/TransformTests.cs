@@ -32,6 +32,52 @@ public class TransformTests
         Near(new Vector3(-2, 0, 0), child.transform.localPosition);
     }
 
+    // A parent moved again before any child is read skips telling its children; each case reads at a
+    // different moment, so a child left believing itself current would show where it stood before.
+    [Theory]
+    [InlineData("move read move read move read")]
+    [InlineData("move move read move move read move read")]
+    [InlineData("read move read move read")]
+    [InlineData("move read-first move read-first move read")]
+    [InlineData("move read move adopt move read")]
+    [InlineData("move read adopt move read move move read")]
+    public void Deep_children_follow_every_move_of_the_root_whenever_they_are_read(string steps)
+    {
+        var root = new GameObject(world, "root");
+        var middle = new GameObject(world, "middle", root.transform);
+        middle.transform.localPosition = new Vector3(0, 1, 0);
+        var first = new GameObject(world, "first", middle.transform);
+        first.transform.localPosition = new Vector3(1, 0, 0);
+        var last = new GameObject(world, "last", middle.transform);
+        last.transform.localPosition = new Vector3(0, 0, 1);
+        var stray = new GameObject(world, "stray");
+        int moves = 0;
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "move":
+                    root.transform.position = new Vector3(++moves * 10, 0, 0);
+                    break;
+                case "read":
+                    Near(new Vector3(moves * 10, 1, 1), last.transform.position);
+                    Near(new Vector3(moves * 10 + 1, 1, 0), first.transform.position);
+                    break;
+                case "read-first":
+                    Near(new Vector3(moves * 10 + 1, 1, 0), first.transform.position);
+                    break;
+                case "adopt":
+                    // A clean object joins children that are all waiting to be read.
+                    Near(Vector3.Zero, stray.transform.position);
+                    stray.transform.SetParent(middle.transform, worldPositionStays: false);
+                    break;
+            }
+        }
+        Near(new Vector3(moves * 10, 1, 1), last.transform.position);
+        Near(new Vector3(moves * 10 + 1, 1, 0), first.transform.position);
+        if (stray.transform.parent is not null) Near(new Vector3(moves * 10, 1, 0), stray.transform.position);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
