@@ -7,7 +7,7 @@ namespace Shopfloor.Game.Sales;
 
 /// <summary>
 /// A customer's figure posed from its animation parameters: the walk while "state" is 1, the showroom
-/// poses 2 to 5 (lying, sitting, sitting on a bench leaning by "sitState", standing at a fountain), two
+/// poses 2 to 5 (lying across a bed ahead, turned round onto a seat ahead, sitting on a bench leaning by "sitState", standing at a fountain), two
 /// idle stances by "IdleState", a lighter step for "Sex" 1, arms held out while "isCarrying" and lifted by
 /// "Arms"; the bags hang from the hands and swing while the bag controller's "moving" is set.
 /// </summary>
@@ -44,6 +44,9 @@ public sealed class CustomerFigure : Component
 
     /// <summary>A visitor at a bedside lies down across the bed ahead, feet at its edge.</summary>
     public const float BedReach = 0.55f;
+
+    /// <summary>A visitor in front of a sofa or chair turns round and sits down on the seat this far ahead.</summary>
+    public const float SeatReach = 1f;
     public const float BenchLean = 9f;
 
     public Animator animator = null!;
@@ -108,11 +111,17 @@ public sealed class CustomerFigure : Component
                 poseAt = new Vector3(0f, BedHeight, BedReach);
                 break;
             case Sitting:
+                legPitch = -90f;
+                armPitch = -25f;
+                poseTurn = Rotation.Euler(0f, 180f, 0f);
+                poseAt = new Vector3(0f, -SeatDrop, SeatReach);
+                break;
             case BenchSitting:
+                // Already on the seat, which the jump brought it to.
                 legPitch = -90f;
                 armPitch = -25f;
                 poseAt = new Vector3(0f, -SeatDrop, 0f);
-                if (state == BenchSitting) roll = sitState * BenchLean;
+                roll = sitState * BenchLean;
                 break;
             case AtFountain:
                 armPitch = -70f;

@@ -63,6 +63,26 @@ public sealed class ShowroomVisitTests : IDisposable
         Assert.Equal(CustomerState.GoToStand, customer.state);
     }
 
+    /// <summary>The figure is drawn on the piece in front of its point: lying across a bed, turned round onto a sofa's seat.</summary>
+    [Theory]
+    [InlineData(DropType.Bed, CustomerFigure.BedReach, 1f)]
+    [InlineData(DropType.Sofa, CustomerFigure.SeatReach, -1f)]
+    public void A_visitors_figure_lies_or_sits_on_the_piece_ahead_of_its_point(DropType piece, float reach, float facing)
+    {
+        Build(piece, nearStart, threePoints);
+        shop.Frames();
+        Customer customer = Arrive();
+        shop.FramesUntil(() => customer.isOnShowroom);
+        shop.Frames();
+
+        Transform pose = customer.GetComponentInChildren<CustomerFigure>()!.pose;
+        Vector3 ahead = pose.position - customer.transform.position;
+        Assert.Equal(reach, Vector3.Dot(ahead, customer.transform.forward), 2);
+        // Lying, the figure's up runs ahead; sitting turned round, its forward runs back to the point.
+        Vector3 along = piece == DropType.Bed ? pose.up : pose.forward;
+        Assert.Equal(facing, Vector3.Dot(along, customer.transform.forward), 2);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
