@@ -6,6 +6,8 @@ namespace Shopfloor.Desktop.Interface;
 /// <summary>
 /// Pictures by name for the interface's images: the built-in shapes, or a PNG of that name in the
 /// "pictures" folder beside the game. A name that is neither draws as a plain rectangle, noted once in the log.
+/// The built-in shapes are drawn and uploaded when the book opens, before the store: loaded on first sight,
+/// the store's first frame drew some thirty of them (2 MB of pixels) and stalled.
 /// </summary>
 internal sealed unsafe class PictureBook : IDisposable
 {
@@ -17,6 +19,11 @@ internal sealed unsafe class PictureBook : IDisposable
     {
         this.log = log;
         folder = Path.Combine(AppContext.BaseDirectory, "pictures");
+        for (int i = 0; i < PictureShapes.Names.Length; i++)
+        {
+            string name = PictureShapes.Names[i];
+            if (!textures.ContainsKey(name)) textures.Add(name, Upload(PictureShapes.Render(name)!, PictureShapes.Size));
+        }
     }
 
     /// <summary>The picture's texture, or null when there is no picture of that name.</summary>
@@ -40,8 +47,6 @@ internal sealed unsafe class PictureBook : IDisposable
 
     private Texture2D? Load(string name)
     {
-        byte[]? pixels = PictureShapes.Render(name);
-        if (pixels is not null) return Upload(pixels, PictureShapes.Size);
         string file = Path.Combine(folder, name + ".png");
         if (name.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && File.Exists(file))
         {

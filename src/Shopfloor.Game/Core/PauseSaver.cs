@@ -34,7 +34,21 @@ public abstract class PauseSaver : Component
         ClearKeys();
     }
 
-    protected string KeyOf(string suffix) => SaveKeys.ObjectKey(keyObject, suffix);
+    // Keys made once per owner name and suffix: every autosave writes them all again.
+    private readonly List<(string owner, string suffix, string key)> keys = new();
+
+    protected string KeyOf(string suffix)
+    {
+        string owner = keyObject.name;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var (cachedOwner, cachedSuffix, key) = keys[i];
+            if (string.Equals(cachedOwner, owner, StringComparison.Ordinal) && string.Equals(cachedSuffix, suffix, StringComparison.Ordinal)) return key;
+        }
+        string made = SaveKeys.ObjectKey(keyObject, suffix);
+        keys.Add((owner, suffix, made));
+        return made;
+    }
 
     /// <summary>Reads the stored values and allows saving from now on.</summary>
     protected void LoadSaves()

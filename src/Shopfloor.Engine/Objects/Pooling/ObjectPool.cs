@@ -29,6 +29,24 @@ public sealed class ObjectPool
     /// <summary>Released objects waiting to be taken again.</summary>
     public int freeCount => free.Count;
 
+    /// <summary>Objects this pool has built, handed out or not.</summary>
+    public int builtCount { get; private set; }
+
+    /// <summary>What the reservations so far asked for in all.</summary>
+    public int reservedCount { get; private set; }
+
+    /// <summary>
+    /// Asks for <paramref name="count"/> more objects to be ready: builds and parks released objects until the
+    /// pool has built as many as all reservations together, so that many can be out at once without building
+    /// one in play. Owners sharing a template each reserve what they hold.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        reservedCount += count;
+        while (builtCount < reservedCount) Release(Build(null, false, false, default, default));
+    }
+
     /// <summary>Like <see cref="Prefab.Instantiate(World, Transform?, bool)"/>: under <paramref name="parent"/>, keeping the template's local placement unless <paramref name="worldPositionStays"/>.</summary>
     public GameObject Take(Transform? parent = null, bool worldPositionStays = false) => Take(parent, worldPositionStays, false, default, default);
 
@@ -92,6 +110,7 @@ public sealed class ObjectPool
 
     private GameObject Build(Transform? parent, bool worldPositionStays, bool place, Vector3 position, Quaternion rotation)
     {
+        builtCount++;
         GameObject made = null!;
         // One build scope, so the tree wakes after it is recorded, placed and parented, as a fresh one does.
         world.BuildScope(w =>

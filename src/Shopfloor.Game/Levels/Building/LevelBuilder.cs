@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Production;
 using Shopfloor.Game.Unlocks;
 using Shopfloor.Game.Workers;
 
@@ -57,6 +58,7 @@ public static class LevelBuilder
         Wire(build, WireStage.Unlocks);
         CustomerBuilder.Build(build);
         Wire(build, WireStage.Customers);
+        root.AddComponent<PoolStock>();
         return root;
     }
 

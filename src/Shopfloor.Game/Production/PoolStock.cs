@@ -1,0 +1,45 @@
+using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Avatar;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Sales;
+
+namespace Shopfloor.Game.Production;
+
+/// <summary>
+/// Grows the pools of a store's items, when the store comes up, to about what the store can hold at once:
+/// every stand's places and the one being made, every supplier's stack and the avatar's, every till's pile,
+/// and the customers allowed once every stand has its supplier. Built later, in play, each would be built in
+/// the frame a room opens or a crowd peaks.
+/// </summary>
+public sealed class PoolStock : Component
+{
+    protected override void Start()
+    {
+        var stands = new List<Stand>();
+        world.FindAll(stands, includeInactive: true);
+        var kinds = new HashSet<StandType>();
+        foreach (Stand stand in stands)
+        {
+            stand.standInfos.resultObject.prefab?.PoolIn(world).Reserve(stand.inventoryPositions.Count + 1);
+            kinds.Add(stand.type);
+        }
+
+        Player? avatar = Player.Instance(world);
+        int carried = avatar is null ? 0 : StackLayout.Capacity(avatar.maxStackSize);
+        var suppliers = new List<Suplier>();
+        world.FindAll(suppliers, includeInactive: true);
+        foreach (Suplier supplier in suppliers)
+            supplier.standInfos.resultObject.prefab?.PoolIn(world).Reserve(StackLayout.Capacity(supplier.maxStackSize) + carried);
+
+        var tills = new List<PaymentPoint>();
+        world.FindAll(tills, includeInactive: true);
+        foreach (PaymentPoint till in tills) till.moneyPrefab?.prefab.PoolIn(world).Reserve(StackLayout.Capacity(till.maxStackSize));
+
+        CustomerManager? spawner = CustomerManager.Instance(world);
+        if (spawner is null || spawner.customerPrefabs.Length == 0) return;
+        int models = Math.Clamp(spawner.customerCountForStand * kinds.Count, 1, spawner.customerPrefabs.Length);
+        int most = (int)(spawner.LCount + spawner.RCount * stands.Count);
+        int each = (most + models - 1) / models + 1;
+        for (int i = 0; i < models; i++) spawner.customerPrefabs[i].PoolIn(world).Reserve(each);
+    }
+}
