@@ -16,10 +16,15 @@ dotnet build src/Shopfloor.Desktop -c Release -v quiet -nologo
 bin=bench/Shopfloor.Bench/bin/Release/net10.0/Shopfloor.Bench
 game=(dotnet src/Shopfloor.Desktop/bin/Release/net10.0/Shopfloor.dll)
 
-# The window runs get a screen of their own when there is an X virtual framebuffer to give them one.
+# The window runs get a screen of their own when there is an X virtual framebuffer to give them one: display
+# BENCH_DISPLAY when given (a machine shared with others may hand out numbers), else the first free one.
 windowed() {
     if command -v xvfb-run >/dev/null 2>&1; then
-        xvfb-run -a -s "-screen 0 1280x720x24" "$@"
+        if [ -n "${BENCH_DISPLAY:-}" ]; then
+            xvfb-run -n "$BENCH_DISPLAY" -s "-screen 0 1280x720x24" "$@"
+        else
+            xvfb-run -a -s "-screen 0 1280x720x24" "$@"
+        fi
     else
         "$@"
     fi
@@ -38,7 +43,7 @@ met() { if [ "$1" = true ]; then echo yes; else echo no; fi; }
 median_meets() { met "$(jq "$2" <<<"$(median <<<"$1")")"; }
 
 for r in $(seq 1 "$rounds"); do
-    echo "# Round $r of $rounds"
+    echo "# Round $r of $rounds ($(date -u +%T))"
     echo
     echo "## Steady state"
     "$bin" alloc | tee "$out/alloc$r.md"
@@ -93,11 +98,11 @@ for r in $(seq 1 "$rounds"); do
             --data-dir "$out/render" --report "$out/render-$aa$r.json" >/dev/null
         jq -r '"| '"$aa"' | \(.frameMilliseconds.framesPerSecond) | \(.frameMilliseconds.median) | \(.frameMilliseconds.p99) | \(.antialiasing) |"' "$out/render-$aa$r.json"
     done
-    renderer=$(grep -ho 'Graphics: [^,]*' "$out/render/shopfloor.log" | tail -1 | sed 's/Graphics: //')
+    renderer=$(grep -h 'Graphics: ' "$out/render/shopfloor.log" | tail -1 | sed 's/.*Graphics: \(.*\) by .*/\1/')
     echo
 done
 
-echo "## BenchmarkDotNet"
+echo "## BenchmarkDotNet ($(date -u +%T))"
 # Five measured iterations: the path query row reads each of them as one round.
 artifacts=bench/BenchmarkDotNet.Artifacts
 rm -rf "$artifacts/results"
@@ -129,7 +134,7 @@ path_queries=$(cat "$artifacts"/results/*-report-full-compressed.json 2>/dev/nul
     | select(.IterationMode == "Workload" and .IterationStage == "Result") | 1e9 / (.Nanoseconds / .Operations)' || true)
 
 echo
-echo "## Summary"
+echo "## Summary ($(date -u +%T))"
 echo
 echo "Each figure is min / median / max of $rounds rounds; a goal is met when the median meets it."
 echo

@@ -19,8 +19,10 @@ using Shopfloor.Game.Sales;
 namespace Shopfloor.Desktop.Bench;
 
 /// <summary>
-/// Frame times with vsync off: an empty frame (clear and present), store 1 with everything open and customers
-/// about, and 2,000 drawn pieces. Each scene warms up, then its frames are timed from one present to the next.
+/// Frame times with vsync off: an empty frame (clear and present, through the same antialiasing buffers as the
+/// others), store 1 with everything open and customers about, and 2,000 drawn pieces, each with what the
+/// Quality setting's Auto picks on this driver or what --antialias forces. Each scene warms up, then its frames
+/// are timed from one present to the next.
 /// </summary>
 internal static class FrameBench
 {
@@ -60,7 +62,7 @@ internal static class FrameBench
             results.Add(Measure("2,000 objects", crowd.renderRegistry.meshRenderers.Length, frames, crowd, scene, ui, quality, window));
 
             Vector2 size = window.size;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame times at {size.X}x{size.Y}, vsync off, {frames} frames each:"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame times at {size.X}x{size.Y}, vsync off, {frames} frames each, drawn with {QualityChoice.Name(scene.antialiasingUsed ?? Antialiasing.None)}:"));
             Console.WriteLine("| scene | pieces | median ms | p99 ms | median vs empty | allocated per frame |");
             Console.WriteLine("|---|---|---|---|---|---|");
             double empty = results[0].median;
@@ -68,7 +70,7 @@ internal static class FrameBench
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.name} | {r.pieces} | {r.median:F3} | {r.p99:F3} | {r.median / empty:F2}x | {r.allocatedPerFrame:F0} B |"));
             }
-            if (options.reportPath is not null) WriteReport(options.reportPath, size, frames, results);
+            if (options.reportPath is not null) WriteReport(options.reportPath, size, frames, scene.antialiasingUsed?.ToString() ?? "", results);
             return ExitCodes.Done;
         }
         finally
@@ -91,7 +93,7 @@ internal static class FrameBench
             Raylib.BeginDrawing();
             if (world is null || system is null)
             {
-                Raylib.ClearBackground(new Raylib_cs.Color(191, 227, 240, 255));
+                scene.RenderEmpty(window.size, quality.Frame(RenderQuality.Auto), new Raylib_cs.Color(191, 227, 240, 255));
             }
             else
             {
@@ -112,7 +114,7 @@ internal static class FrameBench
         return new BenchResult(name, pieces, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], allocated);
     }
 
-    private static void WriteReport(string path, Vector2 size, int frames, List<BenchResult> results)
+    private static void WriteReport(string path, Vector2 size, int frames, string antialiasing, List<BenchResult> results)
     {
         using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -120,6 +122,7 @@ internal static class FrameBench
         json.WriteNumber("width", (int)size.X);
         json.WriteNumber("height", (int)size.Y);
         json.WriteNumber("frames", frames);
+        json.WriteString("antialiasing", antialiasing);
         json.WriteStartArray("scenes");
         foreach (BenchResult r in results)
         {

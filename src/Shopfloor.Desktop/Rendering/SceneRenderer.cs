@@ -108,6 +108,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A frame with no scene in it that still goes through the antialiasing's buffers, as the store's frames do.</summary>
+    public void RenderEmpty(Vector2 screenSize, Antialiasing antialiasing, Raylib_cs.Color background)
+    {
+        smoothed.Begin(antialiasing, (int)screenSize.X, (int)screenSize.Y);
+        Raylib.ClearBackground(background);
+        smoothed.End();
+        antialiasingUsed = smoothed.used;
+    }
+
     public void Dispose()
     {
         for (int i = 0; i < viewTextures.Length; i++) viewTextures[i].Dispose();
