@@ -35,7 +35,7 @@ public sealed class Autopilot : Component
     /// <summary>How much longer than the straight way a walk through a tip may be for the tip to be taken on the way.</summary>
     public const float TipDetour = 3f;
 
-    /// <summary>From this many tips lying about, they are gathered before the next errand.</summary>
+    /// <summary>From this many tips lying about, they are all gathered before the next errand.</summary>
     public const int SweepTips = 12;
 
     /// <summary>Seconds of walking to a tip before it is given up as out of reach.</summary>
@@ -49,7 +49,6 @@ public sealed class Autopilot : Component
 
     private readonly List<StandCollider> zones = new();
     private readonly List<ResourceGenerator> generators = new();
-    private readonly List<Coin> coins = new();
     // Loose items walked to and not taken, where they lay: a reused object lying elsewhere is tried afresh.
     private readonly List<(Drop item, Vector3 at)> outOfReach = new();
     private readonly NavPath path = new(64);
@@ -67,7 +66,8 @@ public sealed class Autopilot : Component
     private float sidestepSign = 1f;
     private float nextStartLook;
     private float pickupSince;
-    private int tipsLying;
+    private readonly List<Drop> lyingTips = new();
+    private bool sweeping;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -102,6 +102,7 @@ public sealed class Autopilot : Component
             return;
         }
         float now = Time.time;
+        GatherTips();
         if (goal is not null && !IsUsable(goal))
         {
             goal = null;
@@ -122,9 +123,12 @@ public sealed class Autopilot : Component
             nextLook = now + LookSeconds;
             StandCollider? next = Choose(player, out bool spare);
             Drop? tip = next is null ? null : TipOnTheWay(player, next.transform.position);
+            // Once tips pile up they are all gathered, not only down to the pile-up's size.
+            if (lyingTips.Count >= SweepTips) sweeping = true;
+            else if (lyingTips.Count == 0) sweeping = false;
             // With only small change to pay in, or tips piling up, the tips lying about are worth the walk;
             // waiting customers and full piles still come first.
-            if (next is not null && tip is null && (spare || tipsLying >= SweepTips) && next.type != TriggerType.Cashier && next.type != TriggerType.TakeMoney)
+            if (next is not null && tip is null && (spare || sweeping) && next.type != TriggerType.Cashier && next.type != TriggerType.TakeMoney)
             {
                 tip = NearestTip(player);
             }
@@ -145,6 +149,12 @@ public sealed class Autopilot : Component
                 // Nothing to do: look again soon, but not every frame, since a look walks the whole scene.
                 if (pickup is null) nextLook = now + IdleLookSeconds;
             }
+        }
+        // Between looks the avatar covers metres: the tips seen at the last look are checked every frame.
+        if (goal is not null && !standing && pickup is null && TipOnTheWay(player, goal.transform.position) is { } passing)
+        {
+            goal = null;
+            Collect(passing, player, surface, now);
         }
         if (goal is null && pickup is null)
         {
@@ -247,20 +257,37 @@ public sealed class Autopilot : Component
         return cash > 0 ? Spot(cash, requireFull: false) : null;
     }
 
-    /// <summary>The tip lying closest to the way to <paramref name="target"/>, when walking through it is no real detour.</summary>
+    /// <summary>The tips lying at rest that nobody has taken: they lie under the showrooms that threw them.</summary>
+    private void GatherTips()
+    {
+        lyingTips.Clear();
+        RoomManager? rooms = RoomManager.Instance(world);
+        if (rooms is null) return;
+        for (int r = 0; r < rooms.allShowrooms.Count; r++)
+        {
+            Showroom room = rooms.allShowrooms[r];
+            if (room.isDestroyed || !room.isActiveAndEnabled) continue;
+            Transform under = room.inventoryTransform;
+            for (int i = 0; i < under.childCount; i++)
+            {
+                Coin? coin = under.GetChild(i).gameObject.GetComponent<Coin>();
+                Drop? tip = coin is null ? null : LyingTip(coin);
+                if (tip is not null) lyingTips.Add(tip);
+            }
+        }
+    }
+
+    /// <summary>Of the tips seen at the last look, the one closest to the way to <paramref name="target"/>, when walking through it is no real detour.</summary>
     private Drop? TipOnTheWay(Player player, Vector3 target)
     {
         Vector3 at = player.transform.position;
         float straight = Flat(target - at).Length();
         Drop? best = null;
         float bestDetour = TipDetour;
-        tipsLying = 0;
-        world.FindAll(coins);
-        for (int i = 0; i < coins.Count; i++)
+        for (int i = 0; i < lyingTips.Count; i++)
         {
-            Drop? tip = LyingTip(coins[i]);
-            if (tip is null) continue;
-            tipsLying++;
+            Drop tip = lyingTips[i];
+            if (!IsStillLying(tip)) continue;
             Vector3 lies = tip.transform.position;
             float detour = Flat(lies - at).Length() + Flat(target - lies).Length() - straight;
             if (detour < bestDetour)
@@ -277,11 +304,10 @@ public sealed class Autopilot : Component
         Vector3 at = player.transform.position;
         Drop? best = null;
         float bestDistance = float.MaxValue;
-        world.FindAll(coins);
-        for (int i = 0; i < coins.Count; i++)
+        for (int i = 0; i < lyingTips.Count; i++)
         {
-            Drop? tip = LyingTip(coins[i]);
-            if (tip is null) continue;
+            Drop tip = lyingTips[i];
+            if (!IsStillLying(tip)) continue;
             float distance = Vector3.DistanceSquared(tip.transform.position, at);
             if (distance < bestDistance)
             {
@@ -291,6 +317,9 @@ public sealed class Autopilot : Component
         }
         return best;
     }
+
+    // A tip seen lying may have been taken since, or gone back to its pool and come out again elsewhere.
+    private static bool IsStillLying(Drop tip) => !tip.isDestroyed && !tip.isTaken && tip.isActiveAndEnabled && tip.GetComponent<Coin>() is { isTip: true };
 
     /// <summary>A tip come to rest on the floor that nobody has taken and that was not found out of reach.</summary>
     private Drop? LyingTip(Coin coin)
