@@ -244,15 +244,16 @@ public sealed class World
     /// <summary>The first <typeparamref name="T"/> in the loaded objects, searching roots in order, depth first.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
+        ulong kinds = ComponentKindMask<T>.value;
         var roots = scenes.activeScene.roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            T? found = roots[i].GetComponentInChildren<T>(includeInactive);
+            T? found = roots[i].FindInChildren<T>(includeInactive, kinds);
             if (found is not null) return found;
         }
         for (int i = 0; i < keptRoots.Count; i++)
         {
-            T? found = keptRoots[i].GetComponentInChildren<T>(includeInactive);
+            T? found = keptRoots[i].FindInChildren<T>(includeInactive, kinds);
             if (found is not null) return found;
         }
         return null;
@@ -262,9 +263,10 @@ public sealed class World
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
+        ulong kinds = ComponentKindMask<T>.value;
         var roots = scenes.activeScene.roots;
-        for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(results, includeInactive);
-        for (int i = 0; i < keptRoots.Count; i++) keptRoots[i].CollectInChildren(results, includeInactive);
+        for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(results, includeInactive, kinds);
+        for (int i = 0; i < keptRoots.Count; i++) keptRoots[i].CollectInChildren(results, includeInactive, kinds);
     }
 
     /// <summary>Tells every woken component on an active object that the application paused or resumed.</summary>

@@ -17,6 +17,17 @@ public static class Rotation
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>
+    /// <see cref="Euler(float,float,float)"/> with no turn about Y, from the sines of the two angles only (and
+    /// none for an angle of 0): cheap enough for the joints of many figures every frame.
+    /// </summary>
+    public static Quaternion EulerXZ(float x, float z)
+    {
+        (float sx, float cx) = x == 0f ? (0f, 1f) : MathF.SinCos(x * FloatMath.Deg2Rad * 0.5f);
+        (float sz, float cz) = z == 0f ? (0f, 1f) : MathF.SinCos(z * FloatMath.Deg2Rad * 0.5f);
+        return new Quaternion(sx * cz, -sx * sz, cx * sz, cx * cz);
+    }
+
     /// <summary>Euler angles in degrees, each in [0, 360), matching <see cref="Euler(float,float,float)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {

@@ -12,6 +12,10 @@ public sealed class GameObject
 
     // Every hook any of its components ever had; a bit left by a removed component only costs a look.
     internal ComponentHooks hooksSeen;
+
+    // The kinds of component this object and its descendants hold or once held; bits are never taken back,
+    // so a search may pass over a subtree that lacks the kinds it wants.
+    internal ulong subtreeKinds;
     internal bool pendingBuild;
     internal bool destroyQueued;
     internal Scene? scene;
@@ -61,6 +65,7 @@ public sealed class GameObject
         var component = new T { gameObject = this };
         component.hooks = ComponentHookTable.For(typeof(T));
         hooksSeen |= component.hooks;
+        AddKinds(ComponentKinds.Of(typeof(T)));
         components.Add(component);
         world.OnComponentAdded(component);
         return component;
@@ -96,19 +101,8 @@ public sealed class GameObject
     }
 
     /// <summary>The first <typeparamref name="T"/> on this object or a descendant, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !activeInHierarchy) return null;
-        T? own = GetComponent<T>();
-        if (own is not null) return own;
-        var children = transform.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        FindInChildren<T>(includeInactive, ComponentKindMask<T>.value);
 
     /// <summary>Every <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
@@ -132,9 +126,12 @@ public sealed class GameObject
 
     public override string ToString() => name;
 
-    internal void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class =>
+        CollectInChildren(results, includeInactive, ComponentKindMask<T>.value);
+
+    internal void CollectInChildren<T>(List<T> results, bool includeInactive, ulong kinds) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if ((subtreeKinds & kinds) == 0 || (!includeInactive && !activeInHierarchy)) return;
         var list = components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -143,7 +140,27 @@ public sealed class GameObject
         var children = transform.children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].gameObject.CollectInChildren(results, includeInactive);
+            children[i].gameObject.CollectInChildren(results, includeInactive, kinds);
         }
+    }
+
+    internal T? FindInChildren<T>(bool includeInactive, ulong kinds) where T : class
+    {
+        if ((subtreeKinds & kinds) == 0 || (!includeInactive && !activeInHierarchy)) return null;
+        T? own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = children[i].gameObject.FindInChildren<T>(includeInactive, kinds);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Makes this object and its ancestors know of <paramref name="kinds"/>; stops where they already do.</summary>
+    internal void AddKinds(ulong kinds)
+    {
+        for (GameObject? at = this; at is not null && (at.subtreeKinds & kinds) != kinds; at = at.transform.parent?.gameObject) at.subtreeKinds |= kinds;
     }
 }

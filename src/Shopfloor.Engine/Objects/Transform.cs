@@ -166,8 +166,15 @@ public sealed class Transform
         else gameObject.world.OnRootDetached(gameObject);
 
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
-        else gameObject.world.OnRootAttached(gameObject);
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            newParent.gameObject.AddKinds(gameObject.subtreeKinds);
+        }
+        else
+        {
+            gameObject.world.OnRootAttached(gameObject);
+        }
 
         if (worldPositionStays)
         {
@@ -236,6 +243,7 @@ public sealed class Transform
             throw new InvalidOperationException("Objects of two worlds cannot be parented.");
         parent = newParent;
         newParent.children.Add(this);
+        newParent.gameObject.AddKinds(gameObject.subtreeKinds);
     }
 
     internal void DetachForDestroy()

@@ -67,6 +67,8 @@ public sealed class CustomerFigure : Component
     /// <summary>The parent of the bags, in whose space they are hung.</summary>
     public Transform? bagsParent;
 
+    private static readonly Quaternion LyingTurn = Rotation.Euler(90f, 0f, 0f);
+
     private float bodyHeight;
     private Customer? customer;
     private PoseInputs posed = PoseInputs.None;
@@ -96,18 +98,19 @@ public sealed class CustomerFigure : Component
         posed = inputs;
         float phase = animator.time * StrideRate * MathF.Tau;
 
-        float swing = state == Walking ? MathF.Sin(phase) * (female ? FemaleStride : 1f) : 0f;
+        float stride = state == Walking ? MathF.Sin(phase) : 0f;
+        float swing = stride * (female ? FemaleStride : 1f);
         float legPitch = 0f, armPitch = 0f, roll = 0f, height = bodyHeight;
         Vector3 poseAt = Vector3.Zero;
         Quaternion poseTurn = Quaternion.Identity;
         switch (state)
         {
             case Walking:
-                height += MathF.Abs(MathF.Sin(phase)) * Bounce;
-                if (female) roll = MathF.Sin(phase) * HipSway;
+                height += MathF.Abs(stride) * Bounce;
+                if (female) roll = stride * HipSway;
                 break;
             case Lying:
-                poseTurn = Rotation.Euler(90f, 0f, 0f);
+                poseTurn = LyingTurn;
                 poseAt = new Vector3(0f, BedHeight, BedReach);
                 break;
             case Sitting:
@@ -136,20 +139,20 @@ public sealed class CustomerFigure : Component
 
         pose.localPosition = poseAt;
         pose.localRotation = poseTurn;
-        leftLeg.localRotation = Rotation.Euler(legPitch + swing * LegSwing, 0f, 0f);
-        rightLeg.localRotation = Rotation.Euler(legPitch - swing * LegSwing, 0f, 0f);
+        leftLeg.localRotation = Rotation.EulerXZ(legPitch + swing * LegSwing, 0f);
+        rightLeg.localRotation = Rotation.EulerXZ(legPitch - swing * LegSwing, 0f);
 
         float armBase = armPitch + (carrying ? CarryReach : 0f) + arms * ArmsLift;
         float armSwing = carrying ? ArmSwing * 0.4f : ArmSwing;
         // Bags spread the arms a little so they hang clear of the legs.
         float spread = (carrying ? 8f : 0f) + arms * ArmsSpread;
-        leftArm.localRotation = Rotation.Euler(armBase - swing * armSwing, 0f, -spread);
-        rightArm.localRotation = Rotation.Euler(armBase + swing * armSwing, 0f, spread);
+        leftArm.localRotation = Rotation.EulerXZ(armBase - swing * armSwing, -spread);
+        rightArm.localRotation = Rotation.EulerXZ(armBase + swing * armSwing, spread);
 
         Vector3 at = body.localPosition;
         at.Y = height;
         body.localPosition = at;
-        body.localRotation = Rotation.Euler(0f, 0f, roll);
+        body.localRotation = Rotation.EulerXZ(0f, roll);
 
         // Most of a crowd carries nothing; their hidden slots are not worth visiting every frame.
         if (hanging) HangBags(phase, swinging);
@@ -171,7 +174,7 @@ public sealed class CustomerFigure : Component
             grip.X += (right ? 1f : -1f) * 0.09f * (i / 2);
             bag.localPosition = grip;
             float sway = moving ? MathF.Sin(phase + i) * BagSwing : 0f;
-            bag.localRotation = Rotation.Euler(sway, 0f, 0f);
+            bag.localRotation = Rotation.EulerXZ(sway, 0f);
         }
     }
 
