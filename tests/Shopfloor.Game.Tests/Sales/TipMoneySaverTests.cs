@@ -54,6 +54,30 @@ public sealed class TipMoneySaverTests : IDisposable
         Assert.Equal([false, false, false, true, true, true, true, true, true, true], Shown(next));
     }
 
+    /// <summary>Tips are counted apart: picked up, one adds its worth as any money does but the saver never counts it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picked_up_tip_pays_and_is_counted_as_a_tip_while_only_placed_money_counts_for_the_saver(bool isTip)
+    {
+        scene.Avatar(new Vector3(0f, 0f, 5f));
+        TipMoneySaver saver = Store(3);
+        int cash = PlayerData.Of(scene.world).Cash;
+        Coin picked = isTip ? Prefabs.MoneyPrefab.Tip(5).Instantiate(scene.world, new Vector3(2f, 0f, 2f), Quaternion.Identity) : saver.freeObjects[1].GetComponent<Coin>()!;
+        picked.isTip = isTip;
+        int worth = picked.amount;
+
+        picked.GoToPlayer(false);
+        scene.FramesUntil(() => picked.hasLanded || !picked.gameObject.activeSelf);
+        scene.Frames();
+
+        var money = GameManager.Instance(scene.world)!.money;
+        Assert.Equal(cash + worth, PlayerData.Of(scene.world).Cash);
+        Assert.Equal(isTip ? 1 : 0, money.tipsLanded);
+        Assert.Equal(isTip ? 0 : 1, money.placedLanded);
+        Assert.Equal(isTip ? 0 : 1, saver.closedCount);
+    }
+
     [Theory]
     [InlineData(-4, 0)]
     [InlineData(4, 4)]
