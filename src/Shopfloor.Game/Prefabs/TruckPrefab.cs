@@ -17,6 +17,9 @@ public static class TruckPrefab
     public const string CargoName = "Cargo";
     public const string PlaceName = "Place";
 
+    /// <summary>Cargo places are this much larger than the truck, so a hand-held bag reads at a truck's size.</summary>
+    public const float CargoScale = 2f;
+
     /// <summary>The zone's height; only its floor footprint counts.</summary>
     public const float ZoneHeight = 2f;
 
@@ -56,7 +59,7 @@ public static class TruckPrefab
         GameObject look = Shapes.Child(world, root.transform, ModelName, Vector3.Zero);
         Shapes.AddAll(world, look.transform, model);
         GameObject hold = Shapes.Child(world, root.transform, CargoName, Vector3.Zero);
-        for (int i = 0; i < places.Length; i++) Shapes.Child(world, hold.transform, PlaceName, places[i]);
+        for (int i = 0; i < places.Length; i++) Shapes.Child(world, hold.transform, PlaceName, places[i]).transform.localScale = new Vector3(CargoScale);
         var truck = root.AddComponent<Truck>();
         truck.furniturePos = hold.transform;
         return root;

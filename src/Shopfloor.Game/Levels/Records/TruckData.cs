@@ -16,12 +16,12 @@ public sealed record TruckData
 
     public float truckCoolDown { get; set; } = 10f;
 
-    /// <summary>Cargo places in loading order, local to the truck (its front is +z); a bag hangs from its place.</summary>
+    /// <summary>Cargo places in loading order, local to the truck (its front is +z); a bag hangs from its place at twice its size in hand.</summary>
     public IReadOnlyList<Vector3> cargo { get; set; } =
     [
-        new(-0.4f, 1.26f, -1.6f), new(0.4f, 1.26f, -1.6f),
-        new(-0.4f, 1.26f, -0.8f), new(0.4f, 1.26f, -0.8f),
-        new(-0.4f, 1.26f, 0f), new(0.4f, 1.26f, 0f),
+        new(-0.4f, 1.67f, -1.6f), new(0.4f, 1.67f, -1.6f),
+        new(-0.4f, 1.67f, -0.8f), new(0.4f, 1.67f, -0.8f),
+        new(-0.4f, 1.67f, 0f), new(0.4f, 1.67f, 0f),
     ];
 
     /// <summary>The zone in which the truck meets its customer, across and along the truck.</summary>
