@@ -2,7 +2,8 @@
 # Runs every benchmark, prints the detailed tables, then one summary table against the goals.
 # Every summary figure is min / median / max over BENCH_ROUNDS rounds (default 5); a goal counts as met when
 # the median meets it. Pass a BenchmarkDotNet filter to run fewer of its benchmarks, e.g. '*Frame*';
-# BENCH_JOB=default gives them BenchmarkDotNet's full runs instead of the short ones.
+# BENCH_JOB=default gives them BenchmarkDotNet's full runs instead of the short ones. The window runs with the
+# autopilot last WINDOW_SECONDS wall seconds (default 600), all rounds side by side.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${BENCH_ROUNDS:-5}
@@ -102,6 +103,32 @@ for r in $(seq 1 "$rounds"); do
     echo
 done
 
+echo "## Store 1 in the window with the autopilot, ${WINDOW_SECONDS:-600} wall seconds, $rounds runs side by side ($(date -u +%T))"
+# Each run on a screen of its own, all at once, so they share the machine's minutes; stopped with SIGTERM,
+# on which the game saves and writes its report and its allocation trace.
+window_run() {
+    local r=$1
+    xvfb-run -a -s "-screen 0 1920x1080x24" sh -c '"$@" & echo $! >"'"$out/window$r.pid"'"; wait' sh \
+        "${game[@]}" --bot --window 1280x720 --data-dir "$out/window-data$r" --report "$out/window$r.json" \
+        --alloc-trace "$out/window-trace$r.json" >/dev/null 2>&1
+}
+window_pids=()
+for r in $(seq 1 "$rounds"); do
+    window_run "$r" &
+    window_pids+=($!)
+done
+sleep "${WINDOW_SECONDS:-600}"
+for r in $(seq 1 "$rounds"); do kill -TERM "$(cat "$out/window$r.pid")" 2>/dev/null || true; done
+for pid in "${window_pids[@]}"; do wait "$pid" || true; done
+echo "| run | frames | frames allocating | mean B | max B | median ms | p99 ms | p99.9 ms |"
+echo "|---|---|---|---|---|---|---|---|"
+for r in $(seq 1 "$rounds"); do
+    jq -r --slurpfile f "$out/window$r.json" '"| '"$r"' | \(.frames.count) | \(.frames.allocating) | \(.frames.meanBytes) | \(.frames.maxBytes) | \($f[0].frameMilliseconds.median) | \($f[0].frameMilliseconds.p99) | \($f[0].frameMilliseconds.p999) |"' "$out/window-trace$r.json"
+done
+echo "Largest sources of the first run:"
+jq -r '.sites[:8][] | "- \(.site) (\(.phase)): \(.bytes) B in \(.frames) frames, at most \(.maxInFrame) B"' "$out/window-trace1.json"
+echo
+
 echo "## BenchmarkDotNet ($(date -u +%T))"
 # Five measured iterations: the path query row reads each of them as one round.
 artifacts=bench/BenchmarkDotNet.Artifacts
@@ -121,6 +148,10 @@ full_median=$(each '.scenes[1].medianMs / .scenes[0].medianMs' "$out/frames")
 headless_mean=$(each '.allocatedBytesPerFrame.mean' "$out/headless")
 headless_max=$(each '.allocatedBytesPerFrame.max' "$out/headless")
 first_frame=$(each '.firstFrameSeconds' "$out/launch")
+window_allocating=$(each '.frames.allocating' "$out/window-trace")
+window_mean=$(each '.frames.meanBytes' "$out/window-trace")
+window_max=$(each '.frames.maxBytes' "$out/window-trace")
+window_p999=$(each '.frameMilliseconds.p999' "$out/window")
 faults=$(for r in $(seq 1 "$rounds"); do
     jq '(.exceptions | length) + (.invariantViolations | length)' "$out/headless$r.json"; done)
 exits=$(cat "$out"/headless*.exit | sort -u | paste -sd, -)
@@ -142,12 +173,13 @@ echo "| measure | figure | goal | met |"
 echo "|---|---|---|---|"
 echo "| fixed step, store 1 with 1,000 customers | $(spread 2 <<<"$step1000") ms | at most 1.5 ms | $(median_meets "$step1000" '. <= 1.5') |"
 echo "| cost per added customer, 200 to 1,000 against 10 to 200 | $(spread 2 <<<"$growth")x | at most 1.3x | $(median_meets "$growth" '. <= 1.3') |"
-echo "| allocated bytes per frame, 10-minute window run with the autopilot | not measured yet | 0, or each source named | no |"
+echo "| allocated bytes per frame after the store's first second, window run with the autopilot, mean (frames allocating: $(spread 0 <<<"$window_allocating")) | $(spread 1 <<<"$window_mean") B | 0, or each source named | $(median_meets "$window_mean" '. == 0') |"
+echo "| allocated bytes per frame after the store's first second, window run with the autopilot, max | $(spread 0 <<<"$window_max") B | 0, or each source named | $(median_meets "$window_max" '. == 0') |"
 echo "| allocated bytes per frame after the first game second, headless hour with the autopilot, mean | $(spread 1 <<<"$headless_mean") B | 0, or each source named | $(median_meets "$headless_mean" '. == 0') |"
 echo "| allocated bytes per frame after the first game second, headless hour with the autopilot, max | $(spread 0 <<<"$headless_max") B | 0, or each source named | $(median_meets "$headless_max" '. == 0') |"
 echo "| full store p99 frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_p99")x | at most 2x | $(median_meets "$full_p99" '. <= 2') |"
 echo "| full store median frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_median")x | at most 1.4x | $(median_meets "$full_median" '. <= 1.4') |"
-echo "| 99.9th percentile frame, 10-minute window run with the autopilot | not measured yet | under 25 ms | no |"
+echo "| 99.9th percentile frame, window run with the autopilot (runs side by side) | $(spread 1 <<<"$window_p999") ms | under 25 ms | $(median_meets "$window_p999" '. < 25') |"
 echo "| random-pair path queries, 100x100 bench grid | $(spread 0 <<<"$path_queries") per s | at least 100,000 | $(median_meets "${path_queries:-0}" '. >= 100000') |"
 auto_drawn=$(for r in $(seq 1 "$rounds"); do jq -r .antialiasing "$out/render-auto$r.json"; done | sort | uniq -c | awk '{ printf "%s%s %s", sep, $2, $1; sep = ", " }')
 auto_fps=$(each '.frameMilliseconds.framesPerSecond' "$out/render-auto")

@@ -5,8 +5,14 @@ namespace Shopfloor.Desktop.Rendering;
 /// <summary>A growable array of instance matrices, each with a sort key, that keeps its storage between frames.</summary>
 internal sealed class InstanceList
 {
-    private Matrix4x4[] items = new Matrix4x4[64];
-    private float[] keys = new float[64];
+    private Matrix4x4[] items;
+    private float[] keys;
+
+    public InstanceList(int capacity = 64)
+    {
+        items = new Matrix4x4[capacity];
+        keys = new float[capacity];
+    }
 
     public int count { get; private set; }
 

@@ -17,6 +17,13 @@ internal sealed unsafe class InstanceStream : IDisposable
 
     public uint id => buffer;
 
+    /// <summary>Makes room for <paramref name="instances"/> at once, on the GPU and in the copy kept for comparing.</summary>
+    public void Prepare(int instances)
+    {
+        Reserve(instances);
+        if (uploaded.Length < capacity) uploaded = new Matrix4x4[capacity];
+    }
+
     /// <summary>Uploads every frame; for instances that change all the time.</summary>
     public void Upload(ReadOnlySpan<Matrix4x4> instances)
     {

@@ -21,6 +21,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Round pieces smaller than this on screen, in pixels, are drawn with their coarse meshes.</summary>
     private const float CoarseBelowPixels = 20f;
 
+    // The lists of every piece, sized for a whole store at once, so the frame a room opens or a crowd peaks
+    // grows none of them; more still doubles. The lists by mesh (one per capsule ratio too) start small.
+    private const int PiecesInAll = 8192;
+
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
     private readonly InstanceStream staticStream = new();
@@ -29,10 +33,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceList[] staticByMesh;
     private readonly InstanceList[] dynamicByMesh;
     private readonly int[] staticStart, dynamicStart;
-    private readonly InstanceList staticAll = new();
-    private readonly InstanceList dynamicAll = new();
+    private readonly InstanceList staticAll = new(PiecesInAll);
+    private readonly InstanceList dynamicAll = new(PiecesInAll);
     private readonly InstanceList sortedAll = new();
-    private readonly InstanceList shadows = new();
+    private readonly InstanceList shadows = new(PiecesInAll);
     private readonly ParticleState[] particles = new ParticleState[ParticleBurst.MaxParticles];
     private readonly Camera?[] extraCameras = new Camera?[8];
     private readonly ViewTexture[] viewTextures = new ViewTexture[8];
@@ -54,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
             staticByMesh[i] = new InstanceList();
             dynamicByMesh[i] = new InstanceList();
         }
+        staticStream.Prepare(PiecesInAll);
+        dynamicStream.Prepare(PiecesInAll);
         for (int i = 0; i < viewTextures.Length; i++) viewTextures[i] = new ViewTexture();
     }
 

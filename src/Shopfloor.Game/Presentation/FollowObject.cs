@@ -72,7 +72,7 @@ public sealed class FollowObject : Component
         if (!gameObject.activeInHierarchy) return;
         if (!cinematicQueue.Contains(newTarget)) cinematicQueue.Add(newTarget);
         StartCoroutine(Move(waitBeforeStart, room));
-        if (room is not null) StartCoroutine(room.OpenCloseRoofs(false, true));
+        if (room is not null) RunRoutine(room.OpenCloseRoofs(false, true));
     }
 
     /// <summary>Seconds a flight takes from the rig's position to <paramref name="targetPos"/>.</summary>
@@ -183,7 +183,7 @@ public sealed class FollowObject : Component
             }
         }
         // Reached only when the return leg has ended: the roofs come back, the stack empties, the camera zooms out.
-        if (room is not null && !room.isDestroyed) StartCoroutine(room.OpenCloseRoofs(true, false));
+        if (room is not null && !room.isDestroyed) RunRoutine(room.OpenCloseRoofs(true, false));
     }
 
     private void ZoomTo(float size)

@@ -44,6 +44,6 @@ public sealed class RoofViewChanger : Component
 
     private void Roofs(bool openClose)
     {
-        if (room is not null) StartCoroutine(room.OpenCloseRoofs(openClose, forCameraMovement: false));
+        if (room is not null) RunRoutine(room.OpenCloseRoofs(openClose, forCameraMovement: false));
     }
 }

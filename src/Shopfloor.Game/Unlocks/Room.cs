@@ -52,6 +52,7 @@ public sealed class Room : Component
 
     // Counts roof calls, so a routine overtaken by a later one does not switch pieces back on under it.
     private int roofCall;
+    private readonly Stack<RoofChange> spareRoofChanges = new();
 
     /// <summary>
     /// The reveal: the room jumps to its offset and slides back to rest with an elastic bounce. Until it rests
@@ -76,8 +77,16 @@ public sealed class Room : Component
     /// </summary>
     public IEnumerator<Wait> OpenCloseRoofs(bool openClose, bool forCameraMovement)
     {
-        int call = ++roofCall;
-        yield return Wait.NextFrame;
+        RoofChange change = spareRoofChanges.Count > 0 ? spareRoofChanges.Pop() : new RoofChange(this, spareRoofChanges);
+        return change.Begin(openClose, forCameraMovement);
+    }
+
+    /// <summary>Numbers a roof change, so a return whose fade was overtaken by a later change leaves the roofs off.</summary>
+    internal int NextRoofCall() => ++roofCall;
+
+    /// <summary>The change itself, a frame after it was asked for; true when a fade follows.</summary>
+    internal bool ChangeRoofs(bool openClose, bool forCameraMovement)
+    {
         if (!forCameraMovement)
         {
             if (openClose)
@@ -90,22 +99,26 @@ public sealed class Room : Component
                 FollowObject.Instance(world)?.DoZoomIn();
             }
         }
-        if (objectsToCloseTransparent is null) yield break;
+        if (objectsToCloseTransparent is null) return false;
         if (openClose)
         {
             for (int i = 0; i < transparentMaterials.Count; i++) Fade(transparentMaterials[i], 1f, piecesBack[i]);
             for (int i = 0; i < transparentMirrorMaterials.Count; i++) Fade(transparentMirrorMaterials[i], mirrorValues[i], mirrorsBack[i]);
-            yield return Wait.Seconds(FadeSeconds);
-            if (call != roofCall) yield break;
-            for (int i = 0; i < objectsToClose.Length; i++) objectsToClose[i].SetActive(true);
         }
         else
         {
             for (int i = 0; i < objectsToClose.Length; i++) objectsToClose[i].SetActive(false);
             for (int i = 0; i < transparentMaterials.Count; i++) Fade(transparentMaterials[i], 0f, piecesAway[i]);
             for (int i = 0; i < transparentMirrorMaterials.Count; i++) Fade(transparentMirrorMaterials[i], 0f, mirrorsAway[i]);
-            yield return Wait.Seconds(FadeSeconds);
         }
+        return true;
+    }
+
+    /// <summary>The roofs come back once the fade is over, unless a later change came meanwhile.</summary>
+    internal void RoofsBack(int call)
+    {
+        if (call != roofCall) return;
+        for (int i = 0; i < objectsToClose.Length; i++) objectsToClose[i].SetActive(true);
     }
 
     protected override void Awake()

@@ -3,10 +3,12 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Tests.Fixtures;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Unlocks;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class RoofViewTests : IDisposable
 {
     private readonly RoomScene scene = new();
@@ -88,6 +90,45 @@ public sealed class RoofViewTests : IDisposable
         Assert.True(scene.PiecesOn);
         Assert.Equal(1f, scene.wall.opacity);
         Assert.Empty(scene.player.inventory);
+    }
+
+    [Fact]
+    public void Coming_back_in_before_the_roofs_have_faded_back_keeps_them_away()
+    {
+        Changer(ownZone: true);
+        Transform avatar = scene.player.transform;
+        WalkTo(avatar, -4f);
+        Assert.True(scene.PiecesOff);
+
+        // Out and straight back in: the return's fade is overtaken, so the roofs must not switch on after it.
+        avatar.position = new Vector3(-12f, 0f, 0f);
+        scene.Frames(10);
+        WalkTo(avatar, -4f);
+        Assert.True(scene.PiecesOff);
+        Assert.Equal(0f, scene.wall.opacity);
+
+        WalkTo(avatar, -12f);
+        Assert.True(scene.PiecesOn);
+    }
+
+    [Fact]
+    public void Walking_in_and_out_again_and_again_allocates_nothing_once_the_changes_are_spare()
+    {
+        Changer(ownZone: true);
+        Transform avatar = scene.player.transform;
+        for (int i = 0; i < 3; i++)
+        {
+            WalkTo(avatar, -4f);
+            WalkTo(avatar, -12f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            WalkTo(avatar, -4f);
+            WalkTo(avatar, -12f);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scene.PiecesOn);
     }
 
     [Theory]
