@@ -10,10 +10,11 @@ using Shopfloor.Game.Production;
 namespace Shopfloor.Game.Sales;
 
 /// <summary>
-/// A shopper walking the store as a navigation agent. It shops one store of its list at a time: for every
-/// item it queues at a stand selling it and takes a bag, then queues at one of that store's counters and
-/// pays; after the last store it walks to the exit tile of the room where it paid last. It decides once a
-/// second; its animation and turning follow every physics step.
+/// A shopper walking the store as a navigation agent. On arrival it may first visit a showroom with a free
+/// stand point; then it shops one store of its list at a time: for every item it queues at a stand selling
+/// it and takes a bag, then queues at one of that store's counters and pays; after the last store it walks
+/// to the exit tile of the room where it paid last. It decides once a second; its animation and turning
+/// follow every physics step.
 /// </summary>
 public sealed class Customer : Component, IPoolReset
 {
