@@ -283,7 +283,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!worldDirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        Matrix4x4 local = Compose(localPos, localRot, localScl);
         if (parent is null)
         {
             worldMatrix = local;
@@ -296,6 +296,28 @@ public sealed class Transform
             parent.childrenDirty = false;
         }
         worldDirty = false;
+    }
+
+    /// <summary>
+    /// Scale, then turn, then move, as the product of the three matrices but without multiplying them out:
+    /// the turn's rows scaled, the move as the last row.
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 move, Quaternion turn, Vector3 scale)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(turn);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = move.X;
+        m.M42 = move.Y;
+        m.M43 = move.Z;
+        return m;
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

@@ -32,6 +32,37 @@ public class TransformTests
         Near(new Vector3(-2, 0, 0), child.transform.localPosition);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(3f, -2f, 7.5f, 0f, 90f, 0f, 1f, 1f, 1f)]
+    [InlineData(-1f, 4f, 0.25f, 30f, -45f, 12f, 2f, 0.5f, 3f)]
+    [InlineData(100f, 0f, -100f, 180f, 270f, -90f, -1f, 1f, 0f)]
+    public void The_world_matrix_is_scale_then_turn_then_move_down_the_chain(float x, float y, float z, float pitch, float yaw, float roll, float sx, float sy, float sz)
+    {
+        var parent = new GameObject(world, "parent");
+        parent.transform.localPosition = new Vector3(1f, 2f, 3f);
+        parent.transform.localRotation = Rotation.Euler(10f, 20f, 30f);
+        parent.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var child = new GameObject(world, "child", parent.transform);
+        foreach (Transform t in new[] { parent.transform, child.transform })
+        {
+            if (t == child.transform)
+            {
+                t.localPosition = new Vector3(x, y, z);
+                t.localRotation = Rotation.Euler(pitch, yaw, roll);
+                t.localScale = new Vector3(sx, sy, sz);
+            }
+            Matrix4x4 local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            Matrix4x4 expected = t.parent is null ? local : local * t.parent.localToWorldMatrix;
+            Matrix4x4 actual = t.localToWorldMatrix;
+            for (int row = 0; row < 4; row++)
+            {
+                for (int column = 0; column < 4; column++)
+                    Assert.True(MathF.Abs(expected[row, column] - actual[row, column]) < 1e-4f, $"{t.name} [{row}, {column}]: {actual[row, column]}, not {expected[row, column]}");
+            }
+        }
+    }
+
     // A parent moved again before any child is read skips telling its children; each case reads at a
     // different moment, so a child left believing itself current would show where it stood before.
     [Theory]
