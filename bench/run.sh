@@ -7,7 +7,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${BENCH_ROUNDS:-5}
-# Frames each antialiasing run draws; the first second of them is left out of its times.
+# Frames each forced antialiasing run draws (Auto draws twice as many); the first second is left out of its times.
 render_frames=360
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
@@ -95,7 +95,10 @@ for r in $(seq 1 "$rounds"); do
         cp -r "$out/headless$r" "$out/render"
         forced=()
         [ "$aa" = auto ] || forced=(--antialias "$aa")
-        windowed "${game[@]}" --bot --window 1280x720 --screenshot "$out/render.png" --frames "$render_frames" "${forced[@]}" \
+        # Auto gets longer, so the kind it settles on weighs more than the frames it spends finding it.
+        frames=$render_frames
+        [ "$aa" = auto ] && frames=$((render_frames * 2))
+        windowed "${game[@]}" --bot --window 1280x720 --screenshot "$out/render.png" --frames "$frames" "${forced[@]}" \
             --data-dir "$out/render" --report "$out/render-$aa$r.json" >/dev/null
         jq -r '"| '"$aa"' | \(.frameMilliseconds.framesPerSecond) | \(.frameMilliseconds.median) | \(.frameMilliseconds.p99) | \(.antialiasing) |"' "$out/render-$aa$r.json"
     done

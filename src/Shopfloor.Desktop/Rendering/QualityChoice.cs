@@ -16,10 +16,10 @@ internal sealed class QualityChoice
     public const string Chosen = "Drawing quality";
 
     /// <summary>Frames whose median decides a step down.</summary>
-    public const int Stretch = 120;
+    public const int Stretch = 90;
 
     /// <summary>Frames after a change left out, while new buffers are made and the drawing settles.</summary>
-    public const int Settle = 60;
+    public const int Settle = 30;
 
     /// <summary>A median frame longer than this misses 60 frames a second: a tenth over the 60 Hz frame, for vsync's jitter.</summary>
     public const float SlowFrameMilliseconds = 1000f / 60f * 1.1f;
