@@ -102,7 +102,7 @@ for r in $(seq 1 "$rounds"); do
             --data-dir "$out/render" --report "$out/render-$aa$r.json" >/dev/null
         jq -r '"| '"$aa"' | \(.frameMilliseconds.framesPerSecond) | \(.frameMilliseconds.median) | \(.frameMilliseconds.p99) | \(.antialiasing) |"' "$out/render-$aa$r.json"
     done
-    renderer=$(grep -h 'Graphics: ' "$out/render/shopfloor.log" | tail -1 | sed 's/.*Graphics: \(.*\) by .*/\1/')
+    renderer=$(grep -h 'Graphics: ' "$out/render/shopfloor.log" | tail -1 | sed -E 's/.*Graphics: (.*) by [^,]*, OpenGL .*/\1/')
     echo
 done
 
