@@ -124,6 +124,23 @@ internal sealed class SessionReport
         }
         json.WriteEndArray();
         json.WriteNumber("levelReached", PlayerData.Of(world).CurrentLevel);
+        json.WriteStartArray("stores");
+        foreach (StoreTally store in ledger.Stores())
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", store.level);
+            json.WriteNumber("enteredAt", Math.Round(store.enteredAt, 2));
+            if (store.secondsToFinish is float took) json.WriteNumber("secondsToFinish", Math.Round(took, 2));
+            else json.WriteNull("secondsToFinish");
+            json.WriteNumber("cashEarned", store.cashEarned);
+            json.WriteNumber("cashSpent", store.cashSpent);
+            json.WriteStartObject("spotsOpened");
+            foreach (var (kind, count) in store.spotsOpened) json.WriteNumber(kind, count);
+            json.WriteEndObject();
+            json.WriteNumber("spotsClosed", store.spotsClosed);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteNumber("peakCustomers", ledger.peakCustomers);
         json.WriteStartObject("allocatedBytesPerFrame");
         json.WriteNumber("mean", Math.Round(figures.allocatedMean, 1));

@@ -26,6 +26,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? sceneLoaded;
 
+    /// <summary>Raised before a load destroys the old scene's objects, while they still stand.</summary>
+    public event Action<Scene>? sceneUnloading;
+
     public void Register(int buildIndex, SceneDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(definition);
@@ -81,6 +84,7 @@ public sealed class SceneManager
     {
         SceneDefinition definition = definitions[buildIndex];
         Scene old = activeScene;
+        sceneUnloading?.Invoke(old);
         for (int i = old.roots.Count - 1; i >= 0; i--)
         {
             if (i < old.roots.Count) world.DestroyImmediate(old.roots[i]);

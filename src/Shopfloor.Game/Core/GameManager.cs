@@ -28,6 +28,15 @@ public sealed class GameManager : Component
 
     public long cashSpent { get; private set; }
 
+    /// <summary>Cash the store held when it was left for the next one: it does not carry over.</summary>
+    public long cashLeftBehind { get; private set; }
+
+    /// <summary>Game time at which this store's manager woke: when the store was entered.</summary>
+    public float enteredAt { get; private set; }
+
+    /// <summary>Notes the balance that is about to be dropped with the store, so the store's figures still add up.</summary>
+    public void LeaveCashBehind() => cashLeftBehind += PlayerData.Of(world).Cash;
+
     /// <summary>The store's material items, from making to their end.</summary>
     public readonly ItemFlow items = new();
 
@@ -69,6 +78,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         world.registry.Set(this);
+        enteredAt = Time.time;
         world.services.Application.sleepTimeout = IApplicationFacts.NeverSleep;
         bus = new BusSystem(world);
     }

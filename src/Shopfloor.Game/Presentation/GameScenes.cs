@@ -27,6 +27,12 @@ public static class GameScenes
         var menu = new GameObject(world, "LoadMenu").AddComponent<LoadMenu>();
         string? storeName = levels.Count == 0 ? null : levels[LevelManager.LevelIndex(PlayerData.Of(world).CurrentLevel, levels.Count)].caption;
         menu.progressBar = LoadingScreen.Build(world, storeName);
+        // Opened by a finished store: the screen plays its moment, with a player for the sound.
+        if (StoreCompletion.Take(world) is not null)
+        {
+            menu.afterFinishedStore = true;
+            SoundPlayerObject.Build(world);
+        }
     }
 
     // The game manager comes first: its bus must exist before any other component subscribes.

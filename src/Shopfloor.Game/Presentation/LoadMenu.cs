@@ -2,6 +2,7 @@ using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Scenes;
+using Shopfloor.Game.Presentation.Effects;
 
 namespace Shopfloor.Game.Presentation;
 
@@ -16,11 +17,15 @@ public sealed class LoadMenu : Component
     /// <summary>The bar's fill amount, 0 to 1.</summary>
     public float fill;
 
+    /// <summary>Opened by a finished store: the screen greets the next one with a sound.</summary>
+    public bool afterFinishedStore;
+
     public SceneLoadOperation? loadedGameScene { get; private set; }
 
     protected override void Start()
     {
         SetFill(0f);
+        if (afterFinishedStore) SoundManager.PlaySound(world, SoundNames.NextStore);
         StartCoroutine(ControlIsItReady());
     }
 

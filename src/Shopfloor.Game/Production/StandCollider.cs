@@ -33,6 +33,8 @@ public sealed class StandCollider : Component
 
     public UpgradeOpen? upgradeOpen;
 
+    public NextStoreOpen? nextStoreOpen;
+
     public Label? label;
 
     public Player? player;
@@ -92,6 +94,9 @@ public sealed class StandCollider : Component
                 break;
             case TriggerType.Upgrade:
                 upgradeOpen?.TakeForOpen();
+                break;
+            case TriggerType.NextStore:
+                nextStoreOpen?.TakeForOpen();
                 break;
         }
     }

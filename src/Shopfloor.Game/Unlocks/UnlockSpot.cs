@@ -29,7 +29,7 @@ public abstract class UnlockSpot : PauseSaver
     /// <summary>Optional: not counted in its group and never steering the arrow.</summary>
     public bool isSkipPriority;
 
-    /// <summary>Fly the camera here once when the spot becomes available; never saved.</summary>
+    /// <summary>Fly the camera here when the spot becomes available (once, unless the kind repeats it); never saved.</summary>
     public bool willMakeCinematic;
 
     /// <summary>The unlock group: an index into the unlock order's counters (0 = always available).</summary>
@@ -129,6 +129,13 @@ public abstract class UnlockSpot : PauseSaver
             bool available = order is null || order.IsAvailable(priorityOrder);
             Show(available);
             if (!available) return;
+            if (repeatsCinematic)
+            {
+                // The arrow first, then the camera, asked again at every check while the spot waits.
+                if (!isSkipPriority) order?.SetTransform(transform);
+                if (willMakeCinematic) MakeCinematic();
+                return;
+            }
             if (willMakeCinematic)
             {
                 willMakeCinematic = false;
@@ -150,6 +157,9 @@ public abstract class UnlockSpot : PauseSaver
 
     /// <summary>The camera flight asked for when the spot first becomes available.</summary>
     protected abstract void MakeCinematic();
+
+    /// <summary>Whether the flight is asked for at every check that finds the spot available, not only the first.</summary>
+    protected virtual bool repeatsCinematic => false;
 
     /// <summary>Physics steps after start-up before the spot applies its state once more.</summary>
     protected virtual int startSteps => 1;

@@ -59,6 +59,7 @@ public static class LevelBuilder
         CustomerBuilder.Build(build);
         Wire(build, WireStage.Customers);
         root.AddComponent<PoolStock>();
+        NextStoreSpotBuilder.FillLists(root);
         return root;
     }
 

@@ -76,10 +76,6 @@ internal static class SpotParts
         return label;
     }
 
-    /// <summary>The label of a spot whose paying in comes later: it shows what the spot opens and its price all the same.</summary>
-    public static void StandingLabel(BuildContext build, Transform spot, string opens, int price) =>
-        PriceLabel(build, spot, opens).SetPrice(price);
-
     /// <summary>The marker's fill, which grows from its middle with the share paid.</summary>
     public static Transform MarkerFill(Transform spot) => spot.Find(LevelLayout.Marker)!.Find(ZoneMarks.Frame)!.Find(ZoneMarks.Fill)!;
 

@@ -5,7 +5,7 @@ namespace Shopfloor.Game.Levels;
 
 /// <summary>
 /// The names the naming rules give a level's saving objects, worked out from the file alone, and the save
-/// keys those objects write. Spots are numbered in file order, then generators; the running number starts
+/// keys those objects write. Spots are numbered in file order, then generators, then the next-store spot; the running number starts
 /// at the file's <c>nameOrder</c>, so one file always yields the same names.
 /// </summary>
 public sealed class SaveNamePlan
@@ -46,6 +46,15 @@ public sealed class SaveNamePlan
                 plan.Keys(name, located.path, true, SaveKeys.IsSaved, SaveKeys.Count);
             }
         }
+        foreach (Located<SpotData> located in index.spots)
+        {
+            if (located.record is NextStoreSpotData next)
+            {
+                string name = NameGenerator.Compose(OpenType.StandOpen, LevelLayout.NextStore, next.room, NameGenerator.Next(order), NameDetails.None);
+                plan.names[next.id] = name;
+                plan.Keys(name, located.path, true, SaveKeys.IsOpened, SaveKeys.TakenForOpen);
+            }
+        }
         foreach (Located<PlacedData> located in index.placed)
         {
             if (located.record is StandData or CounterData)
@@ -59,12 +68,8 @@ public sealed class SaveNamePlan
 
     private void NameSpot(SpotData spot, string path, NameOrdersO order, LevelIndex index)
     {
-        if (spot is NextStoreSpotData)
-        {
-            // Nothing of it is saved, so it takes no number.
-            names[spot.id] = spot.id;
-            return;
-        }
+        // Numbered after everything else, so the names that came before it stay as they were.
+        if (spot is NextStoreSpotData) return;
         string number = NameGenerator.Next(order);
         string? name = spot switch
         {

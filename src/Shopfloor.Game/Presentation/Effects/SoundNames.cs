@@ -15,6 +15,9 @@ public static class SoundNames
     /// <summary>A stand's spot opens its stand.</summary>
     public const string StandOpening = "no6_stand_opening";
 
+    /// <summary>The loading screen after a finished store, naming the next one.</summary>
+    public const string NextStore = "no7_next_store";
+
     /// <summary>Each pay-in step into an unlock spot.</summary>
     public const string Purchasing = "no8_purchasing";
 
@@ -32,6 +35,6 @@ public static class SoundNames
 
     public static readonly string[] All =
     [
-        Collect, FillUp, NewRoom, StandOpening, Purchasing, TrashBin, CollectingMoney, AnyUi, Footstep1, Footstep2,
+        Collect, FillUp, NewRoom, StandOpening, NextStore, Purchasing, TrashBin, CollectingMoney, AnyUi, Footstep1, Footstep2,
     ];
 }

@@ -405,6 +405,7 @@ public sealed class Autopilot : Component
         TriggerType.RoomOpen => zone.roomOpen,
         TriggerType.Hire => zone.hireOpen,
         TriggerType.Upgrade => zone.upgradeOpen,
+        TriggerType.NextStore => zone.nextStoreOpen,
         _ => null,
     };
 

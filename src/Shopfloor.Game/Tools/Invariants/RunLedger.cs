@@ -1,6 +1,7 @@
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
+using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
@@ -44,6 +45,8 @@ public sealed class RunLedger : Component
     private readonly List<SpotOpening> openings = new();
     private readonly HashSet<Drop> placed = new();
     private readonly HashSet<GameObject> queued = new();
+    private readonly List<StoreTally> stores = new();
+    private Action<Scene>? unloading;
     private GameManager? manager;
     private int cashAtStart;
     private int savedAtStart;
@@ -67,6 +70,13 @@ public sealed class RunLedger : Component
     /// <summary>The spots of <see cref="knownSpots"/>, in the same order, with when each was first seen open.</summary>
     public IReadOnlyList<SpotOpening> spotOpenings => openings;
 
+    /// <summary>Every store entered in the run, in order, the current one with its figures as they are now.</summary>
+    public IReadOnlyList<StoreTally> Stores()
+    {
+        if (manager is not null && !manager.isDestroyed) TakeStore();
+        return stores;
+    }
+
     /// <summary>Creates the ledger in a root object that survives store changes.</summary>
     /// <param name="watchProgress">Also break <see cref="StoreStalled"/> when the store stops making progress; for played runs.</param>
     public static RunLedger Attach(World world, bool watchProgress = false)
@@ -84,6 +94,24 @@ public sealed class RunLedger : Component
         return made;
     }
 
+    protected override void Awake()
+    {
+        unloading = StoreLeaving;
+        world.scenes.sceneUnloading += unloading;
+    }
+
+    protected override void OnDestroy() => world.scenes.sceneUnloading -= unloading;
+
+    // The last look at a store that is being left, while everything of it still stands: its final figures must add up too.
+    private void StoreLeaving(Scene leaving)
+    {
+        if (manager is null || manager.isDestroyed || GameManager.Instance(world) != manager) return;
+        Check();
+        TakeStore();
+    }
+
+    private void TakeStore() => stores[^1].Take(spots, manager!.cashEarned, manager.cashSpent);
+
     protected override void Update()
     {
         if (Time.IsBefore(nextCheck)) return;
@@ -100,7 +128,7 @@ public sealed class RunLedger : Component
         {
             // A new store keeps its own tallies; the cash it started from is worked back from them.
             manager = current;
-            cashAtStart = (int)(PlayerData.Of(world).Cash - manager.cashEarned + manager.cashSpent);
+            cashAtStart = (int)(PlayerData.Of(world).Cash - manager.cashEarned + manager.cashSpent + manager.cashLeftBehind);
             savedAtStart = (int)((TipMoneySaver.Instance(world)?.closedCount ?? 0) - manager.money.placedLanded);
             spots.Clear();
             openings.Clear();
@@ -109,6 +137,7 @@ public sealed class RunLedger : Component
             progressAt = Time.time;
             earnedAtProgress = manager.cashEarned;
             openedAtProgress = 0;
+            stores.Add(new StoreTally { level = PlayerData.Of(world).CurrentLevel, enteredAt = manager.enteredAt });
         }
         float now = Time.time;
         census.Take(world.scenes.activeScene);
@@ -127,7 +156,7 @@ public sealed class RunLedger : Component
 
     private void CheckCash(float now)
     {
-        long expected = cashAtStart + manager!.cashEarned - manager.cashSpent;
+        long expected = cashAtStart + manager!.cashEarned - manager.cashSpent - manager.cashLeftBehind;
         if (expected >= int.MinValue && expected <= int.MaxValue && PlayerData.Of(world).Cash != expected)
         {
             Record(CashConserved, now, $"cash {PlayerData.Of(world).Cash}, expected {expected}");
