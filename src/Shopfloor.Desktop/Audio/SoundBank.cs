@@ -36,13 +36,13 @@ internal static class SoundBank
             .Tone(0.18f, 0.4f, D6, D6, 0.8f, SynthWave.Square)
             .Tone(0.18f, 0.4f, D6 * 2f, D6 * 2f, 0.15f).Finish(0.6f),
         // A fanfare, up and up again: a store is finished and the next one comes.
-        "no7_next_store" => new SoundSynth(1.3f)
+        "no7_next_store" => new SoundSynth(1f)
             .Tone(0f, 0.16f, C5, C5, 0.7f, SynthWave.Square)
             .Tone(0.15f, 0.16f, E5, E5, 0.7f, SynthWave.Square)
             .Tone(0.3f, 0.16f, G5, G5, 0.7f, SynthWave.Square)
-            .Tone(0.45f, 0.8f, C6, C6, 0.8f, SynthWave.Square, overtone: 0.2f)
-            .Tone(0.45f, 0.8f, E6, E6, 0.35f, SynthWave.Triangle)
-            .Tone(0.45f, 0.8f, G5, G5, 0.35f, SynthWave.Triangle).Finish(0.65f),
+            .Tone(0.45f, 0.5f, C6, C6, 0.8f, SynthWave.Square, overtone: 0.2f)
+            .Tone(0.45f, 0.5f, E6, E6, 0.35f, SynthWave.Triangle)
+            .Tone(0.45f, 0.5f, G5, G5, 0.35f, SynthWave.Triangle).Finish(0.65f),
         // A tiny coin tick for each pay-in step.
         "no8_purchasing" => new SoundSynth(0.07f).Tone(0f, 0.065f, 1568f, 1568f, 0.8f, overtone: 0.3f).Tone(0f, 0.04f, 2093f, 2093f, 0.4f).Finish(0.45f),
         // A hollow thud with a rattle: into the bin.

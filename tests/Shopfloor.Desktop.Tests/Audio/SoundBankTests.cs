@@ -16,7 +16,7 @@ public sealed class SoundBankTests
     {
         string[] played =
         [
-            "no3_collect", "no4_fill_up", "no5_new_room", "no6_stand_opening", "no8_purchasing",
+            "no3_collect", "no4_fill_up", "no5_new_room", "no6_stand_opening", "no7_next_store", "no8_purchasing",
             "no9_trash_bin", "no11_collecting_money", "no12_any_ui", "footstep 1", "footstep 2",
         ];
         Assert.Equal(played.Order(), Clips.Select(c => c.name).Order());

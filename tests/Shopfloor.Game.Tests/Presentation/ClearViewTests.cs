@@ -8,6 +8,7 @@ using Shopfloor.Game.Levels;
 using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Tests.Production;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tests.Presentation;
 
@@ -36,6 +37,11 @@ public sealed class ClearViewTests : IDisposable
     {
         Canvas behind = Sign("next-store");
         Canvas aside = Sign("open-hall");
+        // The next-store spot's group comes up, as at the end of the store, so its sign stands there.
+        PriorityManager order = PriorityManager.Instance(shop.world)!;
+        order.priortyList[^2] = 0;
+        level.Get("next-store").GetComponent<NextStoreOpen>()!.ControlAfterOpening();
+        Assert.True(behind.gameObject.activeInHierarchy);
 
         // Just past the spot, up the screen: the sign over the spot stands in front of the avatar.
         shop.Walk(player, 600, new Vector2(4f, -8.6f));

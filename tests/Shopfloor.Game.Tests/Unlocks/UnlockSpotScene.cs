@@ -45,7 +45,7 @@ public sealed class UnlockSpotScene : IDisposable
     /// of the store) <see cref="Behind"/> it; the spots not placed stand in a row along x, 10 apart.
     /// </summary>
     public sealed record Listing(string id, int group = 0, int price = 10, bool optional = false, bool cinematic = false,
-        float cinematicWait = 0f, Vector2? position = null, float zone = 2f, bool counter = false);
+        float cinematicWait = 0f, Vector2? position = null, float zone = 2f, bool counter = false, bool nextStore = false);
 
     public World world => shop.world;
 
@@ -68,12 +68,15 @@ public sealed class UnlockSpotScene : IDisposable
         LevelData data = LevelParts.Level("Unlocks", Level(spots));
         built = LevelBuilder.Prefab(data).Instantiate(world).GetComponent<LevelObject>()!;
         var made = new StandOpen[spots.Length];
+        // A next-store listing has no stand spot: reach it with NextStore.
         for (int i = 0; i < spots.Length; i++) made[i] = built.Get(spots[i].id).GetComponent<StandOpen>()!;
         return made;
     }
 
     /// <summary>Builds the level with <paramref name="spot"/> as its only spot.</summary>
     public StandOpen BuildOne(Listing spot) => Build([spot])[0];
+
+    public NextStoreOpen NextStore(string id) => level.Get(id).GetComponent<NextStoreOpen>()!;
 
     public void Cash(int value) => PlayerData.Of(world).Cash = value;
 
@@ -117,6 +120,11 @@ public sealed class UnlockSpotScene : IDisposable
         foreach (Listing spot in spots)
         {
             Vector2 at = spot.position ?? new Vector2(10f * nextX++, 0f);
+            if (spot.nextStore)
+            {
+                records.Add(new NextStoreSpotData { id = spot.id, room = Hall, position = at, group = spot.group, price = spot.price, cinematic = spot.cinematic, size = new Vector2(spot.zone), labelZone = new Vector2(6f) });
+                continue;
+            }
             string opens = OpenedBy(spot.id);
             if (spot.counter) counters.Add(Counter(opens, at + Behind));
             else decorations.Add(new DecorationData { id = opens, room = Hall, position = at + Behind, model = [new PrimitiveData { size = Vector3.One }], solid = false });
