@@ -8,6 +8,7 @@ internal sealed class Arguments
     public const string Usage =
         "usage: levels --from N --count M [--workers W] [--seconds S] [--keep DIR]"
         + " | kill --from SEED --count KILLS [--workers W] [--longest-ms MS] [--game PATH]"
+        + " | next-store --from SEED --count KILLS [--workers W] [--longest-ms MS] [--game PATH]"
         + " | faults [--saves N]"
         + " | saves --from SEED --count FILES [--workers W]";
 

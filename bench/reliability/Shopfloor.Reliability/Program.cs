@@ -11,8 +11,8 @@ namespace Shopfloor.Reliability;
 /// <c>levels --from N --count M [--workers W] [--seconds S] [--keep DIR]</c> changes M shipped level files
 /// (seeds N to N+M-1), checks each and plays every accepted one for S game seconds (default 60); W worker
 /// processes (default 4) share the seeds, each with its own console to quiet and its own memory to lose
-/// should a file ever exhaust it. <c>kill</c>, <c>faults</c> and <c>saves</c> are the save harnesses
-/// (see <see cref="KillLoop"/>, <see cref="FaultLoop"/> and <see cref="FuzzSaves"/>).
+/// should a file ever exhaust it. <c>kill</c>, <c>next-store</c>, <c>faults</c> and <c>saves</c> are the save
+/// harnesses (see <see cref="KillLoop"/>, <see cref="NextStoreKillLoop"/>, <see cref="FaultLoop"/> and <see cref="FuzzSaves"/>).
 /// </summary>
 internal static class Program
 {
@@ -28,6 +28,7 @@ internal static class Program
             {
                 "levels" => options.workers > 1 ? RunWorkers(options, args) : RunLevels(options),
                 "kill" => KillLoop.Run(options),
+                "next-store" => NextStoreKillLoop.Run(options),
                 "faults" => FaultLoop.Run(options),
                 "saves" => FuzzSaves.Run(options),
                 _ => throw new ArgumentException(Arguments.Usage),

@@ -65,6 +65,8 @@ public abstract class UnlockSpot : PauseSaver
     public PlayerMove? playerMove;
 
     private Action? availabilityCheck;
+    private string? openedKey;
+    private string? takenKey;
 
     /// <summary>The price in money units.</summary>
     protected abstract int fullPrice { get; }
@@ -92,6 +94,8 @@ public abstract class UnlockSpot : PauseSaver
         int step = (int)eachTakeCount;
         takenForOpen += step;
         paidIn += step;
+        // Stored with the cash it took, so the frame's one save holds both and a game ended now loses nothing.
+        Save();
         SetText();
         Vector3 at = transform.position;
         avatar.SpendMoney(step, new Vector3(at.X, at.Y + MoneyTargetHeight, at.Z));
@@ -210,21 +214,26 @@ public abstract class UnlockSpot : PauseSaver
     {
         int price = fullPrice;
         // A damaged store must not break the rule that progress stays within the price.
-        takenForOpen = Math.Clamp(world.preferences.GetInt(KeyOf(SaveKeys.TakenForOpen)), 0, Math.Max(price, 0));
-        isOpened = world.preferences.GetInt(KeyOf(SaveKeys.IsOpened)) == 1 || takenForOpen >= price;
+        takenForOpen = Math.Clamp(world.preferences.GetInt(TakenKey), 0, Math.Max(price, 0));
+        isOpened = world.preferences.GetInt(OpenedKey) == 1 || takenForOpen >= price;
     }
 
     protected override void WriteSaves()
     {
-        world.preferences.SetInt(KeyOf(SaveKeys.IsOpened), isOpened ? 1 : 0);
-        world.preferences.SetInt(KeyOf(SaveKeys.TakenForOpen), takenForOpen);
+        world.preferences.SetInt(OpenedKey, isOpened ? 1 : 0);
+        world.preferences.SetInt(TakenKey, takenForOpen);
     }
 
     protected override void ClearKeys()
     {
-        world.preferences.SetInt(KeyOf(SaveKeys.IsOpened), 0);
-        world.preferences.SetInt(KeyOf(SaveKeys.TakenForOpen), 0);
+        world.preferences.SetInt(OpenedKey, 0);
+        world.preferences.SetInt(TakenKey, 0);
     }
+
+    // Made once: the spot writes them at every pay-in step.
+    private string OpenedKey => openedKey ??= KeyOf(SaveKeys.IsOpened);
+
+    private string TakenKey => takenKey ??= KeyOf(SaveKeys.TakenForOpen);
 
     // The notification outlives the scene, so every spot leaves it.
     protected override void OnDestroy()
