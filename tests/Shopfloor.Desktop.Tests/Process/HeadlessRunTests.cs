@@ -116,7 +116,8 @@ public sealed class HeadlessRunTests : IDisposable
             SoundNames.CollectingMoney, SoundNames.Footstep1, SoundNames.Footstep2,
         ];
         Assert.All(flows, name => Assert.True(byName[name] > 0, name + " was never played"));
-        Assert.InRange(byName[SoundNames.Footstep1] - byName[SoundNames.Footstep2], 0, 1);
+        // Steps alternate; each store's avatar starts on the first.
+        Assert.InRange(byName[SoundNames.Footstep1] - byName[SoundNames.Footstep2], 0, report.StoreCount);
     }
 
     [Fact]

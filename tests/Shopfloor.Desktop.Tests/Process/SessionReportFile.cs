@@ -29,6 +29,9 @@ public sealed class SessionReportFile
 
     public int PlayerCount => root.GetProperty("players").GetArrayLength();
 
+    /// <summary>How many stores the run entered.</summary>
+    public int StoreCount => root.GetProperty("stores").GetArrayLength();
+
     public (Vector3 start, Vector3 end) Player(int index = 0)
     {
         JsonElement player = root.GetProperty("players")[index];
