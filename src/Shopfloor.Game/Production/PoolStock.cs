@@ -8,7 +8,7 @@ namespace Shopfloor.Game.Production;
 /// <summary>
 /// Grows the pools of a store's items, when the store comes up, to about what the store can hold at once:
 /// every stand's places and the one being made, every supplier's stack and the avatar's, every till's pile,
-/// and the customers allowed once every stand has its supplier. Built later, in play, each would be built in
+/// the showrooms' tips, the trucks an exit can have out, and the customers allowed once every stand has its supplier. Built later, in play, each would be built in
 /// the frame a room opens or a crowd peaks.
 /// </summary>
 public sealed class PoolStock : Component
@@ -34,6 +34,17 @@ public sealed class PoolStock : Component
         var tills = new List<PaymentPoint>();
         world.FindAll(tills, includeInactive: true);
         foreach (PaymentPoint till in tills) till.moneyPrefab?.prefab.PoolIn(world).Reserve(StackLayout.Capacity(till.maxStackSize));
+
+        // A showroom's tips lie until picked up: room for every stand point's tips twice over.
+        var showrooms = new List<Showroom>();
+        world.FindAll(showrooms, includeInactive: true);
+        foreach (Showroom showroom in showrooms)
+            showroom.moneyPrefab?.prefab.PoolIn(world).Reserve(Showroom.TipsLyingAtOnce * showroom.standPointsParent.childCount * showroom.maxTipCount);
+
+        var exits = new List<ExitPoint>();
+        world.FindAll(exits, includeInactive: true);
+        foreach (ExitPoint exit in exits)
+            if (exit.willCreateTruck) exit.truck?.PoolIn(world).Reserve(exit.TrucksAtOnce);
 
         CustomerManager? spawner = CustomerManager.Instance(world);
         if (spawner is null || spawner.customerPrefabs.Length == 0) return;

@@ -34,6 +34,12 @@ public sealed class ExitPoint : Component
 
     public Prefab? truck;
 
+    /// <summary>
+    /// The most trucks out at once: one per cool-down over a truck's arrival and drive off, plus the one
+    /// loading; at most one a second.
+    /// </summary>
+    public int TrucksAtOnce => 2 + (int)MathF.Ceiling((TruckArriveSeconds + Truck.DriveOffSeconds) / MathF.Max(truckCoolDown, 1f));
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.Customer)) return;

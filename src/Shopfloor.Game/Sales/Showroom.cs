@@ -38,6 +38,9 @@ public sealed class Showroom : Component
 
     public int maxTipCount = 3;
 
+    /// <summary>How many visits' tips the store makes ready per stand point, so tips are not built in play.</summary>
+    public const int TipsLyingAtOnce = 2;
+
     public int minTipCount = 1;
 
     private RoomManager? roomManager;
@@ -63,6 +66,7 @@ public sealed class Showroom : Component
     private readonly List<Transform> heldPoints = new();
     private readonly List<int> visits = new();
     private int lastVisit;
+    private readonly Stack<ShowroomVisit> spareVisits = new();
 
     /// <summary>Whether a stand point is free.</summary>
     public bool CanQueue() => queue.Count < maxQueueCount;
@@ -96,7 +100,8 @@ public sealed class Showroom : Component
         if (index < 0 || customer is null || customer.isOnShowroom) return;
         customer.isOnShowroom = true;
         customer.navMeshAgent.enabled = false;
-        StartCoroutine(Move(who, customer, visits[index]));
+        ShowroomVisit body = spareVisits.Count > 0 ? spareVisits.Pop() : new ShowroomVisit(this, spareVisits);
+        RunRoutine(body.Begin(who, customer, visits[index]));
     }
 
     /// <summary>A visitor that leaves the store mid-visit gives its stand point back.</summary>
@@ -140,27 +145,35 @@ public sealed class Showroom : Component
 
     protected override void OnDestroy() => roomManager?.allShowrooms.Remove(this);
 
-    private IEnumerator<Wait> Move(GameObject who, Customer customer, int visit)
+    /// <summary>The visit's start: its idle look and, on a bench, the jump onto the seat; true when it jumped.</summary>
+    internal bool StartTheVisit(GameObject who, Customer customer)
     {
         Animator? figure = customer.aiAnimator;
         figure?.SetFloat(IdleStateParameter, PresentationRandom.value < 0.5f ? 0f : 1f);
         figure?.SetInteger(Customer.StateParameter, 0);
-        SRFurniture? piece = srFurniture ?? inventoryTransform.gameObject.GetComponentInChildren<SRFurniture>();
+        SRFurniture? piece = Piece();
         Transform? point = customer.targetTransform;
-        if (piece is { type: DropType.Bench } && point is not null && point.childCount > 0)
-        {
-            DoFirstJump(who, point.GetChild(0), piece.transform);
-            yield return Wait.Seconds(BenchJumpSeconds);
-        }
+        if (piece is not { type: DropType.Bench } || point is null || point.childCount == 0) return false;
+        DoFirstJump(who, point.GetChild(0), piece.transform);
+        return true;
+    }
+
+    internal void UseThePiece(Customer customer)
+    {
         customer.PlayEmoji(true);
+        SRFurniture? piece = Piece();
         if (piece is not null) SetAnimations(customer, piece.type);
-        yield return Wait.Seconds(UseSeconds);
-        yield return Wait.Seconds(LingerSeconds);
+    }
+
+    internal void EndTheVisit(GameObject who, Customer customer, int visit)
+    {
         int index = queue.IndexOf(who);
         // Gone mid-visit, or its object already on another visit: that one ends on its own.
-        if (index < 0 || visits[index] != visit) yield break;
+        if (index < 0 || visits[index] != visit) return;
         FinishTheStandPhase(who, heldPoints[index], customer, index);
     }
+
+    private SRFurniture? Piece() => srFurniture ?? inventoryTransform.gameObject.GetComponentInChildren<SRFurniture>();
 
     private void DoFirstJump(GameObject who, Transform seat, Transform piece)
     {

@@ -29,6 +29,7 @@ public sealed class Truck : Component, IPoolReset
     // places already taken and set off a second time.
     private Customer? taken;
     private Action driveOffDone = null!;
+    private TruckLoad? loading;
 
     protected override void Awake() => driveOffDone = DriveOffDone;
 
@@ -49,21 +50,18 @@ public sealed class Truck : Component, IPoolReset
         Customer? customer = other.GetComponent<Customer>();
         if (customer is null || !customer.willGoToTruck || !customer.didPay) return;
         taken = customer;
-        StartCoroutine(TakeTheFurnitures(customer));
+        loading ??= new TruckLoad(this);
+        RunRoutine(loading.Restart(customer));
     }
 
-    private IEnumerator<Wait> TakeTheFurnitures(Customer customer)
+    internal void StopTheCustomer(Customer customer) => customer.navMeshAgent.SetDestination(customer.transform.position);
+
+    /// <summary>Bag <paramref name="i"/> from the last of <paramref name="customer"/>'s bags goes into cargo place <paramref name="i"/>.</summary>
+    internal void LoadBag(Customer customer, int i) => SetFurniture(customer.HandOverBag(customer.inventory.Count - 1 - i), i);
+
+    /// <summary>Counts the <paramref name="loaded"/> bags and lets the customer go, unless it is gone; then drives off.</summary>
+    internal void SetOff(Customer customer, int loaded)
     {
-        customer.navMeshAgent.SetDestination(customer.transform.position);
-        int loaded = 0;
-        for (int i = 0; i < customer.inventory.Count; i++)
-        {
-            SetFurniture(customer.HandOverBag(customer.inventory.Count - 1 - i), i);
-            loaded++;
-            yield return Wait.Seconds(LoadSeconds);
-            // Gone meanwhile (the store closing): what is on board leaves with the truck.
-            if (Gone(customer)) break;
-        }
         if (!Gone(customer))
         {
             GameManager.Instance(world)?.bags.TruckLoaded(loaded);
@@ -97,7 +95,7 @@ public sealed class Truck : Component, IPoolReset
         world.tweens.ScaleTo(bag, 1f, GrowSeconds).SetEase(Ease.OutBack);
     }
 
-    private static bool Gone(Customer customer) => customer.isDestroyed || ObjectPool.IsReleased(customer.gameObject);
+    internal static bool Gone(Customer customer) => customer.isDestroyed || ObjectPool.IsReleased(customer.gameObject);
 
     // Its cargo goes with it: the bags go back to their pool with the truck.
     private void DriveOffDone() => ObjectPool.Recycle(gameObject);
