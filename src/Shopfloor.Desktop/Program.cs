@@ -1,3 +1,4 @@
+using Shopfloor.Desktop.Balance;
 using Shopfloor.Desktop.Bench;
 using Shopfloor.Desktop.Hosting;
 using Shopfloor.Desktop.Options;
@@ -17,6 +18,7 @@ internal static class Program
             CheckOutputFolder("--screenshot", options.screenshotPath);
             CheckOutputFolder("--report", options.reportPath);
             CheckOutputFolder("--trace-saves", options.traceSavesPath);
+            CheckBalanceFolder(options.balanceDir);
         }
         catch (OptionException error)
         {
@@ -35,8 +37,18 @@ internal static class Program
         if (options.mode is RunMode.Window or RunMode.Screenshot) return WindowRunner.Run(options, reading);
 
         if (!reading.TryWait(out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
+        if (options.mode == RunMode.Balance) return BalanceRun.Run(options, levels);
         if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
         return options.mode == RunMode.Headless ? HeadlessRunner.Run(options, folder, levels) : FrameBench.Run(options, folder, levels);
+    }
+
+    // The folder is made if missing, but not a whole missing path: that is more likely a typo.
+    private static void CheckBalanceFolder(string? path)
+    {
+        if (path is null) return;
+        if (File.Exists(path)) throw new OptionException($"--balance needs a folder, but '{path}' is a file.");
+        string? parent = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (parent is not null && !Directory.Exists(parent)) throw new OptionException($"--balance cannot make '{path}': the folder '{parent}' does not exist.");
     }
 
     // A typo in an output path should fail now, not after the run.

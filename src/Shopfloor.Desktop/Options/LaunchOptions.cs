@@ -54,6 +54,14 @@ internal sealed record LaunchOptions
     /// <summary>Where a run writes which work allocated in which frame; null traces nothing.</summary>
     public string? allocTracePath { get; init; }
 
+    /// <summary>Where a balance run writes its table, summary and pictures; null plays normally.</summary>
+    public string? balanceDir { get; init; }
+
+    /// <summary>Runs of a balance run, one per seed from <see cref="seed"/> on.</summary>
+    public int balanceSeeds { get; init; } = DefaultBalanceSeeds;
+
+    public const int DefaultBalanceSeeds = 5;
+
     /// <summary>Frames measured per scene in the frame-time benchmark.</summary>
     public int benchFrames { get; init; }
 }

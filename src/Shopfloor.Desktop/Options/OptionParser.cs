@@ -34,6 +34,11 @@ internal static class OptionParser
           --alloc-trace FILE      write which work allocated in which frame as JSON to FILE on exit: frames
                                   allocating, mean, max, a histogram, every site and the worst frames
                                   (a development aid; a window or --headless run, not --bench-frames)
+          --balance DIR           play the stores one after another with the autopilot, from a fresh data folder
+                                  per seed, and write unlocks.csv, summary.md and balance.png (the first seed;
+                                  balance-seedN.png the others) to DIR; --seed is the first seed (default 1),
+                                  --seconds caps each run (default 4 hours of game time)
+          --balance-seeds N       runs of --balance, one seed each (default 5)
           --bench-frames N        measure N frames of an empty frame, the store and 2,000 objects, print the times
           --antialias MODE        smooth the store's edges with none, edge (a filter over the drawn view), 2x or
                                   4x (multisampling) instead of what the Quality setting picks (for measuring)
@@ -135,6 +140,12 @@ internal static class OptionParser
                 case "--antialias":
                     options = options with { antialias = AntialiasValue(name, Value(args, ref i, name, inline)) };
                     break;
+                case "--balance":
+                    options = options with { balanceDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--balance-seeds":
+                    options = options with { balanceSeeds = Whole(name, Value(args, ref i, name, inline), 1, "a whole number of 1 or more") };
+                    break;
                 case "--window":
                     options = options with { window = Size(name, Value(args, ref i, name, inline)) };
                     windowGiven = true;
@@ -155,6 +166,19 @@ internal static class OptionParser
             return options with { mode = RunMode.CheckLevels };
         }
 
+        if (options.balanceDir is not null)
+        {
+            // Each run starts from a fresh folder with the autopilot, so only what picks the runs has a use.
+            foreach (string other in seen)
+            {
+                if (other is not ("--balance" or "--balance-seeds" or "--seed" or "--level" or "--levels" or "--seconds"))
+                    throw new OptionException($"--balance plays its own runs, so {other} has no use with it.");
+            }
+            if (!seen.Contains("--seed")) options = options with { seed = 1 };
+            return options with { mode = RunMode.Balance };
+        }
+        if (seen.Contains("--balance-seeds")) throw new OptionException("--balance-seeds only goes with --balance.");
+
         bool screenshot = options.screenshotPath is not null;
         bool bench = options.benchFrames > 0;
         if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
@@ -166,7 +190,7 @@ internal static class OptionParser
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");
         if (headless && options.antialias is not null) throw new OptionException("--headless draws nothing, so --antialias has no use.");
         if (framesGiven && !screenshot) throw new OptionException("--frames only goes with --screenshot.");
-        if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless.");
+        if (secondsGiven && !headless) throw new OptionException("--seconds only goes with --headless or --balance.");
         if (holdGiven && !headless) throw new OptionException("--hold-on-cash only goes with --headless.");
         if (options.traceSavesPath is not null && !headless) throw new OptionException("--trace-saves only goes with --headless.");
         if (headless && !secondsGiven) throw new OptionException("--headless needs --seconds S: how many game seconds to run.");

@@ -17,5 +17,8 @@ internal enum RunMode
     /// <summary>Every level file of a folder checked, every problem printed, nothing played.</summary>
     CheckLevels,
 
+    /// <summary>The autopilot plays the stores through for several seeds; the pacing is written down.</summary>
+    Balance,
+
     Help,
 }

@@ -32,6 +32,7 @@ public sealed class OptionParserTests
     [InlineData("--help --check-levels /tmp/levels --seed 2", "Help")]
     [InlineData("--help --level 3", "Help")]
     [InlineData("-h", "Help")]
+    [InlineData("--balance out --balance-seeds 2 --seed 4 --level 2 --seconds 600", "Balance")]
     public void Each_mode_is_chosen_by_its_options(string line, string mode)
     {
         Assert.Equal(Enum.Parse<RunMode>(mode), Parse(line).mode);
@@ -64,6 +65,9 @@ public sealed class OptionParserTests
         Assert.Equal("alloc.json", Parse("--headless --seconds 1 --alloc-trace alloc.json").allocTracePath);
         Assert.Equal("alloc.json", Parse("--bot --alloc-trace=alloc.json").allocTracePath);
         Assert.Null(Parse("--bot").allocTracePath);
+        // A balance run's seeds start at 1 unless told, so seeds 1-5 are the default five.
+        Assert.Equal((1, LaunchOptions.DefaultBalanceSeeds), (Parse("--balance out").seed, Parse("--balance out").balanceSeeds));
+        Assert.Equal((0, 3), (Parse("--balance=out --seed 0 --balance-seeds=3").seed, Parse("--balance=out --seed 0 --balance-seeds=3").balanceSeeds));
     }
 
     [Theory]
@@ -115,6 +119,12 @@ public sealed class OptionParserTests
     [InlineData("--antialias 8x", "--antialias wants none, edge, 2x or 4x, not '8x'")]
     [InlineData("--antialias", "--antialias needs a value")]
     [InlineData("--headless --seconds 1 --antialias none", "--headless draws nothing, so --antialias has no use")]
+    [InlineData("--balance out --bot", "--balance plays its own runs, so --bot has no use with it")]
+    [InlineData("--balance out --data-dir d", "--balance plays its own runs, so --data-dir has no use with it")]
+    [InlineData("--headless --seconds 5 --balance out", "so --headless has no use with it")]
+    [InlineData("--balance out --balance-seeds 0", "--balance-seeds wants a whole number of 1 or more, not '0'")]
+    [InlineData("--balance-seeds 3", "--balance-seeds only goes with --balance")]
+    [InlineData("--balance", "--balance needs a value")]
     public void A_line_that_cannot_be_used_gets_one_clear_sentence(string line, string expected)
     {
         string message = Refusal(line);
@@ -125,7 +135,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--balance", "--balance-seeds", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }
