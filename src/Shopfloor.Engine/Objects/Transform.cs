@@ -20,7 +20,7 @@ public sealed class Transform
     // Every child is dirty already, so marking this one dirty again need not visit them; cleared when one is read.
     private bool childrenDirty;
 
-    /// <summary>Goes up whenever the world placement may have changed since the world matrix was last built; lets readers of the matrix skip re-measuring.</summary>
+    /// <summary>Goes up whenever the world placement may have changed since it was last read; lets readers skip re-measuring.</summary>
     internal int worldVersion;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
@@ -74,27 +74,15 @@ public sealed class Transform
         set => localRotation = Rotation.Euler(value);
     }
 
-    // A root's world position and rotation are its own: its matrix is not built just to read them, so a
-    // walker moved and turned every step builds it once, for whoever needs the matrix itself.
     public Vector3 position
     {
-        get
-        {
-            if (parent is null) return localPos;
-            Refresh();
-            return worldMatrix.Translation;
-        }
+        get { Refresh(); return worldMatrix.Translation; }
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get
-        {
-            if (parent is null) return localRot;
-            Refresh();
-            return worldRotation;
-        }
+        get { Refresh(); return worldRotation; }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 

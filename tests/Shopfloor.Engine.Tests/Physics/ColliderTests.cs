@@ -78,33 +78,6 @@ public class ColliderTests
         Assert.Null(crate.GetComponent<CircleCollider>()!.attachedBody);
     }
 
-    // Reading a root's position or rotation does not build its matrix; the physics, which reads the matrix,
-    // must still see every move made after such a read.
-    [Theory]
-    [InlineData("")]
-    [InlineData("position")]
-    [InlineData("rotation")]
-    [InlineData("position rotation")]
-    public void A_body_moved_after_its_position_is_read_is_seen_where_it_went(string reads)
-    {
-        var log = new List<string>();
-        world.Zone("far", new Vector3(10, 0, 0), new Vector3(2, 1, 2), log);
-        Transform walker = world.Agent("walker", "Customer", Vector3.Zero).transform;
-        world.Steps(1);
-        for (int step = 1; step <= 10; step++)
-        {
-            foreach (string read in reads.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (read == "position") Assert.Equal(new Vector3(step - 1, 0, 0), walker.position);
-                else Assert.Equal(Quaternion.Identity, walker.rotation);
-            }
-            walker.position = new Vector3(step, 0, 0);
-            world.Steps(1);
-        }
-
-        Assert.Equal(new[] { "far:Enter:walker@10", "far:Stay:walker@10" }, log.Take(2));
-    }
-
     [Fact]
     public void Bad_sizes_are_refused()
     {

@@ -30,6 +30,7 @@ public static class LevelBuilder
             GameObject avatar = AvatarBuilder.Avatar(world, level.file, root.transform);
             AvatarBuilder.Arrow(world, level.file, avatar);
             CameraBuilder.Build(world, level.file, root.transform, avatar.transform);
+            TutorialBuilder.Build(root);
             return root;
         }) { caption = level.file.name };
     }

@@ -1,10 +1,13 @@
+using Shopfloor.Game.Unlocks;
+
 namespace Shopfloor.Game.Levels;
 
 /// <summary>The tutorial's thirteen steps watch particular kinds of object; each must be there and of that kind.</summary>
 internal static class TutorialRules
 {
     private const string Path = "$.tutorial";
-    private const int Steps = 13;
+    private const int Steps = Tutorial.StepCount;
+    private const int MaxHintLength = 40;
 
     /// <summary>The spot kind each step waits for; null where any object serves as the marker's place.</summary>
     private static readonly string?[] stepKinds =
@@ -32,6 +35,16 @@ internal static class TutorialRules
             {
                 rules.Add(itemPath, $"step {i} waits for a {kind} spot to open, but \"{id}\" is a {LevelIndex.KindOf(found.record)}");
             }
+        }
+        string hintsPath = JsonPathText.Field(Path, nameof(TutorialData.hints));
+        if (tutorial.hints.Count != Steps)
+        {
+            rules.Add(hintsPath, $"the tutorial has {Steps} steps and needs one hint for each, not {tutorial.hints.Count}");
+        }
+        for (int i = 0; i < tutorial.hints.Count; i++)
+        {
+            if (string.IsNullOrWhiteSpace(tutorial.hints[i])) rules.Add(JsonPathText.Index(hintsPath, i), "a hint says what to do, so it is not empty");
+            else if (tutorial.hints[i].Length > MaxHintLength) rules.Add(JsonPathText.Index(hintsPath, i), $"a hint fits on one line of at most {MaxHintLength} characters");
         }
         string standPath = JsonPathText.Field(Path, nameof(TutorialData.standForControl));
         if (rules.index.Placed(tutorial.standForControl) is not StandData stand)

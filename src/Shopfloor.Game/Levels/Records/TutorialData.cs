@@ -8,5 +8,8 @@ public sealed record TutorialData
 
     public required string standForControl { get; set; }
 
+    /// <summary>Thirteen lines, one per step, shown under the marker.</summary>
+    public required IReadOnlyList<string> hints { get; set; }
+
     public int tutorialLevel { get; set; }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
+
+namespace Shopfloor.Game.Prefabs;
+
+/// <summary>
+/// The tutorial's floating marker: a thick arrow pointing down at the step's object, its tip at the
+/// object's origin, with a one-line hint on a sign that faces the camera just under it.
+/// </summary>
+public static class TutorialMarkerPrefab
+{
+    public const string Name = "TutorialMarker";
+    public const string HintName = "Hint";
+
+    // The hint in canvas units; a hundred make a world unit.
+    private static readonly Vector2 hintSize = new(620f, 84f);
+    private const float HintFontSize = 48f;
+    private const float BarHeight = 0.55f;
+    private static readonly Vector3 barSize = new(0.28f, 0.9f, 0.28f);
+    private static readonly Color hintColor = new(0.15f, 0.27f, 0.33f, 0.92f);
+
+    public static Prefab Create() => new(Name, Build);
+
+    private static GameObject Build(World world)
+    {
+        var root = new GameObject(world, Name);
+        GameObject model = Shapes.Child(world, root.transform, "Model", Vector3.Zero);
+        Shapes.Add(world, model.transform, "Shaft", ModelPart.Box(0f, 1.25f, 0f, 0.32f, 0.9f, 0.32f, Palette.Sun));
+        // Two crossed chevrons, so the tip reads as one from every side.
+        for (int i = 0; i < 2; i++)
+        {
+            float yaw = i * 90f;
+            Shapes.Add(world, model.transform, "Left" + i, new ModelPart(MeshShape.Box, Offset(yaw, -0.27f), barSize, Palette.Coral, new Vector3(0f, yaw, 40f)));
+            Shapes.Add(world, model.transform, "Right" + i, new ModelPart(MeshShape.Box, Offset(yaw, 0.27f), barSize, Palette.Coral, new Vector3(0f, yaw, -40f)));
+        }
+        Hint(world, root.transform);
+        root.SetActive(false);
+        return root;
+    }
+
+    // A chevron bar's centre, beside the tip across the chevron's own plane.
+    private static Vector3 Offset(float yaw, float across)
+    {
+        float radians = yaw * MathF.PI / 180f;
+        return new Vector3(across * MathF.Cos(radians), BarHeight, -across * MathF.Sin(radians));
+    }
+
+    private static void Hint(World world, Transform root)
+    {
+        var sign = new GameObject(world, HintName, root);
+        sign.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.faceCamera = true;
+        sign.AddComponent<UiRect>().size = hintSize;
+        var panel = sign.AddComponent<Image>();
+        panel.color = hintColor;
+        panel.cornerRadius = hintSize.Y * 0.5f;
+        var line = new GameObject(world, "Text", sign.transform);
+        line.AddComponent<UiRect>().Stretch();
+        var text = line.AddComponent<Text>();
+        text.fontSize = HintFontSize;
+        text.color = Color.White;
+        text.alignment = TextAlignment.MiddleCenter;
+    }
+}
