@@ -16,13 +16,13 @@ public sealed class BuilderTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>The small level with a worker hire and the bin it needs, a door in a wall and a barrier in front of the back room.</summary>
+    /// <summary>The small level with a worker hire (once the chairs are paid, as the start money only covers those) and the bin it needs, a door in a wall and a barrier in front of the back room.</summary>
     private LevelObject Build()
     {
         string json = SmallLevel
             .With("\"exitTile\": [0, -9] },", "\"exitTile\": [0, -9], \"walls\": [{ \"from\": [10, -10], \"to\": [10, 10], \"openings\": [{ \"at\": 15, \"width\": 4, \"door\": {} }] }] },")
             .Replace("\"counters\": [", "\"bins\": [{ \"id\": \"bin\", \"room\": \"hall\", \"position\": [-8, 5] }],\n              \"counters\": [", StringComparison.Ordinal)
-            .Replace("\"group\": 1 }", "\"group\": 1, \"barriers\": [{ \"from\": [10, 3], \"to\": [10, 7] }] },\n    { \"kind\": \"HireOpen\", \"id\": \"hire\", \"room\": \"hall\", \"hire\": \"Worker\", \"position\": [-5, -5], \"price\": 30 }", StringComparison.Ordinal);
+            .Replace("\"group\": 1 }", "\"group\": 1, \"barriers\": [{ \"from\": [10, 3], \"to\": [10, 7] }] },\n    { \"kind\": \"HireOpen\", \"id\": \"hire\", \"room\": \"hall\", \"hire\": \"Worker\", \"position\": [-5, -5], \"price\": 30, \"group\": 1 }", StringComparison.Ordinal);
         folder.Write("01-small.json", json);
         LevelData level = Assert.Single(LevelCatalog.Load(folder.path).levels);
         return world.Build(w => LevelBuilder.Build(w, level)).GetComponent<LevelObject>()!;
