@@ -34,6 +34,16 @@ internal sealed class InstanceList
     /// <summary>Orders the instances by key, smallest first; equal keys keep a repeatable order.</summary>
     public void SortByKey() => Array.Sort(keys, items, 0, count);
 
+    /// <summary>Grows the storage to at least <paramref name="capacity"/> instances, keeping those held.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity <= items.Length) return;
+        int size = items.Length;
+        while (size < capacity) size *= 2;
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
+    }
+
     public void AddRange(ReadOnlySpan<Matrix4x4> instances)
     {
         int needed = count + instances.Length;

@@ -6,7 +6,8 @@ namespace Shopfloor.Desktop.Rendering;
 /// <summary>
 /// The GPU meshes by key: one per primitive, and capsules by their height-to-width ratio in steps of
 /// <see cref="CapsuleStep"/> so their round ends keep their shape. Round primitives also come coarse, for
-/// pieces only a few pixels across. Capsule meshes are made when first asked for.
+/// pieces only a few pixels across. Capsule meshes are made when first asked for; the renderer asks for all
+/// of a scene's at once (see <see cref="MeshWarmup"/>).
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -45,6 +46,9 @@ internal sealed class MeshLibrary : IDisposable
         MeshShape.Plane => PlaneKey,
         _ => FirstCapsuleKey + CapsuleBucket(size) * 2 + (coarse ? 1 : 0),
     };
+
+    /// <summary>Whether the mesh of <paramref name="key"/> is made already.</summary>
+    public bool Has(int key) => meshes[key] is not null;
 
     public GpuMesh Get(int key)
     {

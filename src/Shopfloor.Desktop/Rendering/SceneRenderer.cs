@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
+    private readonly MeshWarmup warmup;
     private readonly InstanceStream staticStream = new();
     private readonly InstanceStream dynamicStream = new();
     private readonly InstanceStream sortedStream = new();
@@ -49,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         int keys = meshes.keyCount;
+        warmup = new MeshWarmup(keys);
         staticByMesh = new InstanceList[keys];
         dynamicByMesh = new InstanceList[keys];
         staticStart = new int[keys];
@@ -80,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Detail follows the main camera's scale; an orthographic view makes that the same everywhere.
         float pixelsPerUnit = main.orthographic && screenSize.Y > 0f ? screenSize.Y / (2f * MathF.Max(main.orthographicSize, 1e-3f)) : float.PositiveInfinity;
-        Gather(registry, settings, main.transform.forward, pixelsPerUnit);
+        Gather(world, registry, settings, main.transform.forward, pixelsPerUnit);
 
         int extras = 0;
         ReadOnlySpan<Camera> cameras = registry.activeCameras;
@@ -223,7 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
     }
 
-    private void Gather(RenderRegistry registry, RenderSettings settings, Vector3 viewForward, float pixelsPerUnit)
+    private void Gather(World scene, RenderRegistry registry, RenderSettings settings, Vector3 viewForward, float pixelsPerUnit)
     {
         float coarseBelow = CoarseBelowPixels / pixelsPerUnit;
         for (int i = 0; i < staticByMesh.Length; i++)
@@ -246,6 +248,7 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 world = renderer.transform.localToWorldMatrix;
             Matrix4x4 instance = Matrix4x4.CreateScale(size) * world;
             int key = MeshLibrary.KeyOf(renderer.shape, size, Extent(instance) < coarseBelow);
+            if (renderer.shape == MeshShape.Capsule && !meshes.Has(key)) warmup.Prepare(scene, meshes, staticByMesh, dynamicByMesh);
             bool special = SurfaceParameters.Read(renderer, out SurfaceParameters surface);
             if (renderer.castShadows && renderer.shape != MeshShape.Plane) AddShadow(instance, renderer.shape, colour.a, settings);
             Paint(ref instance, colour);
