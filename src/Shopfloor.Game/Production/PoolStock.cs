@@ -2,17 +2,22 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Sales;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Production;
 
 /// <summary>
 /// Grows the pools of a store's items, when the store comes up, to about what the store can hold at once:
 /// every stand's places and the one being made, every supplier's stack and the avatar's, every till's pile,
-/// the showrooms' tips, the trucks an exit can have out, and the customers allowed once every stand has its supplier. Built later, in play, each would be built in
-/// the frame a room opens or a crowd peaks.
+/// the avatar's money flying at a spot it pays, the showrooms' tips, the trucks an exit can have out, and the
+/// customers allowed once every stand has its supplier. Built later, in play, each would be built in the frame
+/// a room opens or a crowd peaks.
 /// </summary>
 public sealed class PoolStock : Component
 {
+    /// <summary>The most of the avatar's spent money flying at a spot at once, one every second pay-in step.</summary>
+    public static readonly int MoneyInFlight = (int)MathF.Ceiling(Coin.FlightSeconds / (2f * UnlockSpot.TakeInterval)) + 1;
+
     protected override void Start()
     {
         var stands = new List<Stand>();
@@ -26,6 +31,9 @@ public sealed class PoolStock : Component
 
         Player? avatar = Player.Instance(world);
         int carried = avatar is null ? 0 : StackLayout.Capacity(avatar.maxStackSize);
+        // Paying in a spot throws every second step's money at it, each flying for a second.
+        avatar?.moneyObject?.PoolIn(world).Reserve(MoneyInFlight);
+
         var suppliers = new List<Suplier>();
         world.FindAll(suppliers, includeInactive: true);
         foreach (Suplier supplier in suppliers)

@@ -18,7 +18,7 @@ public sealed class PoolStockTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_store_comes_up_with_its_products_materials_money_and_customers_built(int level)
+    public void A_store_comes_up_with_its_products_materials_money_tips_trucks_and_customers_built(int level)
     {
         shop.EnterLevel(catalog, level);
         shop.Frames(2);
@@ -38,6 +38,19 @@ public sealed class PoolStockTests : IDisposable
         shop.world.FindAll(tills, includeInactive: true);
         foreach (PaymentPoint till in tills)
             Assert.True(till.moneyPrefab!.prefab.PoolIn(shop.world).builtCount >= StackLayout.Capacity(till.maxStackSize), till.name);
+
+        Player avatar = Player.Instance(shop.world)!;
+        Assert.True(avatar.moneyObject!.PoolIn(shop.world).builtCount >= PoolStock.MoneyInFlight, "spent money");
+
+        var showrooms = new List<Showroom>();
+        shop.world.FindAll(showrooms, includeInactive: true);
+        foreach (var group in showrooms.GroupBy(s => s.moneyPrefab!.prefab))
+            Assert.True(group.Key.PoolIn(shop.world).builtCount >= group.Sum(s => s.standPointsParent.childCount * s.maxTipCount), "tips " + group.Key.name);
+
+        var exits = new List<ExitPoint>();
+        shop.world.FindAll(exits, includeInactive: true);
+        foreach (var group in exits.Where(e => e.willCreateTruck).GroupBy(e => e.truck!))
+            Assert.True(group.Key.PoolIn(shop.world).builtCount >= group.Sum(e => e.TrucksAtOnce), "trucks " + group.Key.name);
 
         CustomerManager spawner = CustomerManager.Instance(shop.world)!;
         int most = (int)(spawner.LCount + spawner.RCount * stands.Count);
