@@ -46,7 +46,7 @@ internal sealed class GameSession
         var exceptions = new ExceptionRecorder(log);
         World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record, log);
         SoundBank.Register(world.audio, clips);
-        if (options.bot) Autopilot.Attach(world);
+        if (options.bot) Autopilot.Attach(world, options.firstTime);
         return new GameSession(world, exceptions);
     }
 

@@ -138,6 +138,16 @@ internal sealed class SessionReport
             foreach (var (kind, count) in store.spotsOpened) json.WriteNumber(kind, count);
             json.WriteEndObject();
             json.WriteNumber("spotsClosed", store.spotsClosed);
+            if (store.tutorialStepSeconds.Count > 0 || store.tutorialSecondsToFinish is not null)
+            {
+                json.WriteStartObject("tutorial");
+                json.WriteStartArray("stepSeconds");
+                foreach (float seconds in store.tutorialStepSeconds) json.WriteNumberValue(Math.Round(seconds, 2));
+                json.WriteEndArray();
+                if (store.tutorialSecondsToFinish is float done) json.WriteNumber("secondsToFinish", Math.Round(done, 2));
+                else json.WriteNull("secondsToFinish");
+                json.WriteEndObject();
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();

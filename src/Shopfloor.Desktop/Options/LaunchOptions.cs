@@ -32,6 +32,9 @@ internal sealed record LaunchOptions
     /// <summary>The autopilot plays through the joystick.</summary>
     public bool bot { get; init; }
 
+    /// <summary>The autopilot follows the tutorial's marker alone while the tutorial runs, as a first-time player.</summary>
+    public bool firstTime { get; init; }
+
     public string? screenshotPath { get; init; }
 
     /// <summary>Frames drawn before the screenshot is taken.</summary>

@@ -19,6 +19,7 @@ internal static class OptionParser
           --window WxH            open the window at W by H pixels (default 1280x720, at least 640x360)
           --fullscreen            start in fullscreen; F11 switches back and forth
           --bot                   let the autopilot play, in the window or with --headless
+          --first-time            with --bot: play the tutorial by following its marker alone
           --overview              show the whole store from straight above instead of following the avatar
           --screenshot FILE       draw --frames frames, write the window as a PNG to FILE, and exit
           --frames N              frames of the store to draw before the screenshot, counted from its first
@@ -90,6 +91,10 @@ internal static class OptionParser
                 case "--bot":
                     NoValue(name, inline);
                     options = options with { bot = true };
+                    break;
+                case "--first-time":
+                    NoValue(name, inline);
+                    options = options with { firstTime = true };
                     break;
                 case "--overview":
                     NoValue(name, inline);
@@ -183,6 +188,7 @@ internal static class OptionParser
         bool bench = options.benchFrames > 0;
         if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
         if (headless && bench) throw new OptionException("--headless has no window to measure with --bench-frames.");
+        if (options.firstTime && !options.bot) throw new OptionException("--first-time is a way for the autopilot to play, so it only goes with --bot.");
         if (bench && options.bot) throw new OptionException("--bench-frames measures its own scenes, so --bot has no use with it.");
         if (bench && options.allocTracePath is not null) throw new OptionException("--bench-frames measures its own scenes, so --alloc-trace has no use with it.");
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");

@@ -16,8 +16,8 @@ public static class TutorialMarkerPrefab
     public const string HintName = "Hint";
 
     // The hint in canvas units; a hundred make a world unit.
-    private static readonly Vector2 hintSize = new(620f, 84f);
-    private const float HintFontSize = 48f;
+    private static readonly Vector2 hintSize = new(720f, 80f);
+    private const float HintFontSize = 44f;
     private const float BarHeight = 0.55f;
     private static readonly Vector3 barSize = new(0.28f, 0.9f, 0.28f);
     private static readonly Color hintColor = new(0.15f, 0.27f, 0.33f, 0.92f);

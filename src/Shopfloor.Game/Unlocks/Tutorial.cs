@@ -61,6 +61,12 @@ public sealed class Tutorial : Component
     /// <summary>Level data: one hint per step.</summary>
     public string[] hints = [];
 
+    /// <summary>Game time at which each step began in this run, for reports; NaN for the steps not begun in it.</summary>
+    public readonly float[] stepBeganAt = new float[StepCount];
+
+    /// <summary>Game time of the finish in this run; null before it, and when it was finished in an earlier one.</summary>
+    public float? finishedAt;
+
     // When the hidden marker shows again; below zero while nothing is pending.
     private float showAt = -1f;
 
@@ -86,7 +92,11 @@ public sealed class Tutorial : Component
         arrowAbove.SetActive(true);
     }
 
-    protected override void Awake() => world.registry.Set(this);
+    protected override void Awake()
+    {
+        world.registry.Set(this);
+        Array.Fill(stepBeganAt, float.NaN);
+    }
 
     protected override void Start()
     {
@@ -104,6 +114,7 @@ public sealed class Tutorial : Component
         if (!isStarted)
         {
             isStarted = true;
+            stepBeganAt[tutorialLevel] = Time.time;
             arrowAbove.SetActive(true);
             SetArrowAbovePosition(tutorialLevel, ShortWait);
         }
@@ -173,6 +184,7 @@ public sealed class Tutorial : Component
     {
         arrowAbove.SetActive(false);
         tutorialLevel++;
+        stepBeganAt[tutorialLevel] = Time.time;
         SetArrowAbovePosition(tutorialLevel, wait);
         // Also kept at each step, so a game that ends without a pause notification loses no step.
         Save();
@@ -191,6 +203,7 @@ public sealed class Tutorial : Component
         arrowAbove.SetActive(false);
         arrow?.GetBackToNormal();
         playedTutorial = 1;
+        finishedAt = Time.time;
         world.preferences.SetInt(SaveKeys.IsPlayedTutorial, 1);
     }
 

@@ -110,6 +110,7 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--bot=on", "--bot takes no value")]
     [InlineData("--bench-frames 60 --bot", "--bot has no use with it")]
+    [InlineData("--headless --seconds 5 --first-time", "--first-time is a way for the autopilot to play, so it only goes with --bot")]
     [InlineData("--bench-frames 60 --alloc-trace a.json", "--alloc-trace has no use with it")]
     [InlineData("--alloc-trace", "--alloc-trace needs a value")]
     [InlineData("--levels", "--levels needs a value")]
@@ -135,7 +136,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--balance", "--balance-seeds", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--first-time", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--balance", "--balance-seeds", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }

@@ -52,6 +52,35 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(a.ToJsonString(), b.ToJsonString());
     }
 
+    /// <summary>
+    /// From a fresh folder the first-time player finishes the tutorial by its marker alone, paying no spot
+    /// the tutorial does not mark before the finish; a second launch over the same folder has no tutorial.
+    /// </summary>
+    [Fact]
+    public void A_first_time_player_finishes_the_tutorial_by_its_marker_alone_and_the_next_launch_has_none()
+    {
+        string[] Line(string name) => ["--headless", "--seconds", "300", "--bot", "--first-time", "--seed", "1", "--report", folder.File(name + ".json"), "--data-dir", folder.File("data")];
+        GameRun first = GameProcess.Run(Patience, Line("first"));
+        Assert.True(first.exitCode == 0, first.error);
+
+        var report = JsonNode.Parse(File.ReadAllText(folder.File("first.json")))!.AsObject();
+        JsonObject store = report["stores"]![0]!.AsObject();
+        JsonObject tutorial = store["tutorial"]!.AsObject();
+        double finished = tutorial["secondsToFinish"]!.GetValue<double>();
+        Assert.True(finished < 300, $"finished after {finished} s");
+        Assert.Equal(13, tutorial["stepSeconds"]!.AsArray().Count);
+        Assert.Empty(report["invariantViolations"]!.AsArray());
+        string[] marked = ["open-hall", "open-workshop", "open-planks", "open-chairs", "open-till", "open-tables", "hire-worker"];
+        // The openings in their order: the marked spots first, the last of them finishing the tutorial.
+        var opened = report["spotOpenings"]!.AsArray().Select(o => o!["id"]!.GetValue<string>()).Take(marked.Length);
+        Assert.Equal(marked, opened);
+
+        GameRun second = GameProcess.Run(Patience, Line("second"));
+        Assert.True(second.exitCode == 0, second.error);
+        var again = JsonNode.Parse(File.ReadAllText(folder.File("second.json")))!.AsObject();
+        Assert.Null(again["stores"]![0]!["tutorial"]);
+    }
+
     // Every spot of the store once, by its id in the level file: the opened ones in the order they opened, as
     // many of each kind as the counts by kind say, then the closed ones.
     private static void SpotOpeningsAgree(JsonObject report)

@@ -76,7 +76,12 @@ public sealed class Autopilot : Component
     public StandCollider? currentGoal => goal;
 
     /// <summary>Creates the autopilot in a root object that survives store changes.</summary>
-    public static Autopilot Attach(World world)
+    /// <summary>Plays only where the tutorial's marker points, and what that step needs, until the tutorial is done.</summary>
+    public bool firstTimePlayer;
+
+    /// <summary>Creates the autopilot in a root object that survives store changes.</summary>
+    /// <param name="firstTimePlayer">Play the tutorial as a first-time player would, following its marker alone.</param>
+    public static Autopilot Attach(World world, bool firstTimePlayer = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         Autopilot? made = null;
@@ -84,6 +89,7 @@ public sealed class Autopilot : Component
         {
             var go = new GameObject(w, "Autopilot");
             made = go.AddComponent<Autopilot>();
+            made.firstTimePlayer = firstTimePlayer;
             return go;
         });
         world.KeepAcrossLoads(made!.gameObject);
@@ -121,7 +127,15 @@ public sealed class Autopilot : Component
         if (!Time.IsBefore(nextLook) && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
-            StandCollider? next = Choose(player, out bool spare);
+            StandCollider? next = Next(player, out bool spare, out bool waiting);
+            if (waiting)
+            {
+                // The marker is between two steps: a first-time player waits to see where it goes.
+                goal = null;
+                pickup = null;
+                Steer(Vector2.Zero);
+                return;
+            }
             Drop? tip = next is null ? null : TipOnTheWay(player, next.transform.position);
             // Once tips pile up they are all gathered, not only down to the pile-up's size.
             if (lyingTips.Count >= SweepTips) sweeping = true;
@@ -185,8 +199,22 @@ public sealed class Autopilot : Component
 
     // ----- choosing -----
 
+    /// <summary>The next errand: the tutorial's, for a first-time player while it runs, else the best of the store's.</summary>
+    private StandCollider? Next(Player player, out bool spare, out bool waiting)
+    {
+        waiting = false;
+        Tutorial? tutorial = firstTimePlayer ? Tutorial.Instance(world) : null;
+        if (tutorial is null || !tutorial.isStarted || tutorial.isFinished) return Choose(player, out spare, paySpots: true);
+        spare = false;
+        world.FindAll(zones);
+        StandCollider? errand = FirstTimeErrands.Choose(world, tutorial, zones, player, out bool needsMoney, out waiting);
+        // Short of cash for the marked spot, it earns some by the loop the tutorial has shown, paying no other spot.
+        return errand is null && needsMoney ? Choose(player, out spare, paySpots: false) : errand;
+    }
+
     /// <param name="spare">Set when the choice is only paying in what there is toward a spot.</param>
-    private StandCollider? Choose(Player player, out bool spare)
+    /// <param name="paySpots">Whether paying a spot may be chosen.</param>
+    private StandCollider? Choose(Player player, out bool spare, bool paySpots)
     {
         spare = false;
         world.FindAll(zones);
@@ -210,7 +238,7 @@ public sealed class Autopilot : Component
         }
         if (best is not null) return best;
 
-        StandCollider? spot = Spot(cash, requireFull: true);
+        StandCollider? spot = paySpots ? Spot(cash, requireFull: true) : null;
         if (spot is not null) return spot;
 
         if (player.inventory.Count > 0)
@@ -254,7 +282,7 @@ public sealed class Autopilot : Component
 
         // Nothing else to do: pay in what there is, toward the next spot.
         spare = true;
-        return cash > 0 ? Spot(cash, requireFull: false) : null;
+        return paySpots && cash > 0 ? Spot(cash, requireFull: false) : null;
     }
 
     /// <summary>The tips lying at rest that nobody has taken: they lie under the showrooms that threw them.</summary>
@@ -399,7 +427,7 @@ public sealed class Autopilot : Component
         return any;
     }
 
-    private static UnlockSpot? SpotOf(StandCollider zone) => zone.type switch
+    internal static UnlockSpot? SpotOf(StandCollider zone) => zone.type switch
     {
         TriggerType.Open => zone.standOpen,
         TriggerType.RoomOpen => zone.roomOpen,
@@ -409,7 +437,7 @@ public sealed class Autopilot : Component
         _ => null,
     };
 
-    private static bool NeedsServing(StandCollider zone)
+    internal static bool NeedsServing(StandCollider zone)
     {
         var point = zone.paymentPoint;
         return point is not null && !point.hasCashier && point.queue.Count > 0 && point.moneys.Count < point.maxMoneyCount;
@@ -440,7 +468,7 @@ public sealed class Autopilot : Component
         return false;
     }
 
-    private static bool IsStocked(StandCollider zone) => zone.type == TriggerType.Suplier && zone.suplier is { inventory.Count: > 0 };
+    internal static bool IsStocked(StandCollider zone) => zone.type == TriggerType.Suplier && zone.suplier is { inventory.Count: > 0 };
 
     /// <summary>Whether customers queue at a stand that has nothing finished and takes this material.</summary>
     private bool IsAwaited(DropType material)

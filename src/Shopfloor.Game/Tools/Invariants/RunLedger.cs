@@ -110,7 +110,7 @@ public sealed class RunLedger : Component
         TakeStore();
     }
 
-    private void TakeStore() => stores[^1].Take(spots, manager!.cashEarned, manager.cashSpent);
+    private void TakeStore() => stores[^1].Take(spots, manager!.cashEarned, manager.cashSpent, Tutorial.Instance(world));
 
     protected override void Update()
     {

@@ -23,8 +23,15 @@ public sealed class StoreTally
     /// <summary>Spots of the store still closed when it was last looked at.</summary>
     public int spotsClosed { get; internal set; }
 
-    internal void Take(IReadOnlyList<UnlockSpot> spots, long earned, long spent)
+    /// <summary>Game seconds each tutorial step took in this store, from its start to the next's; empty when no tutorial ran here.</summary>
+    public List<float> tutorialStepSeconds { get; } = new();
+
+    /// <summary>Game seconds from entering the store to the tutorial's finish; null while it is not finished here.</summary>
+    public float? tutorialSecondsToFinish { get; internal set; }
+
+    internal void Take(IReadOnlyList<UnlockSpot> spots, long earned, long spent, Tutorial? tutorial)
     {
+        TakeTutorial(tutorial);
         cashEarned = earned;
         cashSpent = spent;
         spotsOpened.Clear();
@@ -38,5 +45,19 @@ public sealed class StoreTally
             if (!spot.isOpened) spotsClosed++;
             if (spot is NextStoreOpen { paidAt: float paid }) secondsToFinish = paid - enteredAt;
         }
+    }
+
+    private void TakeTutorial(Tutorial? tutorial)
+    {
+        tutorialStepSeconds.Clear();
+        if (tutorial is null || tutorial.isDestroyed) return;
+        float[] began = tutorial.stepBeganAt;
+        for (int i = 0; i < began.Length && !float.IsNaN(began[i]); i++)
+        {
+            float ended = i + 1 < began.Length && !float.IsNaN(began[i + 1]) ? began[i + 1] : tutorial.finishedAt ?? float.NaN;
+            if (float.IsNaN(ended)) break;
+            tutorialStepSeconds.Add(ended - began[i]);
+        }
+        if (tutorial.finishedAt is float finished) tutorialSecondsToFinish = finished - enteredAt;
     }
 }
