@@ -27,15 +27,15 @@ public sealed class SpotPictureTests : IDisposable
     [InlineData("open-hall", UnlockPictures.Room, "$10")]
     [InlineData("open-planks", UnlockPictures.Plank, "$10")]
     [InlineData("open-chairs", UnlockPictures.Chair, "$15")]
-    [InlineData("open-sofas", UnlockPictures.Sofa, "$120")]
+    [InlineData("open-sofas", UnlockPictures.Sofa, "$190")]
     [InlineData("open-till", UnlockPictures.Till, "$10")]
-    [InlineData("open-bin", MarkPictures.Bin, "$30")]
-    [InlineData("open-showroom-bed", UnlockPictures.Bed, "$150")]
+    [InlineData("open-bin", MarkPictures.Bin, "$120")]
+    [InlineData("open-showroom-bed", UnlockPictures.Bed, "$220")]
     // Spots whose paying in is still to come show what they will open all the same.
-    [InlineData("hire-worker", UnlockPictures.Worker, "$40")]
-    [InlineData("hire-cashier", UnlockPictures.Cashier, "$150")]
-    [InlineData("upgrade-player", UnlockPictures.Upgrade, "$60")]
-    [InlineData("next-store", UnlockPictures.NextStore, "$1500")]
+    [InlineData("hire-worker", UnlockPictures.Worker, "$70")]
+    [InlineData("hire-cashier", UnlockPictures.Cashier, "$250")]
+    [InlineData("upgrade-player", UnlockPictures.Upgrade, "$240")]
+    [InlineData("next-store", UnlockPictures.NextStore, "$900")]
     public void A_spots_sign_shows_what_it_opens_over_its_price(string id, string picture, string price)
     {
         Transform sign = level.Get(id).transform.Find(LevelLayout.Label)!.Find(LevelLayout.Sign)!;

@@ -37,9 +37,12 @@ public sealed class NextStoreTests : IDisposable
 
     private string NextStoreName => First.names.NameOf("next-store");
 
+    /// <summary>Store 1's next-store price in its level file.</summary>
+    private const int Price = 900;
+
     [Theory]
-    [InlineData(1500)]
-    [InlineData(1501)]
+    [InlineData(Price)]
+    [InlineData(Price + 1)]
     [InlineData(250_000)]
     public void Paying_the_last_unit_leaves_no_cash_and_the_next_level_after_the_reload(int cash)
     {
@@ -69,7 +72,7 @@ public sealed class NextStoreTests : IDisposable
         IReadOnlyList<StoreTally> stores = ledger.Stores();
         Assert.Equal([1, 2], stores.Select(s => s.level));
         Assert.NotNull(stores[0].secondsToFinish);
-        Assert.Equal(1500, stores[0].cashSpent);
+        Assert.Equal(Price, stores[0].cashSpent);
         Assert.Equal(1, stores[0].spotsOpened[nameof(NextStoreOpen)]);
         Assert.Null(stores[1].secondsToFinish);
         Assert.Equal(0, stores[1].cashSpent);
@@ -127,7 +130,7 @@ public sealed class NextStoreTests : IDisposable
         Stand(spot);
         for (int i = 0; i < 3000 && PlayerData.Of(world).Cash > 0; i++) Frames();
         int paid = spot.takenForOpen;
-        Assert.InRange(paid, 600, 1499);
+        Assert.InRange(paid, 600, Price - 1);
         // The host's close: the pause notification, the save, then the process ends.
         world.SendApplicationPause(true);
         world.preferences.Save();
@@ -136,7 +139,7 @@ public sealed class NextStoreTests : IDisposable
         Launch(cash: 900, prepare: null, storeSpots: false);
         spot = NextStore();
         Assert.Equal(paid, spot.takenForOpen);
-        Assert.Equal($"${1500 - paid}", spot.label!.labelText!.text);
+        Assert.Equal($"${Price - paid}", spot.label!.labelText!.text);
         PayUntilMovedOn(spot);
 
         Assert.Equal(0, ReadBack().GetInt(NextStoreName + SaveKeys.TakenForOpen, -1));
