@@ -145,6 +145,9 @@ internal sealed class NavPathfinder
         int goalZ = goalCell / stride;
         int goalX = goalCell - goalZ * stride;
         ref ushort table = ref MemoryMarshal.GetArrayDataReference(landmarks.distances);
+        // Every cell reached is inside the grid's border, so the node reads skip their range checks.
+        ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref short jumpBase = ref MemoryMarshal.GetArrayDataReference(jumps);
         NavLandmarkLanes lanes = Lanes(startCell, goalCell);
 
         int heapCount = 0;
@@ -154,12 +157,11 @@ internal sealed class NavPathfinder
         ref Node start = ref nodes[startCell];
         start.stamp = stamp;
         start.cost = 0;
-        start.parent = -1;
+        start.link = Node.Link(-1, AnyDirection);
         start.h = startH;
         start.tie = startTie;
         start.x = startX;
         start.z = startZ;
-        start.arrival = AnyDirection;
         int current = startCell;
         int best = startCell;
         int bestH = startH;
@@ -167,7 +169,7 @@ internal sealed class NavPathfinder
         while (true)
         {
             if (current == goalCell) return current;
-            ref Node node = ref nodes[current];
+            ref Node node = ref Unsafe.Add(ref nodeBase, current);
             node.slot = Closed;
             if (node.h < bestH)
             {
@@ -190,24 +192,23 @@ internal sealed class NavPathfinder
                 int steps = 1;
                 if (jumping)
                 {
-                    steps = JumpLength(jumps[row + k], k, goalX - cx, goalZ - cz);
+                    steps = JumpLength(Unsafe.Add(ref jumpBase, row + k), k, goalX - cx, goalZ - cz);
                     if (steps == 0) continue;
                 }
                 int cell = current + steps * offsets[k];
                 int childCost = g + steps * (k < 4 ? Straight : Diagonal);
-                ref Node child = ref nodes[cell];
+                ref Node child = ref Unsafe.Add(ref nodeBase, cell);
                 if (child.stamp != stamp)
                 {
                     int x = cx + steps * StepsX[k], z = cz + steps * StepsZ[k];
                     int h = Estimate(ref table, cell, Octile(x - goalX, z - goalZ), lanes, out int tie);
                     child.stamp = stamp;
                     child.cost = childCost;
-                    child.parent = current;
+                    child.link = Node.Link(current, k);
                     child.h = h;
                     child.tie = tie;
                     child.x = x;
                     child.z = z;
-                    child.arrival = k;
                     long key = Key(childCost, h, tie);
                     if (key <= nextKey)
                     {
@@ -225,8 +226,7 @@ internal sealed class NavPathfinder
                 {
                     // Closed cells never improve with a consistent heuristic, nor does the one going next.
                     child.cost = childCost;
-                    child.parent = current;
-                    child.arrival = k;
+                    child.link = Node.Link(current, k);
                     SiftUp(keys, cells, nodes, child.slot, cell, Key(childCost, child.h, child.tie));
                 }
             }
@@ -421,46 +421,57 @@ internal sealed class NavPathfinder
 
     private static void SiftUp(long[] keys, int[] cells, Node[] nodes, int slot, int cell, long key)
     {
+        // Slots stay below the heap's count, which never passes the cell count the arrays were sized for.
+        ref long keyBase = ref MemoryMarshal.GetArrayDataReference(keys);
+        ref int cellBase = ref MemoryMarshal.GetArrayDataReference(cells);
+        ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
         while (slot > 0)
         {
             int up = (slot - 1) >> 1;
-            long upKey = keys[up];
+            long upKey = Unsafe.Add(ref keyBase, up);
             if (upKey <= key) break;
-            keys[slot] = upKey;
-            int moved = cells[up];
-            cells[slot] = moved;
-            nodes[moved].slot = slot;
+            Unsafe.Add(ref keyBase, slot) = upKey;
+            int moved = Unsafe.Add(ref cellBase, up);
+            Unsafe.Add(ref cellBase, slot) = moved;
+            Unsafe.Add(ref nodeBase, moved).slot = slot;
             slot = up;
         }
-        keys[slot] = key;
-        cells[slot] = cell;
-        nodes[cell].slot = slot;
+        Unsafe.Add(ref keyBase, slot) = key;
+        Unsafe.Add(ref cellBase, slot) = cell;
+        Unsafe.Add(ref nodeBase, cell).slot = slot;
     }
 
     /// <summary>Puts the entry taken from the end back in, moving down from the top of a heap of <paramref name="count"/>.</summary>
     private static void SiftDown(long[] keys, int[] cells, Node[] nodes, int count, int cell, long key)
     {
+        ref long keyBase = ref MemoryMarshal.GetArrayDataReference(keys);
+        ref int cellBase = ref MemoryMarshal.GetArrayDataReference(cells);
+        ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
         int slot = 0;
         while (true)
         {
             int child = 2 * slot + 1;
             if (child >= count) break;
-            long childKey = keys[child];
-            if (child + 1 < count && keys[child + 1] < childKey)
+            long childKey = Unsafe.Add(ref keyBase, child);
+            if (child + 1 < count)
             {
-                child++;
-                childKey = keys[child];
+                long right = Unsafe.Add(ref keyBase, child + 1);
+                if (right < childKey)
+                {
+                    child++;
+                    childKey = right;
+                }
             }
             if (childKey >= key) break;
-            keys[slot] = childKey;
-            int moved = cells[child];
-            cells[slot] = moved;
-            nodes[moved].slot = slot;
+            Unsafe.Add(ref keyBase, slot) = childKey;
+            int moved = Unsafe.Add(ref cellBase, child);
+            Unsafe.Add(ref cellBase, slot) = moved;
+            Unsafe.Add(ref nodeBase, moved).slot = slot;
             slot = child;
         }
-        keys[slot] = key;
-        cells[slot] = cell;
-        nodes[cell].slot = slot;
+        Unsafe.Add(ref keyBase, slot) = key;
+        Unsafe.Add(ref cellBase, slot) = cell;
+        Unsafe.Add(ref nodeBase, cell).slot = slot;
     }
 
     /// <summary>
@@ -504,12 +515,14 @@ internal sealed class NavPathfinder
         return grid.CellCenter(cell - z * grid.stride, z);
     }
 
-    /// <summary>One cell's search state, kept together so a visit touches one cache line.</summary>
+    /// <summary>One cell's search state in 32 bytes, kept together so a visit touches one cache line.</summary>
     private struct Node
     {
         public int stamp;
         public int cost;
-        public int parent;
+
+        /// <summary>The parent cell plus one, shifted past the arrival direction in the low four bits.</summary>
+        public int link;
         public int slot;
         public int h;
 
@@ -520,7 +533,14 @@ internal sealed class NavPathfinder
         public int x;
         public int z;
 
+        /// <summary>The cell this one was reached from, -1 for the start.</summary>
+        public readonly int parent => (link >> 4) - 1;
+
         /// <summary>The direction the cell was entered along, which the jump search scans on from.</summary>
-        public int arrival;
+        public readonly int arrival => link & 0xF;
+
+        /// <summary>Grids hold at most a few million cells, so the parent fits beside the direction.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static int Link(int parent, int arrival) => ((parent + 1) << 4) | arrival;
     }
 }
