@@ -86,13 +86,24 @@ for r in $(seq 1 "$rounds"); do
            "| spots opened | \(.spotsOpened | to_entries | map("\(.key) \(.value)") | join(", ")) |",
            "| exceptions, broken rules | \(.exceptions | length), \(.invariantViolations | length) |"' "$out/headless$r.json"
 
+    # The hour's autopilot moves on to the next store once store 1 is open, and a store is entered fresh: store 1
+    # fully open is the save of the same run stopped 30 game seconds before the next store came up.
+    next_up=$(grep -o 'The store is up after [0-9.]* s' "$out/headless$r/shopfloor.log" | sed -n 2p | grep -o '[0-9][0-9.]*' || true)
+    store1="$out/headless$r"
+    if [ -n "$next_up" ]; then
+        store1="$out/store1-$r"
+        "${game[@]}" --headless --seconds "$(jq -n "$next_up - 30 | floor")" --bot --seed 1 \
+            --data-dir "$store1" --report "$out/store1-$r.json" >/dev/null || true
+        jq -r '"store 1 save: level \(.levelReached), spots opened \(.spotsOpened | to_entries | map("\(.key) \(.value)") | join(", "))"' "$out/store1-$r.json"
+    fi
+
     echo
-    echo "## Store 1 fully open (the hour's save, the autopilot playing), 1280x720, by antialiasing"
+    echo "## Store 1 fully open (the autopilot's save$([ -n "$next_up" ] && echo ", $(jq -n "$next_up - 30 | floor") game s"), the autopilot playing), 1280x720, by antialiasing"
     echo "| antialiasing | frames a second (median frame) | median ms | p99 ms | drawn with |"
     echo "|---|---|---|---|---|"
     for aa in auto none edge 2x 4x; do
         rm -rf "$out/render"
-        cp -r "$out/headless$r" "$out/render"
+        cp -r "$store1" "$out/render"
         forced=()
         [ "$aa" = auto ] || forced=(--antialias "$aa")
         # Auto gets longer, so the kind it settles on weighs more than the frames it spends finding it.
