@@ -28,7 +28,6 @@ internal sealed class NavPathfinder
     private readonly int[] heapCells;
     private readonly int[] route;
     private readonly int[] turns;
-    private readonly int[] neighbourOffset;
     private readonly NavLandmarks landmarks;
     private readonly NavJumpPoints jumpPoints;
     private readonly byte[] preparedBits;
@@ -39,14 +38,11 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         int cellCount = grid.cellCount;
-        int stride = grid.stride;
         nodes = new Node[cellCount];
         heapKeys = new long[cellCount];
         heapCells = new int[cellCount];
         route = new int[cellCount];
         turns = new int[cellCount + 2];
-        // Same order as the neighbour bits: east, west, north, south, north-east, north-west, south-east, south-west.
-        neighbourOffset = [1, -1, stride, -stride, stride + 1, stride - 1, 1 - stride, -1 - stride];
         landmarks = new NavLandmarks(cellCount);
         jumpPoints = new NavJumpPoints(cellCount);
         preparedBits = new byte[cellCount];
@@ -137,7 +133,6 @@ internal sealed class NavPathfinder
         Node[] nodes = this.nodes;
         long[] keys = heapKeys;
         int[] cells = heapCells;
-        int[] offsets = neighbourOffset;
         short[] jumps = jumpPoints.distances;
         byte[] bits = grid.bits;
         int stride = grid.stride;
@@ -187,20 +182,22 @@ internal sealed class NavPathfinder
             int directions = jumping ? Scans(bits, current, node.arrival, stride) : NeighbourBits(bits, current, stride, mask);
             while (directions != 0)
             {
-                int k = BitOperations.TrailingZeroCount(directions);
+                // Directions have eight bits; the mask tells the JIT so, and the step tables go unchecked.
+                int k = BitOperations.TrailingZeroCount(directions) & 7;
                 directions &= directions - 1;
+                int sx = StepsX[k], sz = StepsZ[k];
                 int steps = 1;
                 if (jumping)
                 {
-                    steps = JumpLength(Unsafe.Add(ref jumpBase, row + k), k, goalX - cx, goalZ - cz);
+                    steps = JumpLength(Unsafe.Add(ref jumpBase, row + k), k, sx, sz, goalX - cx, goalZ - cz);
                     if (steps == 0) continue;
                 }
-                int cell = current + steps * offsets[k];
+                int cell = current + steps * (sx + sz * stride);
                 int childCost = g + steps * (k < 4 ? Straight : Diagonal);
                 ref Node child = ref Unsafe.Add(ref nodeBase, cell);
                 if (child.stamp != stamp)
                 {
-                    int x = cx + steps * StepsX[k], z = cz + steps * StepsZ[k];
+                    int x = cx + steps * sx, z = cz + steps * sz;
                     int h = Estimate(ref table, cell, Octile(x - goalX, z - goalZ), lanes, out int tie);
                     child.stamp = stamp;
                     child.cost = childCost;
@@ -254,9 +251,8 @@ internal sealed class NavPathfinder
     /// jump point; a scan that meets only a wall finds nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int JumpLength(int reach, int k, int dx, int dz)
+    private static int JumpLength(int reach, int k, int sx, int sz, int dx, int dz)
     {
-        int sx = StepsX[k], sz = StepsZ[k];
         int ahead;
         if (k >= 4) ahead = Math.Min(dx * sx, dz * sz);
         else if (sz == 0) ahead = dz == 0 ? dx * sx : 0;
