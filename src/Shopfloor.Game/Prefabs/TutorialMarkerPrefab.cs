@@ -3,20 +3,23 @@ using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Presentation.Panels;
 
 namespace Shopfloor.Game.Prefabs;
 
 /// <summary>
 /// The tutorial's floating marker: a thick arrow pointing down at the step's object, its tip at the
-/// object's origin, with a one-line hint on a sign that faces the camera just under it.
+/// object's origin. Its one-line hint is a band pinned under the money counter, shown and hidden with the
+/// marker: hung in the world, it covered the counter or left the screen whenever the object lay north.
 /// </summary>
 public static class TutorialMarkerPrefab
 {
     public const string Name = "TutorialMarker";
     public const string HintName = "Hint";
 
-    // The hint in canvas units; a hundred make a world unit.
+    // The hint in screen canvas units (1080 make the window's height).
     private static readonly Vector2 hintSize = new(720f, 80f);
+    private const float HintGap = 16f;
     private const float HintFontSize = 44f;
     private const float BarHeight = 0.55f;
     private static readonly Vector3 barSize = new(0.28f, 0.9f, 0.28f);
@@ -50,12 +53,11 @@ public static class TutorialMarkerPrefab
 
     private static void Hint(World world, Transform root)
     {
-        var sign = new GameObject(world, HintName, root);
-        sign.transform.localPosition = new Vector3(0f, -0.6f, 0f);
-        var canvas = sign.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.faceCamera = true;
-        sign.AddComponent<UiRect>().size = hintSize;
+        var hint = new GameObject(world, HintName, root);
+        // Drawn with the heads-up display, under the menus and cards.
+        hint.AddComponent<Canvas>().sortingOrder = 1;
+        var sign = new GameObject(world, "Sign", hint.transform);
+        sign.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0f), hintSize, new Vector2(0f, HudPanel.TopRowBottom + HintGap));
         var panel = sign.AddComponent<Image>();
         panel.color = hintColor;
         panel.cornerRadius = hintSize.Y * 0.5f;

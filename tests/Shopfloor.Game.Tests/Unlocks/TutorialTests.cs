@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
@@ -192,7 +194,66 @@ public sealed class TutorialTests : IDisposable
         Assert.False(ReadBack().HasKey(SaveKeys.LastTutorialLevel));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0, 0f, 0f)]
+    [InlineData(640, 360, 0, 0f, 0f)]
+    [InlineData(3840, 2160, 0, 0f, 0f)]
+    [InlineData(1280, 720, 5, 0f, 0f)]
+    [InlineData(640, 360, 5, 0f, 40f)]
+    [InlineData(3840, 2160, 5, -40f, 0f)]
+    [InlineData(1024, 768, 10, 0f, -40f)]
+    [InlineData(2560, 1080, 10, 40f, 40f)]
+    public void The_hint_stays_whole_on_screen_under_the_top_row_wherever_the_marker_floats(int width, int height, int step, float east, float north)
+    {
+        Launch(step);
+        Frames(60);
+        Assert.True(Marker.activeInHierarchy);
+        // On screen, or far off it: the hint must not follow the marker out of view or over the counter.
+        Marker.transform.position += new Vector3(east, 0f, north);
+        var window = new Vector2(width, height);
+        world.ui.Layout(window);
+
+        Image sign = tutorial.hint!.transform.parent!.gameObject.GetComponent<Image>()!;
+        Rect shown = OnWindow(sign);
+        Assert.Equal(First.file.tutorial!.hints[step], tutorial.hint.text);
+        Assert.Equal(CanvasRenderMode.ScreenSpace, sign.canvas!.renderMode);
+        Assert.True(shown.x >= 0f && shown.y >= 0f && shown.xMax <= width && shown.yMax <= height, $"hint at {shown} in a {width}x{height} window");
+        Assert.True(tutorial.hint.canvas!.drawList.Contains(tutorial.hint));
+        foreach (string name in (string[])["Coins", "LevelText", "SettingsButton"])
+        {
+            Rect top = OnWindow(TopRow(name));
+            Assert.True(shown.y >= top.yMax, $"hint at {shown} under {name} at {top}");
+        }
+    }
+
+    [Fact]
+    public void The_hint_hides_with_the_marker_between_steps()
+    {
+        Launch(7);
+        Frames(60);
+        PlayerData.Of(world).Cash = Tutorial.FirstCash;
+        Frames(2);
+        world.ui.Layout(new Vector2(1280f, 720f));
+
+        Assert.False(Marker.activeInHierarchy);
+        Assert.False(tutorial.hint!.canvas is { isActiveAndEnabled: true } shownIn && shownIn.drawList.Contains(tutorial.hint));
+    }
+
     // ----- helpers -----
+
+    private static Rect OnWindow(UiElement element)
+    {
+        float scale = element.canvas!.scaleFactor;
+        return new Rect(element.rect.x * scale, element.rect.y * scale, element.rect.width * scale, element.rect.height * scale);
+    }
+
+    private UiElement TopRow(string name)
+    {
+        var all = new List<UiElement>();
+        world.FindAll(all);
+        return all.Find(e => e.name == name && e.canvas is not null) ?? throw new Xunit.Sdk.XunitException($"No {name} in the top row.");
+    }
+
 
     /// <summary>Boots a fresh folder at <paramref name="step"/>, the spots of the steps before it stored as paid.</summary>
     private void Launch(int? step, bool played = false)

@@ -13,6 +13,12 @@ internal static class HudPanel
 {
     public const int InventoryCells = 3;
 
+    /// <summary>Where the top row (level caption, money counter, settings button) ends, in canvas units from the top.</summary>
+    public const float TopRowBottom = TopRowMargin + TopRowHeight;
+
+    private const float TopRowMargin = 24f;
+    private const float TopRowHeight = 96f;
+
     /// <summary>Icons of the four materials, in the carried-materials panel's order.</summary>
     public static readonly string[] MaterialIcons = [UnlockPictures.Plank, UnlockPictures.Metal, UnlockPictures.Leather, UnlockPictures.Fabric];
 
@@ -21,11 +27,11 @@ internal static class HudPanel
         Transform canvas = ScreenCanvas(world, "Hud", 1);
 
         Text level = ShadowedLabel(world, canvas, "LevelText", "", 56f, TextAlignment.MiddleLeft, out UiRect levelRect);
-        levelRect.Anchor(Vector2.Zero, new Vector2(320f, 96f), new Vector2(36f, 24f));
+        levelRect.Anchor(Vector2.Zero, new Vector2(320f, TopRowHeight), new Vector2(36f, TopRowMargin));
         display.levelText = level;
 
         Image pill = Panel(world, canvas, "Coins", Shade, 44f, out UiRect pillRect);
-        pillRect.Anchor(new Vector2(0.5f, 0f), new Vector2(320f, 96f), new Vector2(0f, 24f));
+        pillRect.Anchor(new Vector2(0.5f, 0f), new Vector2(320f, TopRowHeight), new Vector2(0f, TopRowMargin));
         Picture(world, pill.transform, "Coin", "coin", Gold, out UiRect coin);
         coin.Anchor(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(14f, 0f));
         Text coins = ShadowedLabel(world, pill.transform, "CoinsText", "0", 60f, TextAlignment.MiddleCenter, out UiRect coinsRect);
