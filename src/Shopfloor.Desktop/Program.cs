@@ -18,6 +18,7 @@ internal static class Program
             CheckOutputFolder("--screenshot", options.screenshotPath);
             CheckOutputFolder("--report", options.reportPath);
             CheckOutputFolder("--trace-saves", options.traceSavesPath);
+            CheckOutputFolder("--record", options.recordPath);
             CheckBalanceFolder(options.balanceDir);
         }
         catch (OptionException error)
@@ -35,11 +36,12 @@ internal static class Program
         // The game never starts half a level, so a bad file stops it before the saves are touched or a window is shown.
         LevelReading reading = LevelReading.Start(options.levelsDir);
         if (options.mode is RunMode.Window or RunMode.Screenshot) return WindowRunner.Run(options, reading);
+        if (options.mode == RunMode.Replay) return RecordedRun.Replay(options, reading);
 
         if (!reading.TryWait(out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
         if (options.mode == RunMode.Balance) return BalanceRun.Run(options, levels);
         if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
-        return options.mode == RunMode.Headless ? HeadlessRunner.Run(options, folder, levels) : FrameBench.Run(options, folder, levels);
+        return options.mode == RunMode.Headless ? RecordedRun.Headless(options, folder, levels) : FrameBench.Run(options, folder, levels);
     }
 
     // The folder is made if missing, but not a whole missing path: that is more likely a typo.

@@ -15,4 +15,7 @@ internal static class ExitCodes
 
     /// <summary>A headless run found a rule of the game broken.</summary>
     public const int InvariantViolations = 4;
+
+    /// <summary>A replay reached a second whose state differs from its recording's.</summary>
+    public const int ReplayParted = 5;
 }

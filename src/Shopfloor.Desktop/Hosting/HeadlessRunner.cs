@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Options;
+using Shopfloor.Desktop.Recording;
 using Shopfloor.Desktop.Tracing;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Interface;
@@ -12,12 +13,15 @@ using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Desktop.Hosting;
 
-/// <summary>Runs game time without a window, frame after frame of 1/60 s, as fast as the machine allows.</summary>
+/// <summary>
+/// Runs game time without a window, frame after frame of 1/60 s, as fast as the machine allows; or the frames
+/// of a recording, checking the game's state against it at every recorded second.
+/// </summary>
 internal static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
+    public static int Run(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, RecordingWriter? recording = null, RecordingReader? replay = null)
     {
         var log = GameEntry.LogIn(folder);
         using var signals = new ShutdownSignals();
@@ -32,12 +36,17 @@ internal static class HeadlessRunner
         session.world.watch = allocations;
         var clock = Stopwatch.StartNew();
         CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;
-        long frames = (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6);
+        long frames = replay is null ? (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6) : long.MaxValue;
+        var seconds = new SecondMarks(session.world);
+        int? parted = null;
         for (long f = 0; f < frames && !signals.stopRequested && !session.world.services.Application.quitRequested; f++)
         {
+            float step = FrameSeconds;
+            if (replay is not null && !ReplayFrame(replay, session.world, ref step, ref parted)) break;
+            recording?.Frame(step);
             allocations?.BeginFrame();
             figures.BeginFrame();
-            session.world.Advance(FrameSeconds);
+            session.world.Advance(step);
             figures.EndFrame(session.world);
             allocations?.Enter();
             store.Frame(session.world);
@@ -54,6 +63,7 @@ internal static class HeadlessRunner
                 allocations?.Leave("session probe", LoopPhase.Host);
             }
             allocations?.EndFrame(session.world);
+            if (recording is not null && seconds.Passed()) recording.Checksum(seconds.second, StateChecksum.Of(session.world));
             if (hold is not null && hold.IsDue(session.world))
             {
                 Console.WriteLine(CashHold.Describe(session.world));
@@ -61,6 +71,7 @@ internal static class HeadlessRunner
                 signals.WaitForStop();
             }
         }
+        recording?.End();
         probe.LookNow(session.world);
         figures.ledger.Check();
         bool saved = session.Quit();
@@ -75,12 +86,42 @@ internal static class HeadlessRunner
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{time.timeAsDouble:F2} game seconds, {time.frameCount} frames, {time.fixedStepCount} fixed steps in {wall:F3} s, {session.exceptions.count} exceptions, {figures.ledger.violations.Count} broken rules"));
         foreach (var broken in figures.ledger.violations) Console.Error.WriteLine($"{broken.name} broken at {broken.firstTime:F2} s: {broken.detail}");
+        if (replay is not null) Console.Error.WriteLine(ReplayOutcome(replay, parted, session.world));
         if (!saved)
         {
             Console.Error.WriteLine(GameSession.NotSaved(session.world.preferences));
             return ExitCodes.Fault;
         }
+        if (parted is not null) return ExitCodes.ReplayParted;
         if (session.exceptions.count > 0) return ExitCodes.GameExceptions;
         return figures.ledger.violations.Count > 0 ? ExitCodes.InvariantViolations : ExitCodes.Done;
+    }
+
+    // Reads up to the next recorded frame, checking each second's state on the way; false at the end or where the run parts.
+    private static bool ReplayFrame(RecordingReader replay, World world, ref float step, ref int? parted)
+    {
+        while (true)
+        {
+            switch (replay.Next())
+            {
+                case RecordTag.Frame:
+                    step = replay.frameSeconds;
+                    return true;
+                case RecordTag.Checksum:
+                    if (StateChecksum.Of(world) == replay.state) continue;
+                    parted = replay.second;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    private static string ReplayOutcome(RecordingReader replay, int? parted, World world)
+    {
+        double at = world.time.timeAsDouble;
+        if (parted is int second) return $"The replay parts from the recording at game second {second}: the game's state there is not the recorded one.";
+        if (replay.truncated) return string.Create(CultureInfo.InvariantCulture, $"The recording stops short, cut off at {at:F2} game seconds (frame {world.time.frameCount}); it was replayed up to there.");
+        return string.Create(CultureInfo.InvariantCulture, $"The recording was replayed to its end at {at:F2} game seconds, matching it at every recorded second.");
     }
 }

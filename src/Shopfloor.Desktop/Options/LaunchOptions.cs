@@ -45,6 +45,12 @@ internal sealed record LaunchOptions
 
     public string? reportPath { get; init; }
 
+    /// <summary>Where the run is recorded as it goes; null records nothing.</summary>
+    public string? recordPath { get; init; }
+
+    /// <summary>The recording played back instead of a new run; null plays normally.</summary>
+    public string? replayPath { get; init; }
+
     /// <summary>A headless run holds after the first frame from this one on that changes the cash; null never holds.</summary>
     public int? holdOnCashFrom { get; init; }
 

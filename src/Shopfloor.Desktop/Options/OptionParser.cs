@@ -26,6 +26,12 @@ internal static class OptionParser
                                   frame, not from launch (default 60, each 1/60 s of game time)
           --headless              run without a window; needs --seconds
           --seconds S             game seconds a headless run lasts, in frames of 1/60 s
+          --record FILE           with --headless: write the run as it goes to FILE: its seed, the level files' checksums, the data
+                                  folder at launch, every frame and a checksum of the game once a game second
+          --replay FILE           with --headless: play a recording back, as fast as the machine allows, from
+                                  the data it started with, into an empty --data-dir or a new temporary folder;
+                                  it stops at the first second that parts from the recording, and refuses a
+                                  recording made against other level files
           --report FILE           write the run's figures (frames, times, exceptions) as JSON to FILE on exit
           --hold-on-cash N        with --headless: after the first frame from frame N on that changes the cash,
                                   once its end-of-frame save is done, print the frame and the saved cash and
@@ -46,9 +52,10 @@ internal static class OptionParser
           --help                  show this list
 
         Exit codes: 0 done, 1 the data folder or the window could not be used,
-        2 the command line is wrong or its level files do not validate,
+        2 the command line is wrong, its level files do not validate or a recording cannot be replayed with them,
         3 the game reported exceptions in a headless run,
-        4 a headless run found a rule of the game broken (see the report's invariantViolations).
+        4 a headless run found a rule of the game broken (see the report's invariantViolations),
+        5 a replay parted from its recording.
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -111,6 +118,12 @@ internal static class OptionParser
                     break;
                 case "--check-levels":
                     options = options with { checkLevelsDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--record":
+                    options = options with { recordPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--replay":
+                    options = options with { replayPath = PathValue(name, Value(args, ref i, name, inline)) };
                     break;
                 case "--report":
                     options = options with { reportPath = PathValue(name, Value(args, ref i, name, inline)) };
@@ -184,6 +197,18 @@ internal static class OptionParser
         }
         if (seen.Contains("--balance-seeds")) throw new OptionException("--balance-seeds only goes with --balance.");
 
+        if (options.replayPath is not null)
+        {
+            // The recording holds how the run was started and how long it lasted.
+            foreach (string other in seen)
+            {
+                if (other is "--seed" or "--bot" or "--first-time" or "--level" or "--seconds" or "--record" or "--screenshot" or "--bench-frames" or "--hold-on-cash" or "--trace-saves")
+                    throw new OptionException($"--replay plays what its recording holds, so {other} has no use with it.");
+            }
+            if (!headless) throw new OptionException("--replay plays a recording without a window, so it needs --headless.");
+            return options with { mode = RunMode.Replay };
+        }
+
         bool screenshot = options.screenshotPath is not null;
         bool bench = options.benchFrames > 0;
         if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
@@ -191,6 +216,7 @@ internal static class OptionParser
         if (options.firstTime && !options.bot) throw new OptionException("--first-time is a way for the autopilot to play, so it only goes with --bot.");
         if (bench && options.bot) throw new OptionException("--bench-frames measures its own scenes, so --bot has no use with it.");
         if (bench && options.allocTracePath is not null) throw new OptionException("--bench-frames measures its own scenes, so --alloc-trace has no use with it.");
+        if (options.recordPath is not null && !headless) throw new OptionException("--record records a --headless run.");
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
         if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");

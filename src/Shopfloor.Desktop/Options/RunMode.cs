@@ -11,6 +11,9 @@ internal enum RunMode
     /// <summary>Game time without a window, as fast as the machine allows.</summary>
     Headless,
 
+    /// <summary>A recording played back without a window, as fast as the machine allows.</summary>
+    Replay,
+
     /// <summary>Frame times of fixed scenes, printed as a table.</summary>
     Bench,
 

@@ -33,6 +33,8 @@ public sealed class OptionParserTests
     [InlineData("--help --level 3", "Help")]
     [InlineData("-h", "Help")]
     [InlineData("--balance out --balance-seeds 2 --seed 4 --level 2 --seconds 600", "Balance")]
+    [InlineData("--headless --seconds 120 --bot --record run.sfr", "Headless")]
+    [InlineData("--replay run.sfr --headless --levels /tmp/levels --data-dir /tmp/replay --report r.json", "Replay")]
     public void Each_mode_is_chosen_by_its_options(string line, string mode)
     {
         Assert.Equal(Enum.Parse<RunMode>(mode), Parse(line).mode);
@@ -126,6 +128,13 @@ public sealed class OptionParserTests
     [InlineData("--balance out --balance-seeds 0", "--balance-seeds wants a whole number of 1 or more, not '0'")]
     [InlineData("--balance-seeds 3", "--balance-seeds only goes with --balance")]
     [InlineData("--balance", "--balance needs a value")]
+    [InlineData("--record run.sfr", "--record records a --headless run")]
+    [InlineData("--replay run.sfr", "--replay plays a recording without a window, so it needs --headless")]
+    [InlineData("--replay run.sfr --headless --seed 2", "--replay plays what its recording holds, so --seed has no use with it")]
+    [InlineData("--replay run.sfr --headless --seconds 5", "so --seconds has no use with it")]
+    [InlineData("--replay run.sfr --headless --bot", "so --bot has no use with it")]
+    [InlineData("--headless --replay a.sfr --record b.sfr", "so --record has no use with it")]
+    [InlineData("--balance out --record run.sfr", "--balance plays its own runs, so --record has no use with it")]
     public void A_line_that_cannot_be_used_gets_one_clear_sentence(string line, string expected)
     {
         string message = Refusal(line);
@@ -136,7 +145,7 @@ public sealed class OptionParserTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--first-time", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--balance", "--balance-seeds", "--help" })
+        foreach (string option in new[] { "--data-dir", "--level", "--seed", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--seconds", "--report", "--bench-frames", "--bot", "--first-time", "--hold-on-cash", "--trace-saves", "--alloc-trace", "--balance", "--balance-seeds", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, OptionParser.HelpText, StringComparison.Ordinal);
         }
