@@ -34,7 +34,7 @@ internal static class Program
         if (options.mode == RunMode.CheckLevels) return LevelFolderCheck.Run(options.checkLevelsDir!, Console.Out, Console.Error);
 
         // The game never starts half a level, so a bad file stops it before the saves are touched or a window is shown.
-        LevelReading reading = LevelReading.Start(options.levelsDir);
+        LevelReading reading = LevelReading.Start(options.levelsDir, options.watch);
         if (options.mode is RunMode.Window or RunMode.Screenshot) return WindowRunner.Run(options, reading);
         if (options.mode == RunMode.Replay) return RecordedRun.Replay(options, reading);
 

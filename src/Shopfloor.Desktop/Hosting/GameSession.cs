@@ -5,6 +5,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels.Watching;
 using Shopfloor.Game.Tools.Autopilot;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -40,11 +41,13 @@ internal sealed class GameSession
     /// <summary>Times the game was told it lost or gained focus, quitting included, for the report.</summary>
     public int focusChanges { get; private set; }
 
-    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips, IReadOnlyList<Prefab> levels)
+    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips, IReadOnlyList<Prefab> levels, LevelWatch? watch = null)
     {
         if (options.level is int level) StoreLevel(folder, log, level);
         var exceptions = new ExceptionRecorder(log);
         World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record, log);
+        // Before the first store comes up, which is frames after the loading screen.
+        watch?.Attach(world);
         SoundBank.Register(world.audio, clips);
         if (options.bot) Autopilot.Attach(world, options.firstTime);
         return new GameSession(world, exceptions);

@@ -10,6 +10,7 @@ using Shopfloor.Desktop.Options;
 using Shopfloor.Desktop.Platform;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Desktop.Tracing;
+using Shopfloor.Game.Levels.Watching;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
@@ -72,7 +73,7 @@ internal static class WindowRunner
             if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
             if (scene is null) return Stopped(new GameLog(folder), drawingFailed!);
             window.Show();
-            return Play(options, folder, levels, clips, window, scene);
+            return Play(options, folder, levels, reading.watch, clips, window, scene);
         }
         finally
         {
@@ -88,7 +89,7 @@ internal static class WindowRunner
         return ExitCodes.Fault;
     }
 
-    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, SynthClip[] clips, DesktopWindow window, SceneRenderer scene)
+    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, LevelWatch? watch, SynthClip[] clips, DesktopWindow window, SceneRenderer scene)
     {
         var log = GameEntry.LogIn(folder);
         RaylibLog.Attach(log);
@@ -107,7 +108,7 @@ internal static class WindowRunner
         {
             using var interfaceDrawing = new UiRenderer(log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
-            session = GameSession.Start(options, folder, log, clips, levels);
+            session = GameSession.Start(options, folder, log, clips, levels, watch);
             session.world.audio.output = output;
             GameServices services = session.world.services;
             session.world.services = services with { Haptics = new GamepadRumble(services.Haptics, new GamepadMotors()) };

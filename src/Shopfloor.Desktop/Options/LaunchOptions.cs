@@ -19,6 +19,9 @@ internal sealed record LaunchOptions
     /// <summary>The folder whose level files are played; null plays the ones beside the game.</summary>
     public string? levelsDir { get; init; }
 
+    /// <summary>The level files of <see cref="levelsDir"/> are watched, and the store rebuilt when one changes.</summary>
+    public bool watch { get; init; }
+
     /// <summary>The folder whose level files are only checked, with --check-levels.</summary>
     public string? checkLevelsDir { get; init; }
 

@@ -15,6 +15,8 @@ internal static class OptionParser
           --level N               start on level N (1 or more); it is stored as the current level
           --seed N                seed the game's random source, so a run can be repeated
           --levels DIR            play the level files of DIR instead of the ones beside the game
+          --watch                 with --levels: when a level file of DIR changes, check it; if good, rebuild
+                                  the store from it at once, else list its problems on screen and play on
           --check-levels DIR      check every level file of DIR, print every problem, and exit
           --window WxH            open the window at W by H pixels (default 1280x720, at least 640x360)
           --fullscreen            start in fullscreen; F11 switches back and forth
@@ -102,6 +104,10 @@ internal static class OptionParser
                 case "--first-time":
                     NoValue(name, inline);
                     options = options with { firstTime = true };
+                    break;
+                case "--watch":
+                    NoValue(name, inline);
+                    options = options with { watch = true };
                     break;
                 case "--overview":
                     NoValue(name, inline);
@@ -202,13 +208,15 @@ internal static class OptionParser
             // The recording holds how the run was started and how long it lasted.
             foreach (string other in seen)
             {
-                if (other is "--seed" or "--bot" or "--first-time" or "--level" or "--seconds" or "--record" or "--screenshot" or "--bench-frames" or "--hold-on-cash" or "--trace-saves")
+                if (other is "--seed" or "--bot" or "--first-time" or "--level" or "--seconds" or "--record" or "--screenshot" or "--bench-frames" or "--hold-on-cash" or "--trace-saves" or "--watch")
                     throw new OptionException($"--replay plays what its recording holds, so {other} has no use with it.");
             }
             if (!headless) throw new OptionException("--replay plays a recording without a window, so it needs --headless.");
             return options with { mode = RunMode.Replay };
         }
 
+        if (options.watch && options.levelsDir is null) throw new OptionException("--watch watches the folder of --levels, so it needs --levels DIR.");
+        if (options.watch && headless) throw new OptionException("--watch shows a refused change on screen, so --headless has no use with it.");
         bool screenshot = options.screenshotPath is not null;
         bool bench = options.benchFrames > 0;
         if (headless && screenshot) throw new OptionException("--headless has no window to take a --screenshot of.");
@@ -217,6 +225,7 @@ internal static class OptionParser
         if (bench && options.bot) throw new OptionException("--bench-frames measures its own scenes, so --bot has no use with it.");
         if (bench && options.allocTracePath is not null) throw new OptionException("--bench-frames measures its own scenes, so --alloc-trace has no use with it.");
         if (options.recordPath is not null && !headless) throw new OptionException("--record records a --headless run.");
+        if (bench && options.watch) throw new OptionException("--bench-frames measures its own scenes, so --watch has no use with it.");
         if (screenshot && bench) throw new OptionException("--screenshot and --bench-frames cannot be combined.");
         if (headless && (windowGiven || options.fullscreen)) throw new OptionException($"--headless has no window, so {(windowGiven ? "--window" : "--fullscreen")} has no use.");
         if (headless && options.overview) throw new OptionException("--headless has no window, so --overview has no use.");

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Levels.Watching;
 using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Presentation.Panels;
 
@@ -48,6 +49,7 @@ public static class GameScenes
         // The avatar takes the scene's joystick before its first frame.
         GameObject joystick = Joystick(world, ScreenCanvas(world, "Interface"));
         StorePanels.Build(world, joystick);
+        if (LevelWatch.Of(world) is not null) LevelWatchPanel.Build(world);
     }
 
     // The sun comes from over the camera's shoulder, so both wall faces it sees are lit, one a little less.
