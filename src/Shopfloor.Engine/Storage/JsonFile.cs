@@ -16,6 +16,27 @@ public static class JsonFile
         AtomicFile.Write(DiskFiles.Shared, path, JsonSerializer.SerializeToUtf8Bytes(value, typeInfo));
     }
 
+    /// <summary>Replaces the file whole as <see cref="Write{T}(string, T, JsonTypeInfo{T})"/> does, keeping the content it replaces at <paramref name="backupPath"/>.</summary>
+    /// <exception cref="IOException">The file, its temporary copy or the backup cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder refuses the write.</exception>
+    public static void Write<T>(string path, T value, JsonTypeInfo<T> typeInfo, string backupPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        ArgumentException.ThrowIfNullOrEmpty(backupPath);
+        string temporaryPath = AtomicFile.TemporaryPathOf(path);
+        try
+        {
+            AtomicFile.WriteTemporary(DiskFiles.Shared, temporaryPath, JsonSerializer.SerializeToUtf8Bytes(value, typeInfo));
+            AtomicFile.Commit(DiskFiles.Shared, temporaryPath, path, backupPath);
+        }
+        catch
+        {
+            AtomicFile.DiscardTemporary(DiskFiles.Shared, temporaryPath);
+            throw;
+        }
+    }
+
     /// <summary>
     /// Reads the record. A file that cannot be read, is not JSON or not the record's shape is moved aside
     /// under a dated name and the player told where, so the path is free for a fresh record.

@@ -11,4 +11,6 @@ public sealed class WardrobeEvents
         add => standOpenHandlers += value;
         remove => standOpenHandlers -= value;
     }
+
+    internal void RaiseStandOpen(StandType type) => standOpenHandlers?.Invoke(type);
 }

@@ -15,4 +15,21 @@ public sealed class WardrobeItem
         ArgumentNullException.ThrowIfNull(world);
         return world.registry.GetOrCreate(static _ => new WardrobeEvents());
     }
+
+    /// <summary>Whether the stand kind was unlocked in any store, as stored.</summary>
+    public bool IsOpened(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        isOpened = world.preferences.GetInt(SaveKeys.WardrobeOpened(standType)) == 1;
+        return isOpened;
+    }
+
+    /// <summary>Stores the stand kind as unlocked for good and tells the listeners.</summary>
+    public void OpenItem(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.preferences.SetInt(SaveKeys.WardrobeOpened(standType), 1);
+        Events(world).RaiseStandOpen(standType);
+        isOpened = true;
+    }
 }

@@ -1,7 +1,30 @@
+using Shopfloor.Engine.Loop;
+
 namespace Shopfloor.Game.Core;
 
 /// <summary>The wardrobe's items, one per stand kind that can unlock clothes.</summary>
 public sealed class WardrobeSO
 {
     public WardrobeItem[] items = [];
+
+    /// <summary>Whether <paramref name="standType"/> was unlocked; false for a kind no item lists.</summary>
+    public bool IsOpened(World world, StandType standType) => Find(standType)?.IsOpened(world) ?? false;
+
+    /// <summary>Unlocks <paramref name="standType"/>; a kind no item lists is left alone and nobody is told.</summary>
+    public void OpenItem(World world, StandType standType) => Find(standType)?.OpenItem(world);
+
+    /// <summary>Reads every item's stored state, as when the record is loaded.</summary>
+    public void ReadAll(World world)
+    {
+        foreach (WardrobeItem item in items) item.IsOpened(world);
+    }
+
+    private WardrobeItem? Find(StandType standType)
+    {
+        foreach (WardrobeItem item in items)
+        {
+            if (item.standType == standType) return item;
+        }
+        return null;
+    }
 }
