@@ -8,7 +8,7 @@ namespace Shopfloor.Game.Avatar;
 
 /// <summary>
 /// The avatar's figure posed from its animation parameters: legs and arms swing while "state" is 1, the
-/// arms reach back to steady the stack while "isCarrying", and "Sex" picks the long or the short hair.
+/// arms reach back to steady the stack while "isCarrying". What it wears is the wardrobe's business.
 /// The animator has no events, so the figure itself reports each foot's contact, when a leg is furthest
 /// forward, as a footstep with a puff of dust under that foot.
 /// </summary>
@@ -28,8 +28,6 @@ public sealed class AvatarFigure : Component
     public Transform rightArm = null!;
     public Transform leftLeg = null!;
     public Transform rightLeg = null!;
-    public GameObject? shortHair;
-    public GameObject? longHair;
 
     public SoundEvent? footsteps;
     public ParticlePlayer? leftDust;
@@ -63,10 +61,6 @@ public sealed class AvatarFigure : Component
         Vector3 at = body.localPosition;
         at.Y = bodyHeight + (running ? MathF.Abs(MathF.Sin(phase)) * Bounce : 0f);
         body.localPosition = at;
-
-        bool longLook = animator.GetFloat(PlayerMove.SexParameter) >= 0.5f;
-        if (longHair is not null && longHair.activeSelf != longLook) longHair.SetActive(longLook);
-        if (shortHair is not null && shortHair.activeSelf == longLook) shortHair.SetActive(!longLook);
     }
 
     private void FootDown(ParticlePlayer? dust)

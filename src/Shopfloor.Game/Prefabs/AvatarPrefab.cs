@@ -8,6 +8,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
+using Shopfloor.Game.Wardrobe;
 
 namespace Shopfloor.Game.Prefabs;
 
@@ -23,14 +24,33 @@ public static class AvatarPrefab
     public const string MoneyPointName = "MoneyPoint";
     public const float BodyRadius = 0.45f;
 
+    /// <summary>What the avatar wears where the level lists no outfit.</summary>
+    public static readonly WornPiece[] PlainClothes =
+    [
+        new("Shirt", OutfitShape.Shirt, Palette.Shirt, true),
+        new("Trousers", OutfitShape.Trousers, Palette.Trousers, true),
+    ];
+
+    public static readonly WornPiece[] PlainHairstyles =
+    [
+        new("Short", OutfitShape.ShortHair, Palette.Hair, true),
+        new("Long", OutfitShape.LongHair, Palette.Hair, false),
+    ];
+
     /// <summary>The avatar with its stack of <paramref name="maxStackSize"/> slots spaced by <paramref name="distanceBetweenProducts"/>.</summary>
     public static Prefab Create(Vector3 maxStackSize, Vector3 distanceBetweenProducts, float fillingSpeed = 0.1f, float speed = 10f, float angularSpeed = 210f)
+        => Create(maxStackSize, distanceBetweenProducts, PlainClothes, PlainHairstyles, fillingSpeed, speed, angularSpeed);
+
+    /// <summary>The avatar dressed from <paramref name="clothes"/> and <paramref name="hairstyles"/>, in the order the clothes file counts them.</summary>
+    public static Prefab Create(Vector3 maxStackSize, Vector3 distanceBetweenProducts, WornPiece[] clothes, WornPiece[] hairstyles, float fillingSpeed = 0.1f, float speed = 10f, float angularSpeed = 210f)
     {
+        ArgumentNullException.ThrowIfNull(clothes);
+        ArgumentNullException.ThrowIfNull(hairstyles);
         Prefab money = MoneyPrefab.Pile(1).prefab;
-        return new Prefab(Name, world => Build(world, maxStackSize, distanceBetweenProducts, fillingSpeed, speed, angularSpeed, money));
+        return new Prefab(Name, world => Build(world, maxStackSize, distanceBetweenProducts, fillingSpeed, speed, angularSpeed, money, clothes, hairstyles));
     }
 
-    private static GameObject Build(World world, Vector3 maxStackSize, Vector3 spacing, float fillingSpeed, float speed, float angularSpeed, Prefab money)
+    private static GameObject Build(World world, Vector3 maxStackSize, Vector3 spacing, float fillingSpeed, float speed, float angularSpeed, Prefab money, WornPiece[] clothes, WornPiece[] hairstyles)
     {
         var root = new GameObject(world, Name) { tag = Tags.Player };
         root.AddComponent<CharacterBody>();
@@ -39,6 +59,10 @@ public static class AvatarPrefab
         GameObject character = Shapes.Child(world, root.transform, CharacterName, Vector3.Zero);
         var animator = character.AddComponent<Animator>();
         AvatarFigure figure = Figure(world, character.transform, animator);
+        // Before any other part wakes: the outfit comes back from the data folder as the avatar is made.
+        var wardrobe = root.AddComponent<PlayerClothes>();
+        wardrobe.allClothesOnPlayer = Dress(world, figure, clothes);
+        wardrobe.allHairstylesOnPlayer = Dress(world, figure, hairstyles);
 
         // Rows of the stack follow each other along the slots' +z: turned round, that is away from the back,
         // and a row, growing along the slots' -x, is centred behind the figure.
@@ -75,25 +99,29 @@ public static class AvatarPrefab
     {
         var figure = character.gameObject.AddComponent<AvatarFigure>();
         figure.animator = animator;
-        figure.leftLeg = Limb(world, character, "LeftLeg", new Vector3(-0.12f, 0.5f, 0f), new Vector3(0.16f, 0.5f, 0.18f), Palette.Trousers, Palette.Shoe);
-        figure.rightLeg = Limb(world, character, "RightLeg", new Vector3(0.12f, 0.5f, 0f), new Vector3(0.16f, 0.5f, 0.18f), Palette.Trousers, Palette.Shoe);
+        figure.leftLeg = Limb(world, character, "LeftLeg", new Vector3(-0.12f, 0.5f, 0f), new Vector3(0.16f, 0.5f, 0.18f), Palette.Skin, Palette.Shoe);
+        figure.rightLeg = Limb(world, character, "RightLeg", new Vector3(0.12f, 0.5f, 0f), new Vector3(0.16f, 0.5f, 0.18f), Palette.Skin, Palette.Shoe);
 
         GameObject body = Shapes.Child(world, character, "Body", new Vector3(0f, 0.5f, 0f));
         figure.body = body.transform;
-        Shapes.Add(world, body.transform, "Hips", ModelPart.Box(0f, 0.06f, 0f, 0.38f, 0.14f, 0.22f, Palette.Trousers));
-        Shapes.Add(world, body.transform, "Torso", ModelPart.Capsule(0f, 0.38f, 0f, 0.42f, 0.56f, 0.26f, Palette.Shirt));
+        Shapes.Add(world, body.transform, "Hips", ModelPart.Box(0f, 0.06f, 0f, 0.38f, 0.14f, 0.22f, Palette.Skin));
+        Shapes.Add(world, body.transform, "Torso", ModelPart.Capsule(0f, 0.38f, 0f, 0.42f, 0.56f, 0.26f, Palette.Skin));
         Shapes.Add(world, body.transform, "Head", ModelPart.Sphere(0f, 0.88f, 0f, 0.36f, Palette.Skin));
         Shapes.Add(world, body.transform, "LeftEye", ModelPart.Sphere(-0.07f, 0.92f, 0.16f, 0.05f, Palette.Charcoal));
         Shapes.Add(world, body.transform, "RightEye", ModelPart.Sphere(0.07f, 0.92f, 0.16f, 0.05f, Palette.Charcoal));
-        figure.shortHair = Shapes.Add(world, body.transform, "ShortHair", ModelPart.Sphere(0f, 0.97f, -0.03f, 0.38f, Palette.Hair) with { size = new Vector3(0.38f, 0.24f, 0.38f) }).gameObject;
-        figure.longHair = Shapes.Add(world, body.transform, "LongHair", ModelPart.Capsule(0f, 0.84f, -0.08f, 0.4f, 0.5f, 0.32f, Palette.Hair)).gameObject;
-        figure.longHair.SetActive(false);
-        figure.leftArm = Limb(world, body.transform, "LeftArm", new Vector3(-0.27f, 0.58f, 0f), new Vector3(0.12f, 0.46f, 0.13f), Palette.Shirt, Palette.Skin);
-        figure.rightArm = Limb(world, body.transform, "RightArm", new Vector3(0.27f, 0.58f, 0f), new Vector3(0.12f, 0.46f, 0.13f), Palette.Shirt, Palette.Skin);
+        figure.leftArm = Limb(world, body.transform, "LeftArm", new Vector3(-0.27f, 0.58f, 0f), new Vector3(0.12f, 0.46f, 0.13f), Palette.Skin, Palette.Skin);
+        figure.rightArm = Limb(world, body.transform, "RightArm", new Vector3(0.27f, 0.58f, 0f), new Vector3(0.12f, 0.46f, 0.13f), Palette.Skin, Palette.Skin);
         figure.footsteps = character.gameObject.AddComponent<SoundEvent>();
         figure.leftDust = Dust(world, character, "LeftFootDust", -0.12f);
         figure.rightDust = Dust(world, character, "RightFootDust", 0.12f);
         return figure;
+    }
+
+    private static GameObject[] Dress(World world, AvatarFigure figure, WornPiece[] pieces)
+    {
+        var made = new GameObject[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++) made[i] = OutfitModels.Add(world, figure, pieces[i]);
+        return made;
     }
 
     // Where a leg furthest forward meets the floor.

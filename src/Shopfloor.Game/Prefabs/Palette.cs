@@ -18,6 +18,7 @@ public static class Palette
     public static readonly Color TealLight = Color.FromHex("86D3C9");
     public static readonly Color TealDark = Color.FromHex("24706B");
     public static readonly Color Coral = Color.FromHex("E76F51");
+    public static readonly Color Collar = Color.FromHex("F4F4F0");
     public static readonly Color Sun = Color.FromHex("F2C14E");
     public static readonly Color Cream = Color.FromHex("F6F1E7");
     public static readonly Color Linen = Color.FromHex("E9E2D3");

@@ -34,6 +34,10 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"Corner Shop \",", "\"Corner Shop \"", "$.name", "starts or ends with spaces")]
     [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"The Very Long Corner Shop Of Corners\",", "\"The Very Long", "$.name", "is 36 characters long; a store's name fits the loading screen at 32 at most")]
     [InlineData("\"name\": \"Corner Shop\",", "\"name\": \"Corner\\nShop\",", "\"Corner\\nShop\"", "$.name", "one line of plain text")]
+    // The avatar's outfit: clothing shapes for clothes, hair shapes for hairstyles.
+    [InlineData("\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }", "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"clothes\": [{ \"name\": \"Cap\", \"shape\": \"Bun\" }] }", "\"avatar\"", "$.avatar.clothes[0].shape", "Bun is a hairstyle, not a clothing shape")]
+    [InlineData("\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }", "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"hairstyles\": [{ \"name\": \"Bob\", \"shape\": \"Dress\" }] }", "\"avatar\"", "$.avatar.hairstyles[0].shape", "Dress is a clothing shape, not a hairstyle")]
+    [InlineData("\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }", "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"clothes\": [{ \"name\": \"Cap\", \"shape\": \"Hat\" }] }", "\"Hat\"", "$.avatar.clothes[0].shape", "\"Hat\" is not a OutfitShape")]
     // Floors and the street around the store.
     [InlineData("{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10] }]", "{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10], \"tile\": [0.1, 1] }]", "\"tile\": [0.1, 1]", "$.rooms[0].floors[0].tile", "a tile is at least 0.2 m on each side")]
     [InlineData("{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10] }]", "{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10], \"tile\": [30, 1] }]", "\"tile\": [30, 1]", "$.rooms[0].floors[0].tile", "a tile of 30 by 1 m is larger than its floor")]

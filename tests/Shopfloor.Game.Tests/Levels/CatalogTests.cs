@@ -75,7 +75,7 @@ public sealed class CatalogTests : IDisposable
     [Fact]
     public void The_avatar_lists_its_pieces_alike_in_every_level()
     {
-        const string clothes = "\"avatar\": { \"clothes\": [{ \"name\": \"Shirt\" }, { \"name\": \"Jeans\" }],";
+        const string clothes = "\"avatar\": { \"clothes\": [{ \"name\": \"Shirt\", \"shape\": \"Shirt\" }, { \"name\": \"Jeans\", \"shape\": \"Trousers\" }],";
         folder.Write("01-a.json", Level(100).Replace("\"avatar\": {", clothes, StringComparison.Ordinal));
         string second = folder.Write("02-b.json", Level(200).Replace("\"avatar\": {", clothes.Replace("Shirt", "Hoodie", StringComparison.Ordinal), StringComparison.Ordinal));
 

@@ -17,11 +17,19 @@ internal static class AvatarBuilder
     {
         AvatarData avatar = file.avatar;
         Transform start = level.Find(LevelLayout.PlayerStart)!;
-        Prefab template = AvatarPrefab.Create(avatar.maxStackSize, avatar.distanceBetweenProducts, avatar.fillingSpeed, avatar.speed, avatar.angularSpeed);
+        Prefab template = AvatarPrefab.Create(avatar.maxStackSize, avatar.distanceBetweenProducts, Worn(avatar.clothes, Prefabs.Palette.Shirt), Worn(avatar.hairstyles, Prefabs.Palette.Hair),
+            avatar.fillingSpeed, avatar.speed, avatar.angularSpeed);
         GameObject made = template.Instantiate(world, start.position, Quaternion.Identity, level);
         made.name = AvatarName;
         made.GetComponent<PlayerMove>()!.charTransf.rotation = start.rotation;
         return made;
+    }
+
+    private static WornPiece[] Worn(IReadOnlyList<OutfitPieceData> pieces, Engine.Rendering.Color plain)
+    {
+        var worn = new WornPiece[pieces.Count];
+        for (int i = 0; i < worn.Length; i++) worn[i] = new WornPiece(pieces[i].name, pieces[i].shape, pieces[i].color ?? plain, pieces[i].worn);
+        return worn;
     }
 
     /// <summary>The arrow on the avatar, a little above its feet; the avatar hides it while dressing.</summary>

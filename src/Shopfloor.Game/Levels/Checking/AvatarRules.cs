@@ -1,3 +1,5 @@
+using Shopfloor.Game.Prefabs;
+
 namespace Shopfloor.Game.Levels;
 
 /// <summary>The avatar, the workers' and cashiers' templates: stacks with room, speeds above 0, a start on a floor open from the start, outfit pieces named once.</summary>
@@ -16,18 +18,23 @@ internal static class AvatarRules
             if (rules.RevealerOf(room.record) is null && FloorGeometry.OnFloors(room.record, avatar.start)) onOpenFloor = true;
         }
         if (!onOpenFloor) rules.Add(JsonPathText.Field(path, nameof(AvatarData.start)), $"{FloorGeometry.Text(avatar.start)} is on no floor of a room that is open from the start");
-        CheckPieceNames(rules, avatar.clothes, JsonPathText.Field(path, nameof(AvatarData.clothes)));
-        CheckPieceNames(rules, avatar.hairstyles, JsonPathText.Field(path, nameof(AvatarData.hairstyles)));
+        CheckPieces(rules, avatar.clothes, JsonPathText.Field(path, nameof(AvatarData.clothes)), hair: false);
+        CheckPieces(rules, avatar.hairstyles, JsonPathText.Field(path, nameof(AvatarData.hairstyles)), hair: true);
         rules.RequireCapacity(rules.file.workers.maxStackSize, JsonPathText.Field("$.workers", nameof(WorkerTemplateData.maxStackSize)));
         rules.RequirePositive(rules.file.workers.speed, JsonPathText.Field("$.workers", nameof(WorkerTemplateData.speed)));
         rules.RequirePositive(rules.file.cashiers.speed, JsonPathText.Field("$.cashiers", nameof(CashierTemplateData.speed)));
     }
 
-    private static void CheckPieceNames(RuleContext rules, IReadOnlyList<OutfitPieceData> pieces, string path)
+    private static void CheckPieces(RuleContext rules, IReadOnlyList<OutfitPieceData> pieces, string path, bool hair)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < pieces.Count; i++)
         {
+            if (new WornPiece(pieces[i].name, pieces[i].shape, default, false).isHair != hair)
+            {
+                rules.Add(JsonPathText.Field(JsonPathText.Index(path, i), nameof(OutfitPieceData.shape)),
+                    hair ? $"{pieces[i].shape} is a clothing shape, not a hairstyle" : $"{pieces[i].shape} is a hairstyle, not a clothing shape");
+            }
             if (!names.Add(pieces[i].name))
             {
                 rules.Add(JsonPathText.Field(JsonPathText.Index(path, i), nameof(OutfitPieceData.name)), $"piece \"{pieces[i].name}\" is listed twice");

@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Prefabs;
 
 namespace Shopfloor.Game.Levels;
 
@@ -6,6 +7,9 @@ namespace Shopfloor.Game.Levels;
 public sealed record OutfitPieceData
 {
     public required string name { get; set; }
+
+    /// <summary>How it sits on the figure: a clothing shape for a piece of clothing, a hair shape for a hairstyle.</summary>
+    public required OutfitShape shape { get; set; }
 
     public Color? color { get; set; }
 
