@@ -5,6 +5,7 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Kiosk;
 using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -70,6 +71,8 @@ public sealed class Player : Component
 
     /// <summary>The avatar of the running store.</summary>
     public static Player? Instance(World world) => world.registry.Get<Player>();
+
+    private Action<float>? upgradeHandler;
 
     private bool isMoving => movement is not null && movement.isMoving;
 
@@ -190,6 +193,13 @@ public sealed class Player : Component
         world.registry.Set(this);
         movement = GetComponent<PlayerMove>();
         BuildSlots();
+    }
+
+    protected override void OnEnable() => Fridge.Events(world).OnInventoryUpgrade += upgradeHandler ??= Upgrade;
+
+    protected override void OnDisable()
+    {
+        if (upgradeHandler is not null) Fridge.Events(world).OnInventoryUpgrade -= upgradeHandler;
     }
 
     protected override void Start()

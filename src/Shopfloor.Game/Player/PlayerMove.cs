@@ -6,6 +6,7 @@ using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Kiosk;
 
 namespace Shopfloor.Game.Avatar;
 
@@ -53,6 +54,8 @@ public sealed class PlayerMove : Component
     /// <summary>The model's body parameter, stored under "sexualValue".</summary>
     public int sexualValue;
 
+    private Action<float>? upgradeHandler;
+
     /// <summary>The avatar's movement of the running store.</summary>
     public static PlayerMove? Instance(World world) => world.registry.Get<PlayerMove>();
 
@@ -96,6 +99,9 @@ public sealed class PlayerMove : Component
     {
         sexualValue = world.preferences.GetInt(SaveKeys.SexualValue, -1);
         world.registry.Set(this);
+        // Heard from waking to going, not only while enabled: the kiosk stops the avatar while its panel is up,
+        // and a speed bought there must take effect at once.
+        Fridge.Events(world).OnSpeedUpgrade += upgradeHandler = Upgrade;
         anim = charTransf.gameObject.GetComponent<Animator>();
         anim?.SetFloat(SexParameter, sexualValue);
         characterController = GetComponent<CharacterBody>();
@@ -132,6 +138,7 @@ public sealed class PlayerMove : Component
 
     protected override void OnDestroy()
     {
+        if (upgradeHandler is not null) Fridge.Events(world).OnSpeedUpgrade -= upgradeHandler;
         world.registry.Remove(this);
     }
 }

@@ -1,8 +1,16 @@
 namespace Shopfloor.Game.Levels;
 
-/// <summary>A kiosk's upgrade tracks add at least 1 a level, at prices above 0.</summary>
+/// <summary>
+/// Every level has a kiosk, and a kiosk's upgrade tracks add at least 1 a level, at prices above 0. The
+/// levels bought are shared by all stores, so a store without a kiosk would leave them unsold and unshown.
+/// </summary>
 internal sealed class KioskRules : KindRules<KioskData>
 {
+    public static void CheckPresent(RuleContext rules)
+    {
+        if (rules.file.kiosks.Count == 0) rules.Add("$.kiosks", "a level needs at least one kiosk");
+    }
+
     public override void Check(RuleContext rules, KioskData kiosk, string path)
     {
         PlacedRules.Check(rules, kiosk, path, null);

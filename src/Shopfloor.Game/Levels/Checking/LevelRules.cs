@@ -16,6 +16,7 @@ internal static class LevelRules
         NameRules.Check(rules);
         OutsideRules.Check(rules);
         LevelKinds.Walk(file, _ => true, (kind, record, _, path) => kind.Check(rules, record, path));
+        KioskRules.CheckPresent(rules);
         FloorSpanRules.Check(rules);
         RoofViewRules.Check(rules);
         GroupRules.Check(rules);
