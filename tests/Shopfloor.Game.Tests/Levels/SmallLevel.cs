@@ -51,6 +51,10 @@ public static class SmallLevel
             { "kind": "StandOpen", "id": "open-chairs", "opens": "chairs", "position": [0, 2], "price": 20 },
             { "kind": "RoomOpen", "id": "open-back", "room": "hall", "opens": "back", "position": [8, 5], "group": 1 }
           ],
+          "kiosks": [
+            { "id": "kiosk", "room": "hall", "position": [-6, -4],
+              "speedUpgrades": { "everyLevelAdd": 1, "costs": [30] }, "inventoryUpgrades": { "everyLevelAdd": 1, "costs": [30] } }
+          ],
           "customers": {
             "templates": [{ "shoppingList": [{ "storeType": "FurnitureStore", "itemList": ["Chair"] }] }],
             "models": [{ "color": "#3366CC" }],

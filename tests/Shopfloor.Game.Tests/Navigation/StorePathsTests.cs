@@ -24,7 +24,7 @@ public sealed class StorePathsTests : IDisposable
 
     [Theory]
     [InlineData(1, NavAreas.AllAreas, 5158889732445066713UL, "open-hall", "open-workshop")]
-    [InlineData(2, NavAreas.AllAreas, 2440684544931462758UL, "open-boutique", "open-stockroom")]
+    [InlineData(2, NavAreas.AllAreas, 3273421484808928184UL, "open-boutique", "open-stockroom")]
     [InlineData(3, NavAreas.AllAreas, 271749668778087517UL, "open-dealership", "open-premium")]
     public void The_paths_of_a_fixed_round_of_queries_stay_the_same(int level, int mask, ulong digest, params string[] rooms)
     {

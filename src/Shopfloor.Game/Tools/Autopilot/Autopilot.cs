@@ -5,6 +5,7 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Kiosk;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -41,6 +42,9 @@ public sealed class Autopilot : Component
     /// <summary>Seconds of walking to a tip before it is given up as out of reach.</summary>
     public const float PickupGiveUpSeconds = 10f;
 
+    /// <summary>Seconds from the end of one kiosk visit to the next.</summary>
+    public const float KioskPauseSeconds = 20f;
+
     private const float CornerDistance = 0.35f;
     private const float IdleLookSeconds = 0.2f;
     private const float SidestepSeconds = 0.4f;
@@ -68,6 +72,10 @@ public sealed class Autopilot : Component
     private float pickupSince;
     private readonly List<Drop> lyingTips = new();
     private bool sweeping;
+    private readonly KioskVisit kioskVisit = new();
+    private Fridge? kiosk;
+    private float kioskSince;
+    private float nextKioskLook;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -124,6 +132,12 @@ public sealed class Autopilot : Component
             GiveUp(pickup);
             nextLook = now;
         }
+        if (kiosk is not null && (kiosk.isDestroyed || !kiosk.isActiveAndEnabled)) EndKioskVisit(now);
+        if (kiosk is not null)
+        {
+            AtKiosk(player, surface, now);
+            return;
+        }
         if (!Time.IsBefore(nextLook) && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
@@ -134,6 +148,11 @@ public sealed class Autopilot : Component
                 goal = null;
                 pickup = null;
                 Steer(Vector2.Zero);
+                return;
+            }
+            if (!waiting && !firstTimePlayer && now >= nextKioskLook && IsKioskTime(next) && kioskVisit.Worth(world, SpareCash()) is { } worth)
+            {
+                StartKioskVisit(worth, player, surface, now);
                 return;
             }
             Drop? tip = next is null ? null : TipOnTheWay(player, next.transform.position);
@@ -195,6 +214,69 @@ public sealed class Autopilot : Component
         if (world.ui.HitTest(point) != start) return;
         world.ui.PointerDown(0, point, PointerButton.Primary);
         world.ui.PointerUp(0, point, PointerButton.Primary);
+    }
+
+    // ----- the kiosk -----
+
+    // Customers to serve and money to take come first; otherwise the kiosk is worth a walk whenever the
+    // cash covers a level on top of the next spot.
+    private static bool IsKioskTime(StandCollider? next) =>
+        next is null || (next.type != TriggerType.Cashier && next.type != TriggerType.TakeMoney && SpotOf(next) is null);
+
+    /// <summary>The cash left once the next spot is paid; all of it when no spot is left to pay.</summary>
+    private int SpareCash()
+    {
+        int cash = PlayerData.Of(world).Cash;
+        int next = int.MaxValue;
+        Transform? arrowTarget = Arrow.Instance(world)?.targetTransform;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            UnlockSpot? spot = SpotOf(zones[i]);
+            if (spot is null || spot.isOpened || spot.remainingPrice <= 0 || spot.openCol is { isActiveAndEnabled: false }) continue;
+            if (arrowTarget is not null && spot.transform == arrowTarget) return cash - spot.remainingPrice;
+            next = Math.Min(next, spot.remainingPrice);
+        }
+        return next == int.MaxValue ? cash : cash - next;
+    }
+
+    private void StartKioskVisit(Fridge worth, Player player, NavSurface surface, float now)
+    {
+        kiosk = worth;
+        kioskSince = now;
+        goal = null;
+        pickup = null;
+        HeadFor(KioskVisit.Zone(worth), player, surface, now);
+    }
+
+    private void AtKiosk(Player player, NavSurface surface, float now)
+    {
+        Fridge at = kiosk!;
+        if (!standing)
+        {
+            if (Flat(goalPoint - player.transform.position).Length() < ArriveDistance)
+            {
+                standing = true;
+                kioskSince = now;
+            }
+            else
+            {
+                Walk(player, surface, now);
+                // A kiosk it cannot reach is given up like any errand that goes nowhere.
+                if (now - kioskSince > PickupGiveUpSeconds * 3f) EndKioskVisit(now);
+                return;
+            }
+        }
+        Steer(Vector2.Zero);
+        if (KioskVisit.Shop(world, at, SpareCash()) || now - kioskSince > IdleGiveUpSeconds * 2f) EndKioskVisit(now);
+    }
+
+    private void EndKioskVisit(float now)
+    {
+        kiosk = null;
+        standing = false;
+        nextLook = now + LookSeconds;
+        // The panel opens once a visit: the next visit waits until the avatar has been about the store.
+        nextKioskLook = now + KioskPauseSeconds;
     }
 
     // ----- choosing -----

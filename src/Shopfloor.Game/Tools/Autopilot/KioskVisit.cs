@@ -1,0 +1,80 @@
+using System.Numerics;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Kiosk;
+using Shopfloor.Game.Levels;
+
+namespace Shopfloor.Game.Tools.Autopilot;
+
+/// <summary>
+/// The autopilot's use of a kiosk, as a person uses it: with cash to spare it stands in the zone until the
+/// panel pops up, presses the buy button of the cheapest level it can spare, and closes the panel.
+/// </summary>
+internal sealed class KioskVisit
+{
+    private readonly List<Fridge> kiosks = new();
+
+    /// <summary>A kiosk of the store with a next level priced at most <paramref name="spare"/>.</summary>
+    public Fridge? Worth(World world, int spare)
+    {
+        world.FindAll(kiosks);
+        for (int i = 0; i < kiosks.Count; i++)
+        {
+            Fridge kiosk = kiosks[i];
+            if (kiosk.isActiveAndEnabled && Cheapest(kiosk, spare, out _) is not null) return kiosk;
+        }
+        return null;
+    }
+
+    /// <summary>Where to stand: the middle of the kiosk's zone.</summary>
+    public static Vector3 Zone(Fridge kiosk) =>
+        kiosk.GetComponentInChildren<FridgeTrigger>()?.transform.position ?? kiosk.transform.position;
+
+    /// <summary>One frame at the open panel; true once the visit is over and the panel is on its way down.</summary>
+    public static bool Shop(World world, Fridge kiosk, int spare)
+    {
+        if (kiosk.wordLabel is not { showing: true } label) return false;
+        // The panel pops up with a scale animation; a press lands once it is at full size.
+        if (world.tweens.IsTweening(label.transform)) return false;
+        Button? buy = Cheapest(kiosk, spare, out _);
+        if (buy is not null && Press(world, buy)) return false;
+        Button? close = label.transform.Find(KioskPanel.CloseButton)?.gameObject.GetComponent<Button>();
+        if (close is null || !Press(world, close)) label.PopDown();
+        return true;
+    }
+
+    private static Button? Cheapest(Fridge kiosk, int spare, out int price)
+    {
+        price = int.MaxValue;
+        Button? best = null;
+        Consider(kiosk.speedUpgrades, kiosk.speedLevel, kiosk.speedButton, spare, ref best, ref price);
+        Consider(kiosk.inventoryUpgrades, kiosk.inventoryLevel, kiosk.inventoryButton, spare, ref best, ref price);
+        return best;
+    }
+
+    private static void Consider(Upgrade track, int level, Button? button, int spare, ref Button? best, ref int price)
+    {
+        if (button is null || level >= track.MaxLevel) return;
+        int cost = track.costs[level];
+        if (cost > spare || cost >= price) return;
+        best = button;
+        price = cost;
+    }
+
+    // A tap on the button where it shows on screen; false when something else is there.
+    private static bool Press(World world, Button button)
+    {
+        Canvas? canvas = button.GetComponentInParent<Canvas>();
+        Camera? viewer = canvas?.worldCamera ?? world.renderRegistry.mainCamera;
+        if (canvas is null || viewer is null) return false;
+        Vector2 centre = button.rect.center;
+        Vector3 inWorld = Vector3.Transform(new Vector3(centre, 0f), canvas.GetCanvasToWorld(viewer));
+        Vector3 onScreen = viewer.WorldToScreenPoint(inWorld, world.ui.screenSize);
+        var point = new Vector2(onScreen.X, onScreen.Y);
+        if (world.ui.HitTest(point) != button) return false;
+        world.ui.PointerDown(0, point, PointerButton.Primary);
+        world.ui.PointerUp(0, point, PointerButton.Primary);
+        return true;
+    }
+}
