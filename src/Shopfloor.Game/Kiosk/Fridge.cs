@@ -56,6 +56,7 @@ public sealed class Fridge : Component
             return;
         }
         BusSystem.Bus(world).CallAddCash(-price);
+        GameManager.Instance(world)?.money.Upgraded(price);
         UpgradeEvents events = Events(world);
         if (isSpeed) events.CallSpeedUpgrade(track.everyLevelAdd);
         else events.CallInventoryUpgrade(track.everyLevelAdd);

@@ -6,6 +6,7 @@ using Shopfloor.Engine.Objects.Pooling;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Kiosk;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
@@ -92,6 +93,24 @@ public sealed class InvariantTests : IDisposable
         InvariantViolation found = Assert.Single(ledger.violations);
         Assert.Equal(rule, found.name);
         Assert.InRange(found.firstTime, brokenAt, brokenAt + RunLedger.CheckSeconds + Frame);
+    }
+
+    [Fact]
+    public void A_kiosk_purchase_is_spending_the_ledger_accounts_for()
+    {
+        Fridge kiosk = world.FindFirst<Fridge>(includeInactive: true)!;
+        int price = kiosk.inventoryUpgrades.costs[kiosk.inventoryLevel];
+        for (int i = 0; i < 60 && PlayerData.Of(world).Cash < price; i++) Run(10f);
+        Assert.True(PlayerData.Of(world).Cash >= price, "the autopilot earned a level's price");
+        bot.enabled = false;
+        long spent = GameManager.Instance(world)!.cashSpent;
+
+        kiosk.UpgradeButton(UpgradeType.Inventory);
+        Run(1.5f);
+
+        Assert.Equal(spent + price, GameManager.Instance(world)!.cashSpent);
+        Assert.Equal(price, GameManager.Instance(world)!.money.upgrades);
+        Assert.Empty(ledger.violations);
     }
 
     [Fact]

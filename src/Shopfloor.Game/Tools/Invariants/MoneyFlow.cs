@@ -4,7 +4,7 @@ namespace Shopfloor.Game.Tools.Invariants;
 /// The money of one store on its way from customers to the cash: what customers paid at counters, how it
 /// was split into coins on piles, whole coins straight into the cash and remainders, and what coins added
 /// when they landed; and, counted apart, the tips showroom visitors threw and the money placed in the level
-/// that was picked up.
+/// that was picked up; and what the kiosks took out of the cash.
 /// </summary>
 public sealed class MoneyFlow
 {
@@ -30,7 +30,12 @@ public sealed class MoneyFlow
     /// <summary>Coins placed in the level, the tip saver's, that landed on the avatar.</summary>
     public long placedLanded { get; private set; }
 
+    /// <summary>Cash the kiosks took for upgrade levels.</summary>
+    public long upgrades { get; private set; }
+
     public void Paid(int units) => paid += units;
+
+    public void Upgraded(int units) => upgrades += units;
 
     public void ToPiles(int units) => toPiles += units;
 

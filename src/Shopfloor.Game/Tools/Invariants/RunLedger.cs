@@ -173,7 +173,7 @@ public sealed class RunLedger : Component
             LearnAllSpots();
             taken = Taken();
         }
-        if (taken != manager.cashSpent) Record(PayInMatchesSpending, now, $"spots took {taken}, cash spent {manager.cashSpent}");
+        if (taken != manager.cashSpent) Record(PayInMatchesSpending, now, $"spots and kiosks took {taken}, cash spent {manager.cashSpent}");
     }
 
     private void LearnAllSpots()
@@ -205,7 +205,8 @@ public sealed class RunLedger : Component
     // Spots that are gone keep what they took, so it still adds up.
     private long Taken()
     {
-        long taken = 0;
+        // Spending is paying in at spots or buying upgrade levels at a kiosk, and nothing else.
+        long taken = manager!.money.upgrades;
         for (int i = 0; i < spots.Count; i++) taken += spots[i].paidIn;
         return taken;
     }
