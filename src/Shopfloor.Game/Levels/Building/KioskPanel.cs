@@ -23,11 +23,11 @@ internal static class KioskPanel
     // Canvas units; a hundred make a world unit.
     private static readonly Vector2 panelSize = new(460f, 330f);
     private static readonly Vector2 rowSize = new(420f, 110f);
-    private static readonly Vector2 buyButtonSize = new(170f, 84f);
+    private static readonly Vector2 buyButtonSize = new(150f, 84f);
     private static readonly Vector2 closeSize = new(56f, 56f);
     private const float Height = 3.6f;
     private const float TitleSize = 44f;
-    private const float RowTextSize = 38f;
+    private const float RowTextSize = 34f;
     private const float PriceSize = 40f;
     private const float IconSide = 64f;
     private const float Corner = 26f;

@@ -141,6 +141,8 @@ public sealed class Autopilot : Component
         if (!Time.IsBefore(nextLook) && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
+            // Lingering in a kiosk's zone on another errand pops its panel up: a person closes it and walks on.
+            if (kioskVisit.ClosePassing(world)) return;
             StandCollider? next = Next(player, out bool spare, out bool waiting);
             if (waiting)
             {
@@ -218,10 +220,12 @@ public sealed class Autopilot : Component
 
     // ----- the kiosk -----
 
-    // Customers to serve and money to take come first; otherwise the kiosk is worth a walk whenever the
-    // cash covers a level on top of the next spot.
-    private static bool IsKioskTime(StandCollider? next) =>
-        next is null || (next.type != TriggerType.Cashier && next.type != TriggerType.TakeMoney && SpotOf(next) is null);
+    // Customers to serve, money to take and a spot it can pay come first; otherwise the kiosk is worth a
+    // walk whenever the cash covers a level on top of the next spot. Not before the store's first sale:
+    // the start money is what the way to that sale costs.
+    private bool IsKioskTime(StandCollider? next) =>
+        GameManager.Instance(world) is { money.paid: > 0 }
+        && (next is null || (next.type != TriggerType.Cashier && next.type != TriggerType.TakeMoney && SpotOf(next) is null));
 
     /// <summary>The cash left once the next spot is paid; all of it when no spot is left to pay.</summary>
     private int SpareCash()
@@ -253,7 +257,8 @@ public sealed class Autopilot : Component
         Fridge at = kiosk!;
         if (!standing)
         {
-            if (Flat(goalPoint - player.transform.position).Length() < ArriveDistance)
+            // The panel pops up a second after entering the zone and stops the avatar wherever it is.
+            if (Flat(goalPoint - player.transform.position).Length() < ArriveDistance || at.wordLabel is { showing: true })
             {
                 standing = true;
                 kioskSince = now;
@@ -272,6 +277,8 @@ public sealed class Autopilot : Component
 
     private void EndKioskVisit(float now)
     {
+        // A panel left up would keep the avatar standing.
+        if (kiosk is { isDestroyed: false, wordLabel: { showing: true } label }) label.PopDown();
         kiosk = null;
         standing = false;
         nextLook = now + LookSeconds;

@@ -4,6 +4,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Kiosk;
 using Shopfloor.Game.Levels;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tools.Autopilot;
 
@@ -39,9 +40,27 @@ internal sealed class KioskVisit
         if (world.tweens.IsTweening(label.transform)) return false;
         Button? buy = Cheapest(kiosk, spare, out _);
         if (buy is not null && Press(world, buy)) return false;
+        Close(world, label);
+        return true;
+    }
+
+    /// <summary>Closes a panel that popped up while the avatar only passed through a kiosk's zone; true when there was one.</summary>
+    public bool ClosePassing(World world)
+    {
+        world.FindAll(kiosks);
+        for (int i = 0; i < kiosks.Count; i++)
+        {
+            if (kiosks[i].wordLabel is not { showing: true } label || world.tweens.IsTweening(label.transform)) continue;
+            Close(world, label);
+            return true;
+        }
+        return false;
+    }
+
+    private static void Close(World world, WorldLabel label)
+    {
         Button? close = label.transform.Find(KioskPanel.CloseButton)?.gameObject.GetComponent<Button>();
         if (close is null || !Press(world, close)) label.PopDown();
-        return true;
     }
 
     private static Button? Cheapest(Fridge kiosk, int spare, out int price)
