@@ -2,6 +2,7 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Tweening;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation;
 using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Production;
@@ -39,6 +40,9 @@ public sealed class StandOpen : UnlockSpot
     /// <summary>Blocks the walkers' paths only while the opened object stands.</summary>
     public NavObstacle? navMeshObstacle;
 
+    /// <summary>Where the opened stand's kind is unlocked for good, for the wardrobe and the decorations.</summary>
+    public WardrobeSO? wardrobeSO;
+
     protected override int fullPrice => openPrice;
 
     /// <summary>The opened object shows up with its rise, and the unlock order moves on.</summary>
@@ -51,6 +55,7 @@ public sealed class StandOpen : UnlockSpot
         AnnounceTheKind();
         SetStandAtStart();
         Rise();
+        UnlockTheKind();
         if (!isSkipPriority) PriorityManager.Instance(world)?.RemoveFromList(priorityOrder);
     }
 
@@ -88,6 +93,12 @@ public sealed class StandOpen : UnlockSpot
     {
         if (standToOpen is null || !standToOpen.TryGetComponent(out Stand stand)) return;
         FurnitureCardUI.Instance(world)?.ControlIsOpenedBefore(stand.type, productPrice, stand.GetComponentInParent<StandManager>(includeInactive: true));
+    }
+
+    private void UnlockTheKind()
+    {
+        if (wardrobeSO is null || standToOpen is null || !standToOpen.TryGetComponent(out Stand stand)) return;
+        if (!wardrobeSO.IsOpened(world, stand.type)) wardrobeSO.OpenItem(world, stand.type);
     }
 
     private void Rise()

@@ -60,6 +60,8 @@ public sealed class StandOpenScenarioTests : IDisposable
         StandOpen tillSpot = Spot("open-till");
         GameObject planks = level.Get("planks");
         GameObject chairs = level.Get("chairs");
+        var kindsUnlocked = new List<StandType>();
+        WardrobeItem.Events(world).OnStandOpen += kindsUnlocked.Add;
 
         Assert.True(UnlockSpotScene.IsShown(planksSpot));
         Assert.True(UnlockSpotScene.IsHidden(Spot("open-showroom-sofa")));
@@ -71,6 +73,7 @@ public sealed class StandOpenScenarioTests : IDisposable
         Assert.Same(planksSpot.transform, arrow.targetTransform);
 
         PayUntilOpen(planksSpot);
+        Assert.Empty(kindsUnlocked);
         Assert.True(planks.activeSelf);
         Assert.True(UnlockSpotScene.IsHidden(planksSpot));
         Assert.True(UnlockSpotScene.IsShown(chairsSpot));
@@ -83,6 +86,9 @@ public sealed class StandOpenScenarioTests : IDisposable
         float restingHeight = 0f;
         PayUntilOpen(chairsSpot);
         Assert.Equal(restingHeight - StandOpen.RiseDepth, chairs.transform.localPosition.Y, 1e-4f);
+        // The kind is unlocked for good, for every store's wardrobe and decorations.
+        Assert.Equal([StandType.ChairStand], kindsUnlocked);
+        Assert.Equal(1, world.preferences.GetInt(SaveKeys.WardrobeOpened(StandType.ChairStand)));
         Frames(2);
         Stand chairStand = chairs.GetComponent<Stand>()!;
         Assert.Contains(chairStand, store.allStands);
@@ -112,6 +118,8 @@ public sealed class StandOpenScenarioTests : IDisposable
         Assert.True(level.Get("planks").activeSelf);
         Assert.True(level.Get("chairs").activeSelf);
         Assert.True(Spot("open-chairs").isOpened);
+        Assert.True(WardrobeSO.Of(world).IsOpened(world, StandType.ChairStand));
+        Assert.False(WardrobeSO.Of(world).IsOpened(world, StandType.TableStand));
         Assert.True(UnlockSpotScene.IsHidden(Spot("open-chairs")));
         Assert.Contains(level.Get("chairs").GetComponent<Stand>()!, store.suplierAvailableStands);
         StandOpen till = Spot("open-till");

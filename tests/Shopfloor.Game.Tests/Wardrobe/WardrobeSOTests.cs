@@ -53,4 +53,17 @@ public sealed class WardrobeSOTests : IDisposable
         Assert.Empty(told);
         Assert.False(game.preferences.HasKey(SaveKeys.WardrobeOpened(StandType.HandbagStand)));
     }
+
+    [Fact]
+    public void The_shared_record_lists_every_stand_kind_as_stored()
+    {
+        game.preferences.SetInt(SaveKeys.WardrobeOpened(StandType.PurseStand), 1);
+
+        WardrobeSO shared = WardrobeSO.Of(game.world);
+
+        Assert.Equal(Enumerable.Range(1, 16).Select(i => (StandType)i), shared.items.Select(item => item.standType));
+        Assert.Equal([StandType.PurseStand], shared.items.Where(item => item.isOpened).Select(item => item.standType));
+        Assert.Same(shared, WardrobeSO.Of(game.world));
+        Assert.False(shared.IsOpened(game.world, StandType.PlankSuplier));
+    }
 }

@@ -20,6 +20,7 @@ internal sealed class StandSpotBuilder : SpotBuilder<StandSpotData>
         spot.productPrice = ProductPrice(build.file, record.opens);
         spot.waitBeforeCinematic = record.cinematicWait;
         spot.confeti = SpotParts.Confetti(build, at);
+        spot.wardrobeSO = WardrobeSO.Of(build.world);
         spot.label = SpotParts.PriceLabel(build, at, SpotPictures.Opening(build, record.opens));
         spot.fill = SpotParts.MarkerFill(at);
         var zone = made.AddComponent<StandCollider>();
