@@ -7,15 +7,14 @@ public sealed class WardrobeSO
 {
     public WardrobeItem[] items = [];
 
-    /// <summary>The record every store of <paramref name="world"/> shares: an item per kind of production stand, as stored.</summary>
+    /// <summary>The record every store of <paramref name="world"/> shares: an item per kind of production stand, each read from the store when asked.</summary>
     public static WardrobeSO Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.registry.GetOrCreate(static w =>
+        return world.registry.GetOrCreate(static _ =>
         {
             var made = new WardrobeSO { items = new WardrobeItem[StandType.Car4Stand - StandType.BedStand + 1] };
             for (int i = 0; i < made.items.Length; i++) made.items[i] = new WardrobeItem { standType = StandType.BedStand + i };
-            made.ReadAll(w);
             return made;
         });
     }

@@ -60,6 +60,7 @@ public sealed class WardrobeSOTests : IDisposable
         game.preferences.SetInt(SaveKeys.WardrobeOpened(StandType.PurseStand), 1);
 
         WardrobeSO shared = WardrobeSO.Of(game.world);
+        shared.ReadAll(game.world);
 
         Assert.Equal(Enumerable.Range(1, 16).Select(i => (StandType)i), shared.items.Select(item => item.standType));
         Assert.Equal([StandType.PurseStand], shared.items.Where(item => item.isOpened).Select(item => item.standType));
