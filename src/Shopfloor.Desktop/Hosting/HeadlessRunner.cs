@@ -9,6 +9,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Tools;
 using Shopfloor.Game.Tools.Invariants;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -39,10 +40,12 @@ internal static class HeadlessRunner
         long frames = replay is null ? (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6) : long.MaxValue;
         var seconds = new SecondMarks(session.world);
         int? parted = null;
+        bool windowed = replay?.header.windowed == true;
+        var fed = new ReplayInput(session, windowed);
         for (long f = 0; f < frames && !signals.stopRequested && !session.world.services.Application.quitRequested; f++)
         {
             float step = FrameSeconds;
-            if (replay is not null && !ReplayFrame(replay, session.world, ref step, ref parted)) break;
+            if (replay is not null && !ReplayFrame(replay, fed, session.world, ref step, ref parted)) break;
             recording?.Frame(step);
             allocations?.BeginFrame();
             figures.BeginFrame();
@@ -51,12 +54,18 @@ internal static class HeadlessRunner
             allocations?.Enter();
             store.Frame(session.world);
             allocations?.Leave("store watch", LoopPhase.Host);
+            if (windowed)
+            {
+                // A window lays out every frame, and a press lands on what the last layout placed.
+                if (replay!.header.overview) LevelOverview.Frame(session.world, fed.size.X / fed.size.Y);
+                ui.Layout(fed.size);
+            }
             if (f % 60 == 0)
             {
                 // Laid out as in a window of the default size, once a second as often as the autopilot looks
                 // for a control to press; every frame would double the run's time.
                 allocations?.Enter();
-                ui.Layout(layoutSize);
+                if (!windowed) ui.Layout(layoutSize);
                 allocations?.Leave("interface layout", LoopPhase.Host);
                 allocations?.Enter();
                 probe.Sample(session.world, ui);
@@ -71,7 +80,13 @@ internal static class HeadlessRunner
                 signals.WaitForStop();
             }
         }
-        recording?.End();
+        // A replayed quit ends the loop before the recording's last entries, which must then end it too.
+        if (replay is not null && parted is null && session.world.services.Application.quitRequested)
+        {
+            float ignored = 0f;
+            if (ReplayFrame(replay, fed, session.world, ref ignored, ref parted)) parted = (int)Math.Floor(session.world.time.timeAsDouble);
+        }
+        recording?.End((int)Math.Floor(session.world.time.timeAsDouble), StateChecksum.Of(session.world));
         probe.LookNow(session.world);
         figures.ledger.Check();
         bool saved = session.Quit();
@@ -98,21 +113,26 @@ internal static class HeadlessRunner
     }
 
     // Reads up to the next recorded frame, checking each second's state on the way; false at the end or where the run parts.
-    private static bool ReplayFrame(RecordingReader replay, World world, ref float step, ref int? parted)
+    private static bool ReplayFrame(RecordingReader replay, ReplayInput fed, World world, ref float step, ref int? parted)
     {
         while (true)
         {
-            switch (replay.Next())
+            RecordTag tag = replay.Next();
+            switch (tag)
             {
                 case RecordTag.Frame:
                     step = replay.frameSeconds;
+                    fed.BeginFrame();
                     return true;
                 case RecordTag.Checksum:
                     if (StateChecksum.Of(world) == replay.state) continue;
                     parted = replay.second;
                     return false;
-                default:
+                case RecordTag.End:
                     return false;
+                default:
+                    fed.Apply(tag, replay);
+                    continue;
             }
         }
     }

@@ -13,7 +13,7 @@ internal static class RecordedRun
     public static int Headless(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels)
     {
         if (options.recordPath is null) return HeadlessRunner.Run(options, folder, levels);
-        var header = new RecordingHeader(options.seed, options.bot, options.firstTime, options.level,
+        var header = new RecordingHeader(options.seed, options.bot, options.firstTime, windowed: false, overview: false, options.level,
             LevelFingerprint.Of(options.levelsDir ?? LevelCatalog.DefaultDirectory), StartingData.Read(folder));
         RecordingWriter recording;
         try
@@ -66,7 +66,15 @@ internal static class RecordedRun
             }
             Console.Error.WriteLine($"Replaying {options.replayPath} in {folder.FullPath}.");
             LaunchOptions played = options with { seed = header.seed, bot = header.bot, firstTime = header.firstTime, level = header.level };
-            return HeadlessRunner.Run(played, folder, levels, replay: replay);
+            try
+            {
+                return HeadlessRunner.Run(played, folder, levels, replay: replay);
+            }
+            catch (RecordingException error)
+            {
+                Console.Error.WriteLine(error.Message);
+                return ExitCodes.Usage;
+            }
         }
     }
 

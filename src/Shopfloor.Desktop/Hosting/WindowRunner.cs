@@ -8,6 +8,7 @@ using Shopfloor.Desktop.Input;
 using Shopfloor.Desktop.Interface;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Desktop.Platform;
+using Shopfloor.Desktop.Recording;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Desktop.Tracing;
 using Shopfloor.Game.Levels.Watching;
@@ -18,6 +19,7 @@ using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Services;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Levels;
 using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Desktop.Hosting;
@@ -104,16 +106,27 @@ internal static class WindowRunner
         if (!audioReady) log.Write("No sound device could be opened; the game runs silent and still records what it plays.");
         RaylibAudioOutput? output = audioReady ? new RaylibAudioOutput(clips) : null;
         GameSession? session = null;
+        RunRecording? recording = null;
         try
         {
             using var interfaceDrawing = new UiRenderer(log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
+            // Read before the session starts, since starting may already write the saves.
+            var header = new RecordingHeader(options.seed, options.bot, options.firstTime, windowed: true, options.overview, options.level,
+                LevelFingerprint.Of(options.levelsDir ?? LevelCatalog.DefaultDirectory), StartingData.Read(folder));
+            // A watched folder's changes rebuild the store, which a recording of the files at launch cannot replay.
+            if (watch is null) recording = RunRecording.Start(folder, log, log.clock, header);
+            else log.Write("This run is not recorded: its level files are watched for changes.");
             session = GameSession.Start(options, folder, log, clips, levels, watch);
             session.world.audio.output = output;
             GameServices services = session.world.services;
-            session.world.services = services with { Haptics = new GamepadRumble(services.Haptics, new GamepadMotors()) };
+            session.world.services = services with
+            {
+                Haptics = new GamepadRumble(services.Haptics, new GamepadMotors()),
+                Recording = recording is null ? services.Recording : recording,
+            };
             var quality = new QualityChoice(GraphicsDriver.OfWindow(), log, options.antialias);
-            return Loop(options, window, session, scene, interfaceDrawing, quality, signals, audioReady, log);
+            return Loop(options, window, session, scene, interfaceDrawing, quality, signals, audioReady, log, recording);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -123,13 +136,14 @@ internal static class WindowRunner
         }
         finally
         {
+            recording?.Dispose();
             if (session is not null) session.world.audio.output = null;
             output?.Dispose();
             if (audioReady) Raylib.CloseAudioDevice();
         }
     }
 
-    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, QualityChoice quality, ShutdownSignals signals, bool audioReady, GameLog log)
+    private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, QualityChoice quality, ShutdownSignals signals, bool audioReady, GameLog log, RunRecording? recording)
     {
         World world = session.world;
         UiSystem ui = world.ui;
@@ -151,18 +165,25 @@ internal static class WindowRunner
         var frameTimes = new FrameTimes();
         AllocationTrace? allocations = options.allocTracePath is null ? null : new AllocationTrace();
         world.watch = allocations;
+        var seconds = new SecondMarks(world);
+        Vector2 laidOut = new(float.NaN);
 
         while (!signals.stopRequested && !window.closeRequested && !world.services.Application.quitRequested)
         {
+            RecordingWriter? record = recording?.current;
             bool focused = window.focused;
-            if (!focused && session.focused) DesktopInput.LetGo(ui, keyboard);
+            if (!focused && session.focused) input.LetGo(ui, keyboard);
+            if (focused != session.focused) record?.Flag(RecordTag.Focus, focused);
             session.SetFocused(focused);
-            session.SetPaused(window.minimized);
+            bool minimized = window.minimized;
+            if (minimized != session.paused) record?.Flag(RecordTag.Pause, minimized);
+            session.SetPaused(minimized);
 
             double now = clock.Elapsed.TotalSeconds;
             if (now - lastSave >= GameSession.AutosaveSeconds)
             {
                 allocations?.Enter();
+                record?.Mark(RecordTag.Autosave);
                 session.Autosave();
                 allocations?.Leave("autosave", LoopPhase.Host);
                 lastSave = now;
@@ -181,12 +202,16 @@ internal static class WindowRunner
             allocations?.EndFrame(world);
             allocations?.BeginFrame();
             allocations?.Enter();
-            input.Feed(ui, keyboard);
+            input.Feed(ui, keyboard, record);
             window.HandleShortcuts(keyboard);
+            // The size the frame is laid out at is read before it, so the recording holds it ahead of the frame.
+            Vector2 size = window.size;
+            if (record is not null && size != laidOut) record.Point(RecordTag.Size, size);
+            laidOut = size;
+            record?.Frame(frame);
             allocations?.Leave("input", LoopPhase.Host);
             world.Advance(frame);
             allocations?.Enter();
-            Vector2 size = window.size;
             if (options.overview) LevelOverview.Frame(world, size.X / size.Y);
             ui.Layout(size);
             allocations?.Leave("interface layout", LoopPhase.Host);
@@ -200,6 +225,8 @@ internal static class WindowRunner
             pause.Frame(world);
             probe.Sample(world, ui);
             windowLog.Frame(size, window.fullscreen);
+            if (record is not null && seconds.Passed()) record.Checksum(seconds.second, StateChecksum.Of(world));
+            recording?.Frame();
             allocations?.Leave("session watches", LoopPhase.Host);
 
             allocations?.Enter();
@@ -226,6 +253,7 @@ internal static class WindowRunner
         }
 
         probe.LookNow(world);
+        recording?.End(world);
         bool saved = session.Quit();
         if (options.allocTracePath is not null) allocations!.Write(options.allocTracePath);
         if (options.reportPath is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Shopfloor.Desktop.Recording;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
 
@@ -14,32 +15,42 @@ internal sealed class DesktopInput
 {
     private const float StickDeadZone = 0.2f;
 
+    private readonly byte[] pressedKeys = new byte[byte.MaxValue];
     private Vector2 lastMouse = new(float.NaN);
+    private Vector2 lastAxis;
+    private ulong lastHeld;
 
     /// <summary>Presses the player made on the play field or a control, for diagnostics.</summary>
     public int pointerPresses { get; private set; }
 
-    public void Feed(UiSystem ui, Keyboard keyboard)
+    /// <summary>Feeds this frame's input; what it feeds also goes to <paramref name="recording"/>, changes only.</summary>
+    public void Feed(UiSystem ui, Keyboard keyboard, RecordingWriter? recording)
     {
-        FeedPointer(ui);
-        FeedKeys(keyboard);
-        ui.axisInput = Axis(keyboard);
+        FeedPointer(ui, recording);
+        FeedKeys(keyboard, recording);
+        Vector2 axis = Axis(keyboard);
+        ui.axisInput = axis;
+        if (recording is not null && axis != lastAxis) recording.Point(RecordTag.Axis, axis);
+        lastAxis = axis;
     }
 
     /// <summary>The window lost focus: it will not see releases, so everything held is let go.</summary>
-    public static void LetGo(UiSystem ui, Keyboard keyboard)
+    public void LetGo(UiSystem ui, Keyboard keyboard)
     {
+        lastAxis = Vector2.Zero;
+        lastHeld = 0;
         ui.CancelPointers();
         keyboard.ReleaseAll();
         ui.axisInput = Vector2.Zero;
     }
 
-    private void FeedPointer(UiSystem ui)
+    private void FeedPointer(UiSystem ui, RecordingWriter? recording)
     {
         Vector2 mouse = Raylib.GetMousePosition();
         if (mouse != lastMouse)
         {
             ui.PointerMove(0, mouse);
+            recording?.Point(RecordTag.PointerMove, mouse);
             lastMouse = mouse;
         }
         for (int b = 0; b < 3; b++)
@@ -49,30 +60,51 @@ internal sealed class DesktopInput
             {
                 pointerPresses++;
                 ui.PointerDown(0, mouse, (PointerButton)b);
+                recording?.Pointer(RecordTag.PointerDown, (byte)b, mouse);
             }
-            if (Raylib.IsMouseButtonReleased(button)) ui.PointerUp(0, mouse, (PointerButton)b);
+            if (Raylib.IsMouseButtonReleased(button))
+            {
+                ui.PointerUp(0, mouse, (PointerButton)b);
+                recording?.Pointer(RecordTag.PointerUp, (byte)b, mouse);
+            }
         }
     }
 
-    private static void FeedKeys(Keyboard keyboard)
+    private void FeedKeys(Keyboard keyboard, RecordingWriter? recording)
     {
-        keyboard.BeginFrame();
         // The queue keeps presses shorter than a frame, which polling the state would miss.
+        int queued = 0;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             Key key = KeyMap.EngineKey(code);
-            if (key != Key.None) keyboard.Press(key);
+            if (key != Key.None && queued < pressedKeys.Length) pressedKeys[queued++] = (byte)key;
         }
+        ulong held = 0;
         for (int i = 1; i < KeyMap.count; i++)
         {
             var key = (Key)i;
-            if (key == Key.GamepadStart) continue;
-            bool down = Raylib.IsKeyDown(KeyMap.RaylibKey(key));
-            if (down) keyboard.Press(key);
-            else keyboard.Release(key);
+            bool down = key == Key.GamepadStart ? AnyPadHolds(GamepadButton.MiddleRight) : Raylib.IsKeyDown(KeyMap.RaylibKey(key));
+            if (down) held |= 1UL << (i - 1);
         }
-        if (AnyPadHolds(GamepadButton.MiddleRight)) keyboard.Press(Key.GamepadStart);
-        else keyboard.Release(Key.GamepadStart);
+        ReadOnlySpan<byte> pressed = pressedKeys.AsSpan(0, queued);
+        Apply(keyboard, pressed, held);
+        if (recording is not null && (queued > 0 || held != lastHeld)) recording.Keys(pressed, held);
+        lastHeld = held;
+    }
+
+    /// <summary>
+    /// One frame of the keyboard: the keys pressed since the last frame, then every key held or not, so a
+    /// replay feeds it exactly as the window did.
+    /// </summary>
+    public static void Apply(Keyboard keyboard, ReadOnlySpan<byte> pressed, ulong held)
+    {
+        keyboard.BeginFrame();
+        for (int i = 0; i < pressed.Length; i++) keyboard.Press((Key)pressed[i]);
+        for (int i = 1; i < KeyMap.count; i++)
+        {
+            if ((held & (1UL << (i - 1))) != 0) keyboard.Press((Key)i);
+            else keyboard.Release((Key)i);
+        }
     }
 
     private static bool AnyPadHolds(GamepadButton button)

@@ -11,4 +11,31 @@ internal enum RecordTag : byte
 
     /// <summary>The run ended here on purpose; a recording without it was cut short.</summary>
     End = 3,
+
+    /// <summary>The window gained (1) or lost (0) focus; losing it lets go of everything held.</summary>
+    Focus = 4,
+
+    /// <summary>The window was minimised (1) or restored (0).</summary>
+    Pause = 5,
+
+    /// <summary>The half-minute autosave ran.</summary>
+    Autosave = 6,
+
+    /// <summary>The mouse moved to the two floats that follow.</summary>
+    PointerMove = 7,
+
+    /// <summary>A mouse button (byte) went down at the two floats that follow.</summary>
+    PointerDown = 8,
+
+    /// <summary>A mouse button (byte) came up at the two floats that follow.</summary>
+    PointerUp = 9,
+
+    /// <summary>The keys pressed since the last frame (a count and a byte each) and the mask of keys held.</summary>
+    Keys = 10,
+
+    /// <summary>The keys' or gamepad's direction, two floats.</summary>
+    Axis = 11,
+
+    /// <summary>The window's size in pixels, two floats, from this frame on.</summary>
+    Size = 12,
 }

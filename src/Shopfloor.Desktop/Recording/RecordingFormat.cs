@@ -5,5 +5,5 @@ internal static class RecordingFormat
 {
     public static ReadOnlySpan<byte> Magic => "SFRUN"u8;
 
-    public const byte Version = 1;
+    public const byte Version = 2;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Shopfloor.Desktop.Recording;
@@ -27,6 +28,21 @@ internal sealed class RecordingReader : IDisposable
     public int second { get; private set; }
 
     public ulong state { get; private set; }
+
+    /// <summary>The on or off of the last focus or pause entry.</summary>
+    public bool flag { get; private set; }
+
+    /// <summary>The mouse button of the last pointer entry.</summary>
+    public byte button { get; private set; }
+
+    /// <summary>The position, direction or size of the last pointer, axis or size entry.</summary>
+    public Vector2 point { get; private set; }
+
+    /// <summary>The keys pressed since the frame before, as of the last keys entry.</summary>
+    public List<byte> pressed { get; } = new(8);
+
+    /// <summary>One bit per key held (the first key in the lowest bit), as of the last keys entry.</summary>
+    public ulong held { get; private set; }
 
     /// <exception cref="RecordingException">The file is not a whole recording header.</exception>
     public static RecordingReader Open(string path)
@@ -62,6 +78,26 @@ internal sealed class RecordingReader : IDisposable
                     state = reader.ReadUInt64();
                     return tag;
                 case RecordTag.End:
+                case RecordTag.Autosave:
+                    return tag;
+                case RecordTag.Focus:
+                case RecordTag.Pause:
+                    flag = reader.ReadBoolean();
+                    return tag;
+                case RecordTag.PointerMove:
+                case RecordTag.Axis:
+                case RecordTag.Size:
+                    point = ReadPoint();
+                    return tag;
+                case RecordTag.PointerDown:
+                case RecordTag.PointerUp:
+                    button = reader.ReadByte();
+                    point = ReadPoint();
+                    return tag;
+                case RecordTag.Keys:
+                    pressed.Clear();
+                    for (int count = reader.ReadByte(); count > 0; count--) pressed.Add(reader.ReadByte());
+                    held = reader.ReadUInt64();
                     return tag;
                 default:
                     throw new RecordingException($"{file.Name} is damaged at byte {start}.");
@@ -72,6 +108,12 @@ internal sealed class RecordingReader : IDisposable
             truncated = true;
             return RecordTag.End;
         }
+    }
+
+    private Vector2 ReadPoint()
+    {
+        float x = reader.ReadSingle();
+        return new Vector2(x, reader.ReadSingle());
     }
 
     public void Dispose()
@@ -92,6 +134,8 @@ internal sealed class RecordingReader : IDisposable
             int seed = reader.ReadInt32();
             bool bot = reader.ReadBoolean();
             bool firstTime = reader.ReadBoolean();
+            bool windowed = reader.ReadBoolean();
+            bool overview = reader.ReadBoolean();
             int level = reader.ReadInt32();
             var levels = new LevelFingerprint[Count(reader, path)];
             for (int i = 0; i < levels.Length; i++) levels[i] = new LevelFingerprint(reader.ReadString(), reader.ReadString());
@@ -104,7 +148,7 @@ internal sealed class RecordingReader : IDisposable
                 if (data[i].content.Length < length) throw new EndOfStreamException();
                 if (Path.GetFileName(name) != name) throw new RecordingException($"{path} names a starting file outside the data folder: '{name}'.");
             }
-            return new RecordingHeader(seed, bot, firstTime, level > 0 ? level : null, levels, data);
+            return new RecordingHeader(seed, bot, firstTime, windowed, overview, level > 0 ? level : null, levels, data);
         }
         catch (EndOfStreamException)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Shopfloor.Desktop.Recording;
@@ -19,6 +20,9 @@ internal sealed class RecordingWriter : IDisposable
 
     public string path => file.Name;
 
+    /// <summary>Bytes written so far.</summary>
+    public long length => file.Position;
+
     /// <summary>Makes <paramref name="path"/> (replacing what is there) and writes <paramref name="header"/> to it.</summary>
     public static RecordingWriter Create(string path, RecordingHeader header)
     {
@@ -33,6 +37,39 @@ internal sealed class RecordingWriter : IDisposable
         writer.Write(seconds);
     }
 
+    public void Flag(RecordTag tag, bool value)
+    {
+        writer.Write((byte)tag);
+        writer.Write(value);
+    }
+
+    public void Mark(RecordTag tag) => writer.Write((byte)tag);
+
+    public void Point(RecordTag tag, Vector2 point)
+    {
+        writer.Write((byte)tag);
+        writer.Write(point.X);
+        writer.Write(point.Y);
+    }
+
+    public void Pointer(RecordTag tag, byte button, Vector2 point)
+    {
+        writer.Write((byte)tag);
+        writer.Write(button);
+        writer.Write(point.X);
+        writer.Write(point.Y);
+    }
+
+    /// <summary>The keys pressed since the last frame, in order (at most 255 are kept), and the mask of those held.</summary>
+    public void Keys(ReadOnlySpan<byte> pressed, ulong held)
+    {
+        writer.Write((byte)RecordTag.Keys);
+        int count = Math.Min(pressed.Length, byte.MaxValue);
+        writer.Write((byte)count);
+        writer.Write(pressed[..count]);
+        writer.Write(held);
+    }
+
     public void Checksum(int second, ulong state)
     {
         writer.Write((byte)RecordTag.Checksum);
@@ -41,8 +78,10 @@ internal sealed class RecordingWriter : IDisposable
         Flush();
     }
 
-    public void End()
+    /// <summary>The run's last state, checked like a second's, and the end mark.</summary>
+    public void End(int second, ulong state)
     {
+        Checksum(second, state);
         writer.Write((byte)RecordTag.End);
         Flush();
     }
@@ -53,7 +92,8 @@ internal sealed class RecordingWriter : IDisposable
         file.Dispose();
     }
 
-    private void Flush()
+    /// <summary>Puts everything written so far on disk, as a copy of the file needs.</summary>
+    public void Flush()
     {
         writer.Flush();
         file.Flush();
@@ -66,6 +106,8 @@ internal sealed class RecordingWriter : IDisposable
         writer.Write(header.seed);
         writer.Write(header.bot);
         writer.Write(header.firstTime);
+        writer.Write(header.windowed);
+        writer.Write(header.overview);
         writer.Write(header.level ?? 0);
         writer.Write(header.levels.Count);
         foreach (LevelFingerprint level in header.levels)

@@ -11,6 +11,9 @@ public sealed record GameServices(
     IHaptics Haptics,
     GameLog Log)
 {
+    /// <summary>The host's recording of this run; none unless the host records it.</summary>
+    public IRunRecording Recording { get; init; } = new NoRunRecording();
+
     /// <summary>The local implementations, writing their logs into <paramref name="folder"/>.</summary>
     /// <param name="log">The host's log, so what the game tells the player reaches where the host shows it; a new one when null.</param>
     public static GameServices CreateLocal(DataFolder folder, Assembly gameAssembly, bool forceDevelopmentBuild = false, TimeProvider? time = null, GameLog? log = null)

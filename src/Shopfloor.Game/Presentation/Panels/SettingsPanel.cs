@@ -8,14 +8,16 @@ using static Shopfloor.Game.Presentation.Panels.InterfaceParts;
 namespace Shopfloor.Game.Presentation.Panels;
 
 /// <summary>
-/// The settings button and the panel it opens: the sound and vibration switches, the quality choice, resume
-/// and quit. The switches live on the canvas, not on the hidden panel, so the stored settings apply from the
+/// The settings button and the panel it opens: the sound and vibration switches, the quality choice, a copy
+/// of the run's recording to hand a fault over, resume and quit. The switches live on the canvas, not on the hidden panel, so the stored settings apply from the
 /// first frame.
 /// </summary>
 internal static class SettingsPanel
 {
     public const string OnSprite = "switch_on";
     public const string OffSprite = "switch_off";
+
+    private static readonly Color RowColour = new(0.92f, 0.93f, 0.95f);
 
     public static void Build(World world, GameObject joystick)
     {
@@ -30,7 +32,7 @@ internal static class SettingsPanel
         dimRect.Stretch();
         Blocker(world, dim.transform);
         Image card = Panel(world, dim.transform, "Card", Paper, 40f, out UiRect cardRect);
-        cardRect.size = new Vector2(620f, 830f);
+        cardRect.size = new Vector2(620f, 1000f);
         Label(world, card.transform, "Title", "Paused", 72f, Ink, TextAlignment.MiddleCenter, out UiRect titleRect);
         titleRect.Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 110f), new Vector2(0f, 30f));
         switches.soundButton = Switch(world, card.transform, "SoundButton", "speaker", "Sound", 160f, out Image soundIcon);
@@ -40,6 +42,14 @@ internal static class SettingsPanel
         switches.qualityButton = Row(world, card.transform, "QualityButton", "star", "Quality", 420f);
         switches.qualityText = Label(world, switches.qualityButton.transform, "Choice", SettingsManager.QualityCaption(world.renderSettings.quality), 52f, InterfaceParts.Accent, TextAlignment.MiddleRight, out UiRect choiceRect);
         choiceRect.Anchor(new Vector2(1f, 0.5f), new Vector2(160f, 90f), new Vector2(-24f, 0f));
+
+        Button save = Push(world, card.transform, "RecordingButton", null, RowColour, new Vector2(520f, 110f), out UiRect saveRect);
+        saveRect.Anchor(new Vector2(0.5f, 0f), saveRect.size, new Vector2(0f, 550f));
+        Label(world, save.transform, "Caption", "Save a recording of this game", 36f, Ink, TextAlignment.MiddleCenter, out UiRect saveCaption);
+        saveCaption.Stretch();
+        Text savedTo = Label(world, card.transform, "RecordingPath", "", 24f, Ink, TextAlignment.MiddleCenter, out UiRect savedRect);
+        savedRect.Anchor(new Vector2(0.5f, 0f), new Vector2(580f, 90f), new Vector2(0f, 670f));
+        save.onClick.AddListener(() => SaveRecording(world, savedTo));
 
         Button resume = TextButton(world, card.transform, "ResumeButton", "Resume", Accent, new Vector2(520f, 100f), out UiRect resumeRect);
         resumeRect.Anchor(new Vector2(0.5f, 1f), resumeRect.size, new Vector2(0f, -150f));
@@ -54,6 +64,12 @@ internal static class SettingsPanel
         Button gear = Push(world, canvas, "SettingsButton", "gear", Color.White, new Vector2(96f, 96f), out UiRect gearRect);
         gearRect.Anchor(new Vector2(1f, 0f), gearRect.size, new Vector2(-30f, 24f));
         gear.onClick.AddListener(menu.SetOnAndOff);
+    }
+
+    private static void SaveRecording(World world, Text savedTo)
+    {
+        UiFeedback.Click(world);
+        savedTo.text = world.services.Recording.SaveCopy();
     }
 
     // The host saves on the way out, as it does when the window is closed.
@@ -74,7 +90,7 @@ internal static class SettingsPanel
     // A pressable row of the card: its picture and caption on the left, the right end left for its state.
     private static Button Row(World world, Transform card, string name, string picture, string caption, float top)
     {
-        Button row = Push(world, card, name, null, new Color(0.92f, 0.93f, 0.95f), new Vector2(520f, 110f), out UiRect rowRect);
+        Button row = Push(world, card, name, null, RowColour, new Vector2(520f, 110f), out UiRect rowRect);
         rowRect.Anchor(new Vector2(0.5f, 0f), rowRect.size, new Vector2(0f, top));
         Picture(world, row.transform, "Picture", picture, Ink, out UiRect pictureRect);
         pictureRect.Anchor(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(24f, 0f));
