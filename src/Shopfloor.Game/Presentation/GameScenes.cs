@@ -8,6 +8,7 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels.Watching;
 using Shopfloor.Game.Presentation.Effects;
 using Shopfloor.Game.Presentation.Panels;
+using static Shopfloor.Game.Presentation.Panels.InterfaceParts;
 
 namespace Shopfloor.Game.Presentation;
 
@@ -47,7 +48,7 @@ public static class GameScenes
         SoundPlayerObject.Build(world);
         Light(world.renderSettings);
         // The avatar takes the scene's joystick before its first frame.
-        GameObject joystick = Joystick(world, ScreenCanvas(world, "Interface"));
+        GameObject joystick = Joystick(world, ScreenCanvas(world, "Interface", 0));
         StorePanels.Build(world, joystick);
         if (LevelWatch.Of(world) is not null) LevelWatchPanel.Build(world);
     }
@@ -79,22 +80,5 @@ public static class GameScenes
         joystick.background = stickBase;
         joystick.handle = handle;
         return stick;
-    }
-
-    private static Transform ScreenCanvas(World world, string name)
-    {
-        var root = new GameObject(world, name);
-        root.AddComponent<Canvas>();
-        return root.transform;
-    }
-
-    private static Image Picture(World world, Transform parent, string name, string? sprite, Color colour, out UiRect rect)
-    {
-        var item = new GameObject(world, name, parent);
-        rect = item.AddComponent<UiRect>();
-        Image image = item.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = colour;
-        return image;
     }
 }
