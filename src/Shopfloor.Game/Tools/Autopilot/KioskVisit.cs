@@ -23,7 +23,7 @@ internal sealed class KioskVisit
         for (int i = 0; i < kiosks.Count; i++)
         {
             Fridge kiosk = kiosks[i];
-            if (kiosk.isActiveAndEnabled && Cheapest(kiosk, spare, out _) is not null) return kiosk;
+            if (kiosk.isActiveAndEnabled && Cheapest(kiosk, spare) is not null) return kiosk;
         }
         return null;
     }
@@ -38,7 +38,7 @@ internal sealed class KioskVisit
         if (kiosk.wordLabel is not { showing: true } label) return false;
         // The panel pops up with a scale animation; a press lands once it is at full size.
         if (world.tweens.IsTweening(label.transform)) return false;
-        Button? buy = Cheapest(kiosk, spare, out _);
+        Button? buy = Cheapest(kiosk, spare);
         if (buy is not null && Press(world, buy)) return false;
         Close(world, label);
         return true;
@@ -63,9 +63,9 @@ internal sealed class KioskVisit
         if (close is null || !Press(world, close)) label.PopDown();
     }
 
-    private static Button? Cheapest(Fridge kiosk, int spare, out int price)
+    private static Button? Cheapest(Fridge kiosk, int spare)
     {
-        price = int.MaxValue;
+        int price = int.MaxValue;
         Button? best = null;
         Consider(kiosk.speedUpgrades, kiosk.speedLevel, kiosk.speedButton, spare, ref best, ref price);
         Consider(kiosk.inventoryUpgrades, kiosk.inventoryLevel, kiosk.inventoryButton, spare, ref best, ref price);
