@@ -55,16 +55,15 @@ public sealed class Door : Component
 
     private void Slide(float right, float left)
     {
-        if (rightDoor is not null)
-        {
-            world.tweens.Kill(rightDoor);
-            world.tweens.MoveAxisTo(rightDoor, TweenAxis.Z, right, SlideSeconds, TweenSpace.Local);
-        }
-        if (leftDoor is not null)
-        {
-            world.tweens.Kill(leftDoor);
-            world.tweens.MoveAxisTo(leftDoor, TweenAxis.Z, left, SlideSeconds, TweenSpace.Local);
-        }
+        SlideLeaf(rightDoor, right);
+        SlideLeaf(leftDoor, left);
+    }
+
+    private void SlideLeaf(Transform? leaf, float z)
+    {
+        if (leaf is null) return;
+        world.tweens.Kill(leaf);
+        world.tweens.MoveAxisTo(leaf, TweenAxis.Z, z, SlideSeconds, TweenSpace.Local);
     }
 
     private static bool Opens(Collider other) =>
