@@ -26,9 +26,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator<Wait> body)
     {
-        ArgumentNullException.ThrowIfNull(body);
-        if (owner.isDestroyed || !owner.gameObject.activeInHierarchy)
-            throw new InvalidOperationException($"A routine cannot start on '{owner}': its object is destroyed or inactive.");
+        CheckCanStart(owner, body);
         var routine = new Routine(owner, body);
         Track(routine);
         Step(routine);
@@ -41,9 +39,7 @@ public sealed class RoutineScheduler
     /// </summary>
     internal void Run(Component owner, IEnumerator<Wait> body)
     {
-        ArgumentNullException.ThrowIfNull(body);
-        if (owner.isDestroyed || !owner.gameObject.activeInHierarchy)
-            throw new InvalidOperationException($"A routine cannot start on '{owner}': its object is destroyed or inactive.");
+        CheckCanStart(owner, body);
         Routine routine;
         if (spare.Count > 0)
         {
@@ -58,6 +54,13 @@ public sealed class RoutineScheduler
         }
         Track(routine);
         Step(routine);
+    }
+
+    private static void CheckCanStart(Component owner, IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner.isDestroyed || !owner.gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"A routine cannot start on '{owner}': its object is destroyed or inactive.");
     }
 
     internal void Stop(Routine routine)
