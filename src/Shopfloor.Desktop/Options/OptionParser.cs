@@ -82,6 +82,8 @@ internal static class OptionParser
             if (!name.StartsWith('-')) throw new OptionException($"Unexpected argument '{arg}'. Options start with --; try --help.");
             if (name is "-h") name = "--help";
             if (!seen.Add(name)) throw new OptionException($"{name} is given twice.");
+            // The option's value: after its '=', or else the next argument, which is then consumed.
+            string Next() => Value(args, ref i, name, inline);
 
             switch (name)
             {
@@ -114,64 +116,64 @@ internal static class OptionParser
                     options = options with { overview = true };
                     break;
                 case "--data-dir":
-                    options = options with { dataDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { dataDir = PathValue(name, Next()) };
                     break;
                 case "--screenshot":
-                    options = options with { screenshotPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { screenshotPath = PathValue(name, Next()) };
                     break;
                 case "--levels":
-                    options = options with { levelsDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { levelsDir = PathValue(name, Next()) };
                     break;
                 case "--check-levels":
-                    options = options with { checkLevelsDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { checkLevelsDir = PathValue(name, Next()) };
                     break;
                 case "--record":
-                    options = options with { recordPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { recordPath = PathValue(name, Next()) };
                     break;
                 case "--replay":
-                    options = options with { replayPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { replayPath = PathValue(name, Next()) };
                     break;
                 case "--report":
-                    options = options with { reportPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { reportPath = PathValue(name, Next()) };
                     break;
                 case "--level":
-                    options = options with { level = Whole(name, Value(args, ref i, name, inline), 1, "a whole number of 1 or more") };
+                    options = options with { level = Whole(name, Next(), 1, "a whole number of 1 or more") };
                     break;
                 case "--seed":
-                    options = options with { seed = Whole(name, Value(args, ref i, name, inline), int.MinValue, "a whole number") };
+                    options = options with { seed = Whole(name, Next(), int.MinValue, "a whole number") };
                     break;
                 case "--frames":
-                    options = options with { frames = Whole(name, Value(args, ref i, name, inline), 1, "a whole number of 1 or more") };
+                    options = options with { frames = Whole(name, Next(), 1, "a whole number of 1 or more") };
                     framesGiven = true;
                     break;
                 case "--bench-frames":
-                    options = options with { benchFrames = Whole(name, Value(args, ref i, name, inline), 10, "a whole number of 10 or more") };
+                    options = options with { benchFrames = Whole(name, Next(), 10, "a whole number of 10 or more") };
                     break;
                 case "--alloc-trace":
-                    options = options with { allocTracePath = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { allocTracePath = PathValue(name, Next()) };
                     break;
                 case "--trace-saves":
-                    options = options with { traceSavesPath = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { traceSavesPath = PathValue(name, Next()) };
                     break;
                 case "--hold-on-cash":
-                    options = options with { holdOnCashFrom = Whole(name, Value(args, ref i, name, inline), 1, "a frame number of 1 or more") };
+                    options = options with { holdOnCashFrom = Whole(name, Next(), 1, "a frame number of 1 or more") };
                     holdGiven = true;
                     break;
                 case "--seconds":
-                    options = options with { seconds = Seconds(name, Value(args, ref i, name, inline)) };
+                    options = options with { seconds = Seconds(name, Next()) };
                     secondsGiven = true;
                     break;
                 case "--antialias":
-                    options = options with { antialias = AntialiasValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { antialias = AntialiasValue(name, Next()) };
                     break;
                 case "--balance":
-                    options = options with { balanceDir = PathValue(name, Value(args, ref i, name, inline)) };
+                    options = options with { balanceDir = PathValue(name, Next()) };
                     break;
                 case "--balance-seeds":
-                    options = options with { balanceSeeds = Whole(name, Value(args, ref i, name, inline), 1, "a whole number of 1 or more") };
+                    options = options with { balanceSeeds = Whole(name, Next(), 1, "a whole number of 1 or more") };
                     break;
                 case "--window":
-                    options = options with { window = Size(name, Value(args, ref i, name, inline)) };
+                    options = options with { window = Size(name, Next()) };
                     windowGiven = true;
                     break;
                 default:
