@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Services.Notifications;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels;
@@ -34,6 +35,6 @@ internal static class GameEntry
     /// <summary>The game's log in the folder; what the game tells the player also goes to stderr.</summary>
     public static GameLog LogIn(DataFolder folder) => new(folder) { tellPlayer = Console.Error.WriteLine };
 
-    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception> exceptionHandler, GameLog log) =>
-        GameBoot.Start(folder, seed, levels, exceptionHandler, log);
+    public static World Start(DataFolder folder, int seed, IReadOnlyList<Prefab> levels, Action<Exception> exceptionHandler, GameLog log, ILocalNotifications? notifications = null) =>
+        GameBoot.Start(folder, seed, levels, exceptionHandler, log, notifications);
 }

@@ -3,6 +3,7 @@ using Shopfloor.Desktop.Options;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Services.Notifications;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels.Watching;
@@ -18,13 +19,17 @@ internal sealed class GameSession
 {
     public const double AutosaveSeconds = 30d;
 
-    private GameSession(World world, ExceptionRecorder exceptions)
+    private GameSession(World world, ExceptionRecorder exceptions, LocalNotificationService notifications)
     {
         this.world = world;
         this.exceptions = exceptions;
+        this.notifications = notifications;
     }
 
     public World world { get; }
+
+    /// <summary>The reminders the game schedules; the host delivers those that come due while it runs.</summary>
+    public LocalNotificationService notifications { get; }
 
     public ExceptionRecorder exceptions { get; }
 
@@ -41,16 +46,18 @@ internal sealed class GameSession
     /// <summary>Times the game was told it lost or gained focus, quitting included, for the report.</summary>
     public int focusChanges { get; private set; }
 
-    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips, IReadOnlyList<Prefab> levels, LevelWatch? watch = null)
+    /// <param name="display">What shows a reminder that comes due while the game runs; none in runs nobody watches.</param>
+    public static GameSession Start(LaunchOptions options, DataFolder folder, GameLog log, IReadOnlyList<SynthClip> clips, IReadOnlyList<Prefab> levels, LevelWatch? watch = null, INotificationDisplay? display = null)
     {
         if (options.level is int level) StoreLevel(folder, log, level);
         var exceptions = new ExceptionRecorder(log);
-        World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record, log);
+        var notifications = new LocalNotificationService(folder, log, log.clock, display);
+        World world = GameEntry.Start(folder, options.seed, levels, exceptions.Record, log, notifications);
         // Before the first store comes up, which is frames after the loading screen.
         watch?.Attach(world);
         SoundBank.Register(world.audio, clips);
         if (options.bot) Autopilot.Attach(world, options.firstTime);
-        return new GameSession(world, exceptions);
+        return new GameSession(world, exceptions, notifications);
     }
 
     public void SetPaused(bool value)

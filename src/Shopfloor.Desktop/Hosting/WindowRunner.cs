@@ -6,6 +6,7 @@ using Shopfloor.Desktop.Bench;
 using Shopfloor.Desktop.Haptics;
 using Shopfloor.Desktop.Input;
 using Shopfloor.Desktop.Interface;
+using Shopfloor.Desktop.Notifications;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Desktop.Platform;
 using Shopfloor.Desktop.Recording;
@@ -117,7 +118,8 @@ internal static class WindowRunner
             // A watched folder's changes rebuild the store, which a recording of the files at launch cannot replay.
             if (watch is null) recording = RunRecording.Start(folder, log, log.clock, header);
             else log.Write("This run is not recorded: its level files are watched for changes.");
-            session = GameSession.Start(options, folder, log, clips, levels, watch);
+            using var reminders = new BusNotificationDisplay(log);
+            session = GameSession.Start(options, folder, log, clips, levels, watch, reminders);
             session.world.audio.output = output;
             GameServices services = session.world.services;
             session.world.services = services with
@@ -178,6 +180,8 @@ internal static class WindowRunner
             bool minimized = window.minimized;
             if (minimized != session.paused) record?.Flag(RecordTag.Pause, minimized);
             session.SetPaused(minimized);
+            // A reminder comes due by the wall clock, so it is shown even while minimised.
+            session.notifications.DeliverDue();
 
             double now = clock.Elapsed.TotalSeconds;
             if (now - lastSave >= GameSession.AutosaveSeconds)

@@ -17,7 +17,7 @@ internal static class PictureShapes
         MarkPictures.Load, MarkPictures.HandOver, MarkPictures.Serve, MarkPictures.Collect, MarkPictures.PayIn,
         MarkPictures.Bin, MarkPictures.Kiosk, MarkPictures.Wardrobe,
         .. UnlockPictures.All,
-        "speaker", "vibration", "switch_on", "switch_off",
+        "speaker", "vibration", "bell", "switch_on", "switch_off",
     ];
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
@@ -61,6 +61,7 @@ internal static class PictureShapes
         "star" => Star(x, y),
         "speaker" => Speaker(x, y),
         "vibration" => Vibration(x, y),
+        "bell" => Bell(x, y),
         "switch_on" => MathF.Max(Pill(x, y), -Circle(x - 0.2f, y, 0.17f)),
         "switch_off" => MathF.Min(MathF.Abs(Pill(x, y)) - 0.035f, Circle(x + 0.2f, y, 0.15f)),
         _ => ZonePicture(name, x, y),
@@ -273,6 +274,16 @@ internal static class PictureShapes
             MathF.Min(Segment(ax, y, 0.27f, -0.18f, 0.34f, -0.06f, 0.025f), Segment(ax, y, 0.34f, -0.06f, 0.27f, 0.06f, 0.025f)),
             Segment(ax, y, 0.27f, 0.06f, 0.34f, 0.18f, 0.025f));
         return MathF.Min(MathF.Min(phone, button), marks);
+    }
+
+    // A bell with a knob on top, a flared rim and the clapper under it, y growing downwards.
+    private static float Bell(float x, float y)
+    {
+        float dome = RoundedBox(x, y + 0.02f, 0.22f, 0.24f, 0.2f);
+        float rim = RoundedBox(x, y - 0.24f, 0.34f, 0.05f, 0.04f);
+        float knob = Circle(x, y + 0.3f, 0.06f);
+        float clapper = Circle(x, y - 0.36f, 0.08f);
+        return MathF.Min(MathF.Min(dome, rim), MathF.Min(knob, clapper));
     }
 
     private static float Soft(float distance) => Math.Clamp(1f - (distance + 0.48f) / 0.48f, 0f, 1f) is var t ? t * t * (3f - 2f * t) : 0f;

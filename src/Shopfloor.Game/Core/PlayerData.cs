@@ -47,6 +47,16 @@ public sealed class PlayerData
         set => Store.SetInt(SaveKeys.VibrationOn, value ? 1 : 0);
     }
 
+    /// <summary>Leave to send reminders: 1 given, −1 refused (never asked again), 0 or missing never asked.</summary>
+    public int NotificationAuthorization
+    {
+        get => Store.GetInt(SaveKeys.LocalNotificationAuthorization, 0);
+        set => Store.SetInt(SaveKeys.LocalNotificationAuthorization, value);
+    }
+
+    /// <summary>The settings switch: on unless reminders were refused.</summary>
+    public bool RemindersOn => NotificationAuthorization != -1;
+
     /// <summary>The drawing quality; a stored number that names no quality reads as <see cref="RenderQuality.Auto"/>.</summary>
     public RenderQuality Quality
     {

@@ -7,6 +7,7 @@ using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Levels.Watching;
 using Shopfloor.Game.Presentation.Effects;
+using Shopfloor.Game.Presentation.Notifications;
 using Shopfloor.Game.Presentation.Panels;
 using static Shopfloor.Game.Presentation.Panels.InterfaceParts;
 
@@ -46,6 +47,8 @@ public static class GameScenes
         levelManager.levelList = [.. levels];
         gameManager.levelMan = levelManager;
         SoundPlayerObject.Build(world);
+        // Every store change loads this scene again; the run keeps its first manager.
+        LocalNotificationManager.Attach(world);
         Light(world.renderSettings);
         // The avatar takes the scene's joystick before its first frame.
         GameObject joystick = Joystick(world, ScreenCanvas(world, "Interface", 0));

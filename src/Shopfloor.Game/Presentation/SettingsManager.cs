@@ -6,7 +6,7 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Presentation;
 
 /// <summary>
-/// The sound and vibration switches of the settings panel, and its quality choice. Each switch press clicks
+/// The sound, vibration and reminder switches of the settings panel, and its quality choice. Each switch press clicks
 /// first and switches after, so the click is heard (and felt) when switching off and not when switching on;
 /// sound off also mutes the listener, silencing what already plays. The quality steps Auto, Low, High and
 /// round again, and the renderer takes it up on the next frame.
@@ -24,6 +24,10 @@ public sealed class SettingsManager : Component
     public Button? soundButton;
 
     public Button? vibrateButton;
+
+    public Image? remindersIcon;
+
+    public Button? remindersButton;
 
     public Button? qualityButton;
 
@@ -46,6 +50,15 @@ public sealed class SettingsManager : Component
         RefreshVibration();
     }
 
+    /// <summary>Off refuses reminders for good (nothing is sent or asked again); on gives leave again.</summary>
+    public void ChangeRemindersOptions()
+    {
+        UiFeedback.Click(world);
+        PlayerData data = PlayerData.Of(world);
+        data.NotificationAuthorization = data.RemindersOn ? -1 : 1;
+        RefreshReminders();
+    }
+
     public void ChangeQualityOptions()
     {
         UiFeedback.Click(world);
@@ -63,9 +76,11 @@ public sealed class SettingsManager : Component
     {
         soundButton?.onClick.AddListener(ChangeSoundOptions);
         vibrateButton?.onClick.AddListener(ChangeVibrateOptions);
+        remindersButton?.onClick.AddListener(ChangeRemindersOptions);
         qualityButton?.onClick.AddListener(ChangeQualityOptions);
         RefreshSound();
         RefreshVibration();
+        RefreshReminders();
         RefreshQuality();
     }
 
@@ -73,6 +88,7 @@ public sealed class SettingsManager : Component
     {
         soundButton?.onClick.RemoveAllListeners();
         vibrateButton?.onClick.RemoveAllListeners();
+        remindersButton?.onClick.RemoveAllListeners();
         qualityButton?.onClick.RemoveAllListeners();
     }
 
@@ -86,6 +102,11 @@ public sealed class SettingsManager : Component
     private void RefreshVibration()
     {
         if (vibrateIcon is not null) vibrateIcon.sprite = PlayerData.Of(world).VibrationOn ? onSprite : offSprite;
+    }
+
+    private void RefreshReminders()
+    {
+        if (remindersIcon is not null) remindersIcon.sprite = PlayerData.Of(world).RemindersOn ? onSprite : offSprite;
     }
 
     private void RefreshQuality()

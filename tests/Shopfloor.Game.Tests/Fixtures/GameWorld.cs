@@ -15,11 +15,12 @@ public sealed class GameWorld : IDisposable
 
     private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-game-tests-" + Guid.NewGuid().ToString("N"));
 
-    public GameWorld(int seed = 0)
+    /// <param name="clock">The wall clock the game reads; the system's when null.</param>
+    public GameWorld(int seed = 0, TimeProvider? clock = null)
     {
         folder = new DataFolder(path);
         world = new World(seed);
-        GameServices local = GameServices.CreateLocal(folder, typeof(GameManager).Assembly);
+        GameServices local = GameServices.CreateLocal(folder, typeof(GameManager).Assembly, time: clock);
         world.services = local with { Analytics = analytics };
         preferences = new PreferenceStore(folder, local.Log);
         world.preferences = preferences;

@@ -8,7 +8,7 @@ using static Shopfloor.Game.Presentation.Panels.InterfaceParts;
 namespace Shopfloor.Game.Presentation.Panels;
 
 /// <summary>
-/// The settings button and the panel it opens: the sound and vibration switches, the quality choice, a copy
+/// The settings button and the panel it opens: the sound, vibration and reminder switches, the quality choice, a copy
 /// of the run's recording to hand a fault over, resume and quit. The switches live on the canvas, not on the hidden panel, so the stored settings apply from the
 /// first frame.
 /// </summary>
@@ -32,23 +32,25 @@ internal static class SettingsPanel
         dimRect.Stretch();
         Blocker(world, dim.transform);
         Image card = Panel(world, dim.transform, "Card", Paper, 40f, out UiRect cardRect);
-        cardRect.size = new Vector2(620f, 1000f);
+        cardRect.size = new Vector2(620f, 1060f);
         Label(world, card.transform, "Title", "Paused", 72f, Ink, TextAlignment.MiddleCenter, out UiRect titleRect);
         titleRect.Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 110f), new Vector2(0f, 30f));
-        switches.soundButton = Switch(world, card.transform, "SoundButton", "speaker", "Sound", 160f, out Image soundIcon);
+        switches.soundButton = Switch(world, card.transform, "SoundButton", "speaker", "Sound", 150f, out Image soundIcon);
         switches.soundIcon = soundIcon;
-        switches.vibrateButton = Switch(world, card.transform, "VibrateButton", "vibration", "Vibration", 290f, out Image vibrateIcon);
+        switches.vibrateButton = Switch(world, card.transform, "VibrateButton", "vibration", "Vibration", 280f, out Image vibrateIcon);
         switches.vibrateIcon = vibrateIcon;
-        switches.qualityButton = Row(world, card.transform, "QualityButton", "star", "Quality", 420f);
+        switches.remindersButton = Switch(world, card.transform, "RemindersButton", "bell", "Reminders", 410f, out Image remindersIcon);
+        switches.remindersIcon = remindersIcon;
+        switches.qualityButton = Row(world, card.transform, "QualityButton", "star", "Quality", 530f);
         switches.qualityText = Label(world, switches.qualityButton.transform, "Choice", SettingsManager.QualityCaption(world.renderSettings.quality), 52f, InterfaceParts.Accent, TextAlignment.MiddleRight, out UiRect choiceRect);
         choiceRect.Anchor(new Vector2(1f, 0.5f), new Vector2(160f, 90f), new Vector2(-24f, 0f));
 
         Button save = Push(world, card.transform, "RecordingButton", null, RowColour, new Vector2(520f, 110f), out UiRect saveRect);
-        saveRect.Anchor(new Vector2(0.5f, 0f), saveRect.size, new Vector2(0f, 550f));
+        saveRect.Anchor(new Vector2(0.5f, 0f), saveRect.size, new Vector2(0f, 660f));
         Label(world, save.transform, "Caption", "Save a recording of this game", 36f, Ink, TextAlignment.MiddleCenter, out UiRect saveCaption);
         saveCaption.Stretch();
         Text savedTo = Label(world, card.transform, "RecordingPath", "", 24f, Ink, TextAlignment.MiddleCenter, out UiRect savedRect);
-        savedRect.Anchor(new Vector2(0.5f, 0f), new Vector2(580f, 90f), new Vector2(0f, 670f));
+        savedRect.Anchor(new Vector2(0.5f, 0f), new Vector2(580f, 70f), new Vector2(0f, 772f));
         save.onClick.AddListener(() => SaveRecording(world, savedTo));
 
         Button resume = TextButton(world, card.transform, "ResumeButton", "Resume", Accent, new Vector2(520f, 100f), out UiRect resumeRect);
