@@ -20,12 +20,12 @@ public sealed record GameServices(
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>The local implementations, writing their logs into <paramref name="folder"/>.</summary>
-    /// <param name="time">The wall clock; the system's when null.</param>
+    /// <param name="time">The wall clock; the log's when null, so the host's log and the game read one clock.</param>
     /// <param name="log">The host's log, so what the game tells the player reaches where the host shows it; a new one when null.</param>
     /// <param name="notifications">The host's notification service; one that only records, in the folder, when null.</param>
     public static GameServices CreateLocal(DataFolder folder, Assembly gameAssembly, bool forceDevelopmentBuild = false, TimeProvider? time = null, GameLog? log = null, ILocalNotifications? notifications = null)
     {
-        TimeProvider clock = time ?? TimeProvider.System;
+        TimeProvider clock = time ?? log?.clock ?? TimeProvider.System;
         log ??= new GameLog(folder, clock);
         return new GameServices(
             new LocalAnalyticsClient(folder, log, clock),

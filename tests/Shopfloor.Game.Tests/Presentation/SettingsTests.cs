@@ -2,8 +2,10 @@ using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Services.Notifications;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Presentation;
+using Shopfloor.Game.Presentation.Notifications;
 using Shopfloor.Game.Presentation.Panels;
 
 namespace Shopfloor.Game.Tests.Presentation;
@@ -153,6 +155,40 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void The_reminders_switch_refuses_reminders_for_good_and_gives_leave_again(int? stored)
+    {
+        if (stored is int value) scene.game.preferences.SetInt(SaveKeys.LocalNotificationAuthorization, value);
+        var service = (LocalNotificationService)scene.world.services.Notifications;
+        LocalNotificationManager manager = LocalNotificationManager.Attach(scene.world);
+        Begin();
+        scene.Frames();
+        Assert.Equal(stored == -1 ? SettingsPanel.OffSprite : SettingsPanel.OnSprite, scene.switches.remindersIcon!.sprite);
+        scene.Click(scene.Named("SettingsButton"));
+
+        if (stored != -1)
+        {
+            scene.Click(scene.Named("RemindersButton"));
+            Assert.Equal(SettingsPanel.OffSprite, scene.switches.remindersIcon.sprite);
+            Assert.Equal(-1, scene.game.ReadBackAfterSave().GetInt(SaveKeys.LocalNotificationAuthorization, 0));
+            scene.world.SendApplicationFocus(false);
+            scene.world.SendApplicationFocus(true);
+            manager.TryRequestAuthorization();
+            scene.Frames(2);
+            Assert.Empty(service.notifications);
+            Assert.False(scene.data.RemindersOn);
+        }
+
+        scene.Click(scene.Named("RemindersButton"));
+        Assert.Equal(SettingsPanel.OnSprite, scene.switches.remindersIcon.sprite);
+        Assert.Equal(1, scene.game.ReadBackAfterSave().GetInt(SaveKeys.LocalNotificationAuthorization, 0));
+        scene.world.SendApplicationFocus(false);
+        Assert.Equal("Customers can't wait! 🌟", Assert.Single(service.notifications).notification.title);
+    }
+
+    [Theory]
     [InlineData(null, "Auto Low High Auto")]
     [InlineData(1, "Low High Auto Low")]
     [InlineData(2, "High Auto Low High")]
@@ -185,13 +221,14 @@ public sealed class SettingsTests : IDisposable
     public void Destroying_the_switches_takes_their_handlers_off_every_row()
     {
         Begin();
-        Button sound = scene.switches.soundButton!, vibrate = scene.switches.vibrateButton!, quality = scene.switches.qualityButton!;
+        Button sound = scene.switches.soundButton!, vibrate = scene.switches.vibrateButton!, reminders = scene.switches.remindersButton!, quality = scene.switches.qualityButton!;
         Assert.Equal(1, sound.onClick.listenerCount);
 
         scene.world.DestroyImmediate(scene.switches);
 
         Assert.Equal(0, sound.onClick.listenerCount);
         Assert.Equal(0, vibrate.onClick.listenerCount);
+        Assert.Equal(0, reminders.onClick.listenerCount);
         Assert.Equal(0, quality.onClick.listenerCount);
     }
 }

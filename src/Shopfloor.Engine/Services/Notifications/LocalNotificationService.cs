@@ -68,7 +68,6 @@ public sealed class LocalNotificationService : ILocalNotifications
         var record = new NotificationRecord { id = records.nextId++, notification = notification, sentAt = clock.GetUtcNow(), state = NotificationState.Scheduled };
         records.notifications.Add(record);
         if (notification.fireTime < nextDue) nextDue = notification.fireTime;
-        DropOldFinished();
         Save();
         return record.id;
     }
@@ -215,6 +214,7 @@ public sealed class LocalNotificationService : ILocalNotifications
 
     private void Save()
     {
+        DropOldFinished();
         if (!writable) return;
         try
         {
