@@ -35,28 +35,28 @@ internal static class SettingsPanel
         cardRect.size = new Vector2(620f, 1060f);
         Label(world, card.transform, "Title", "Paused", 72f, Ink, TextAlignment.MiddleCenter, out UiRect titleRect);
         titleRect.Anchor(new Vector2(0.5f, 0f), new Vector2(560f, 110f), new Vector2(0f, 30f));
-        switches.soundButton = Switch(world, card.transform, "SoundButton", "speaker", "Sound", 150f, out Image soundIcon);
+        switches.soundButton = Switch(world, card.transform, "SoundButton", "speaker", "Sound", 145f, out Image soundIcon);
         switches.soundIcon = soundIcon;
-        switches.vibrateButton = Switch(world, card.transform, "VibrateButton", "vibration", "Vibration", 280f, out Image vibrateIcon);
+        switches.vibrateButton = Switch(world, card.transform, "VibrateButton", "vibration", "Vibration", 265f, out Image vibrateIcon);
         switches.vibrateIcon = vibrateIcon;
-        switches.remindersButton = Switch(world, card.transform, "RemindersButton", "bell", "Reminders", 410f, out Image remindersIcon);
+        switches.remindersButton = Switch(world, card.transform, "RemindersButton", "bell", "Reminders", 385f, out Image remindersIcon);
         switches.remindersIcon = remindersIcon;
-        switches.qualityButton = Row(world, card.transform, "QualityButton", "star", "Quality", 530f);
+        switches.qualityButton = Row(world, card.transform, "QualityButton", "star", "Quality", 505f);
         switches.qualityText = Label(world, switches.qualityButton.transform, "Choice", SettingsManager.QualityCaption(world.renderSettings.quality), 52f, InterfaceParts.Accent, TextAlignment.MiddleRight, out UiRect choiceRect);
         choiceRect.Anchor(new Vector2(1f, 0.5f), new Vector2(160f, 90f), new Vector2(-24f, 0f));
 
-        Button save = Push(world, card.transform, "RecordingButton", null, RowColour, new Vector2(520f, 110f), out UiRect saveRect);
-        saveRect.Anchor(new Vector2(0.5f, 0f), saveRect.size, new Vector2(0f, 660f));
+        Button save = Push(world, card.transform, "RecordingButton", null, RowColour, new Vector2(560f, 110f), out UiRect saveRect);
+        saveRect.Anchor(new Vector2(0.5f, 0f), saveRect.size, new Vector2(0f, 630f));
         Label(world, save.transform, "Caption", "Save a recording of this game", 36f, Ink, TextAlignment.MiddleCenter, out UiRect saveCaption);
         saveCaption.Stretch();
         Text savedTo = Label(world, card.transform, "RecordingPath", "", 24f, Ink, TextAlignment.MiddleCenter, out UiRect savedRect);
-        savedRect.Anchor(new Vector2(0.5f, 0f), new Vector2(580f, 70f), new Vector2(0f, 772f));
+        savedRect.Anchor(new Vector2(0.5f, 0f), new Vector2(580f, 55f), new Vector2(0f, 745f));
         save.onClick.AddListener(() => SaveRecording(world, savedTo));
 
-        Button resume = TextButton(world, card.transform, "ResumeButton", "Resume", Accent, new Vector2(520f, 100f), out UiRect resumeRect);
+        Button resume = TextButton(world, card.transform, "ResumeButton", "Resume", Accent, new Vector2(560f, 100f), out UiRect resumeRect);
         resumeRect.Anchor(new Vector2(0.5f, 1f), resumeRect.size, new Vector2(0f, -150f));
         resume.onClick.AddListener(menu.SetOnAndOff);
-        Button quit = TextButton(world, card.transform, "QuitButton", "Quit", Color.FromHex("#D1495B"), new Vector2(520f, 100f), out UiRect quitRect);
+        Button quit = TextButton(world, card.transform, "QuitButton", "Quit", Color.FromHex("#D1495B"), new Vector2(560f, 100f), out UiRect quitRect);
         quitRect.Anchor(new Vector2(0.5f, 1f), quitRect.size, new Vector2(0f, -36f));
         quit.onClick.AddListener(() => Quit(world));
         dim.gameObject.SetActive(false);
@@ -92,7 +92,7 @@ internal static class SettingsPanel
     // A pressable row of the card: its picture and caption on the left, the right end left for its state.
     private static Button Row(World world, Transform card, string name, string picture, string caption, float top)
     {
-        Button row = Push(world, card, name, null, RowColour, new Vector2(520f, 110f), out UiRect rowRect);
+        Button row = Push(world, card, name, null, RowColour, new Vector2(560f, 110f), out UiRect rowRect);
         rowRect.Anchor(new Vector2(0.5f, 0f), rowRect.size, new Vector2(0f, top));
         Picture(world, row.transform, "Picture", picture, Ink, out UiRect pictureRect);
         pictureRect.Anchor(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(24f, 0f));
