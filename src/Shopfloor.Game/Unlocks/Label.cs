@@ -48,6 +48,9 @@ public sealed class Label : Component
     /// <summary>"$" and the price left, written into the text's own buffer: it changes with every pay-in step.</summary>
     public void SetPrice(int left) => labelText?.SetText($"${left}");
 
+    /// <summary>Shows <paramref name="text"/> in place of a price, such as a lock message.</summary>
+    public void SetTheText(string text) => labelText?.SetText(text);
+
     /// <summary>Replaces the picture, named as the host's picture book knows it.</summary>
     public void SetLabelImage(string? sprite)
     {

@@ -42,7 +42,10 @@ internal static class SpotParts
     }
 
     /// <summary>The sign of a spot's label: the picture of what it opens over the price, and the zone in which it grows.</summary>
-    public static Label PriceLabel(BuildContext build, Transform spot, string opens)
+    public static Label PriceLabel(BuildContext build, Transform spot, string opens) => PriceLabel(build, spot, opens, signSize, SignFontSize);
+
+    /// <summary>A sign of its own size and lettering, for a text longer than a price.</summary>
+    public static Label PriceLabel(BuildContext build, Transform spot, string opens, Vector2 signSize, float fontSize)
     {
         Transform labelObject = spot.Find(LevelLayout.Label)!;
         Transform sign = labelObject.Find(LevelLayout.Sign)!;
@@ -60,7 +63,7 @@ internal static class SpotParts
         GameObject text = build.Child(sign, Caption, Vector3.Zero);
         text.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1f), new Vector2(signSize.X, signSize.Y - OpensSide - SignPadding), Vector2.Zero);
         var caption = text.AddComponent<Text>();
-        caption.fontSize = SignFontSize;
+        caption.fontSize = fontSize;
         caption.color = Color.White;
 
         var label = labelObject.gameObject.AddComponent<Label>();
