@@ -15,7 +15,7 @@ namespace Shopfloor.Game.Levels;
 internal sealed class DecorationSpotBuilder : SpotBuilder<DecorationSpotData>
 {
     // "SofaStand Locked" is longer than any price.
-    private static readonly Vector2 lockSignSize = new(330f, 130f);
+    public static readonly Vector2 lockSignSize = new(330f, 130f);
     private const float LockFontSize = 36f;
 
     protected override string markPicture => UnlockPictures.Decoration;

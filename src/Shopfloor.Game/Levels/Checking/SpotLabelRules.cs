@@ -4,7 +4,7 @@ using Shopfloor.Engine.Mathematics;
 namespace Shopfloor.Game.Levels;
 
 /// <summary>
-/// The price signs of two spots must not cover each other as the store's camera sees them at rest, or a
+/// The signs of two spots (a price, or a decoration spot's lock) must not cover each other as the store's camera sees them at rest, or a
 /// player cannot tell which price belongs to which spot.
 /// </summary>
 internal static class SpotLabelRules
@@ -20,14 +20,13 @@ internal static class SpotLabelRules
         var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         // Depth along the floor shortens by the camera's tilt; every sign stands as high over its spot.
         float tilt = MathF.Sin(camera.pitch * FloatMath.Deg2Rad);
-        Vector2 sign = SpotParts.signSize / UnitsPerMetre * rules.file.label.minScale;
         List<Located<SpotData>> spots = rules.index.spots;
         for (int i = 0; i < spots.Count; i++)
         {
-            if (!HasSign(spots[i].record)) continue;
             for (int k = i + 1; k < spots.Count; k++)
             {
-                if (!HasSign(spots[k].record)) continue;
+                // Two signs touch when their middles are closer than half of both signs together.
+                Vector2 sign = (SignOf(spots[i].record) + SignOf(spots[k].record)) * 0.5f / UnitsPerMetre * rules.file.label.minScale;
                 Vector2 apart = spots[k].record.position - spots[i].record.position;
                 float across = MathF.Abs(Vector2.Dot(apart, right));
                 float up = MathF.Abs(Vector2.Dot(apart, ahead)) * tilt;
@@ -39,5 +38,6 @@ internal static class SpotLabelRules
         }
     }
 
-    private static bool HasSign(SpotData spot) => spot is not DecorationSpotData;
+    // A decoration spot's sign carries its lock text, wider than a price.
+    private static Vector2 SignOf(SpotData spot) => spot is DecorationSpotData ? DecorationSpotBuilder.lockSignSize : SpotParts.signSize;
 }

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Decorations;
 using Shopfloor.Game.Kiosk;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Production;
@@ -74,8 +75,11 @@ public sealed class Autopilot : Component
     private bool sweeping;
     private readonly KioskVisit kioskVisit = new();
     private Fridge? kiosk;
-    private float kioskSince;
+    private readonly DecorationVisit decorationVisit = new();
+    private FurnitureUnlock? chooser;
+    private float visitSince;
     private float nextKioskLook;
+    private float nextChooserLook;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -132,10 +136,11 @@ public sealed class Autopilot : Component
             GiveUp(pickup);
             nextLook = now;
         }
-        if (kiosk is not null && (kiosk.isDestroyed || !kiosk.isActiveAndEnabled)) EndKioskVisit(now);
-        if (kiosk is not null)
+        if (kiosk is not null && (kiosk.isDestroyed || !kiosk.isActiveAndEnabled)) EndPanelVisit(now);
+        if (chooser is not null && (chooser.isDestroyed || !chooser.isActiveAndEnabled)) EndPanelVisit(now);
+        if (kiosk is not null || chooser is not null)
         {
-            AtKiosk(player, surface, now);
+            AtPanel(player, surface, now);
             return;
         }
         if (!Time.IsBefore(nextLook) && (!standing || goal is null))
@@ -152,9 +157,17 @@ public sealed class Autopilot : Component
                 Steer(Vector2.Zero);
                 return;
             }
-            if (!waiting && !firstTimePlayer && now >= nextKioskLook && IsKioskTime(next) && kioskVisit.Worth(world, SpareCash()) is { } worth)
+            // A decoration spot costs nothing: a person stops by it in a quiet moment, or chooses at once when
+            // its panel popped up on the way.
+            bool quiet = !waiting && IsKioskTime(next);
+            if (!IsFollowingTutorial() && decorationVisit.Next(world, quiet && now >= nextChooserLook) is { } decoration)
             {
-                StartKioskVisit(worth, player, surface, now);
+                StartPanelVisit(null, decoration, player, surface, now);
+                return;
+            }
+            if (quiet && !firstTimePlayer && now >= nextKioskLook && kioskVisit.Worth(world, SpareCash()) is { } worth)
+            {
+                StartPanelVisit(worth, null, player, surface, now);
                 return;
             }
             Drop? tip = next is null ? null : TipOnTheWay(player, next.transform.position);
@@ -243,47 +256,56 @@ public sealed class Autopilot : Component
         return next == int.MaxValue ? cash : cash - next;
     }
 
-    private void StartKioskVisit(Fridge worth, Player player, NavSurface surface, float now)
+    private bool IsFollowingTutorial() => firstTimePlayer && Tutorial.Instance(world) is { isStarted: true, isFinished: false };
+
+    // ----- panels: the kiosk's and the decoration spots' -----
+
+    private void StartPanelVisit(Fridge? worth, FurnitureUnlock? decoration, Player player, NavSurface surface, float now)
     {
         kiosk = worth;
-        kioskSince = now;
+        chooser = decoration;
+        visitSince = now;
         goal = null;
         pickup = null;
-        HeadFor(KioskVisit.Zone(worth), player, surface, now);
+        HeadFor(worth is not null ? KioskVisit.Zone(worth) : decoration!.transform.position, player, surface, now);
     }
 
-    private void AtKiosk(Player player, NavSurface surface, float now)
+    private void AtPanel(Player player, NavSurface surface, float now)
     {
-        Fridge at = kiosk!;
+        WorldLabel? label = kiosk is not null ? kiosk.wordLabel : chooser!.unlockUI?.label;
         if (!standing)
         {
             // The panel pops up a second after entering the zone and stops the avatar wherever it is.
-            if (Flat(goalPoint - player.transform.position).Length() < ArriveDistance || at.wordLabel is { showing: true })
+            if (Flat(goalPoint - player.transform.position).Length() < ArriveDistance || label is { showing: true })
             {
                 standing = true;
-                kioskSince = now;
+                visitSince = now;
             }
             else
             {
                 Walk(player, surface, now);
-                // A kiosk it cannot reach is given up like any errand that goes nowhere.
-                if (now - kioskSince > PickupGiveUpSeconds * 3f) EndKioskVisit(now);
+                // A zone it cannot reach is given up like any errand that goes nowhere.
+                if (now - visitSince > PickupGiveUpSeconds * 3f) EndPanelVisit(now);
                 return;
             }
         }
         Steer(Vector2.Zero);
-        if (KioskVisit.Shop(world, at, SpareCash()) || now - kioskSince > IdleGiveUpSeconds * 2f) EndKioskVisit(now);
+        bool over = kiosk is not null ? KioskVisit.Shop(world, kiosk, SpareCash()) : DecorationVisit.Choose(world, chooser!);
+        if (over || now - visitSince > IdleGiveUpSeconds * 2f) EndPanelVisit(now);
     }
 
-    private void EndKioskVisit(float now)
+    private void EndPanelVisit(float now)
     {
         // A panel left up would keep the avatar standing.
-        if (kiosk is { isDestroyed: false, wordLabel: { showing: true } label }) label.PopDown();
+        WorldLabel? label = kiosk is not null ? kiosk.wordLabel : chooser?.unlockUI?.label;
+        if (label is { isDestroyed: false, showing: true }) label.PopDown();
+        // The panel opens once a visit: the next visit waits until the avatar has been about the store.
+        if (kiosk is not null) nextKioskLook = now + KioskPauseSeconds;
+        else nextChooserLook = now + KioskPauseSeconds;
         kiosk = null;
+        chooser = null;
         standing = false;
         nextLook = now + LookSeconds;
-        // The panel opens once a visit: the next visit waits until the avatar has been about the store.
-        nextKioskLook = now + KioskPauseSeconds;
     }
 
     // ----- choosing -----

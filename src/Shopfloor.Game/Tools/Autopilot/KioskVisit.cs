@@ -1,7 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Kiosk;
 using Shopfloor.Game.Levels;
 using Shopfloor.Game.Unlocks;
@@ -39,7 +38,7 @@ internal sealed class KioskVisit
         // The panel pops up with a scale animation; a press lands once it is at full size.
         if (world.tweens.IsTweening(label.transform)) return false;
         Button? buy = Cheapest(kiosk, spare);
-        if (buy is not null && Press(world, buy)) return false;
+        if (buy is not null && PanelTap.Press(world, buy)) return false;
         Close(world, label);
         return true;
     }
@@ -60,7 +59,7 @@ internal sealed class KioskVisit
     private static void Close(World world, WorldLabel label)
     {
         Button? close = label.transform.Find(KioskPanel.CloseButton)?.gameObject.GetComponent<Button>();
-        if (close is null || !Press(world, close)) label.PopDown();
+        if (close is null || !PanelTap.Press(world, close)) label.PopDown();
     }
 
     private static Button? Cheapest(Fridge kiosk, int spare)
@@ -79,21 +78,5 @@ internal sealed class KioskVisit
         if (cost > spare || cost >= price) return;
         best = button;
         price = cost;
-    }
-
-    // A tap on the button where it shows on screen; false when something else is there.
-    private static bool Press(World world, Button button)
-    {
-        Canvas? canvas = button.GetComponentInParent<Canvas>();
-        Camera? viewer = canvas?.worldCamera ?? world.renderRegistry.mainCamera;
-        if (canvas is null || viewer is null) return false;
-        Vector2 centre = button.rect.center;
-        Vector3 inWorld = Vector3.Transform(new Vector3(centre, 0f), canvas.GetCanvasToWorld(viewer));
-        Vector3 onScreen = viewer.WorldToScreenPoint(inWorld, world.ui.screenSize);
-        var point = new Vector2(onScreen.X, onScreen.Y);
-        if (world.ui.HitTest(point) != button) return false;
-        world.ui.PointerDown(0, point, PointerButton.Primary);
-        world.ui.PointerUp(0, point, PointerButton.Primary);
-        return true;
     }
 }

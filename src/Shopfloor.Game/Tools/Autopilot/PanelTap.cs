@@ -1,0 +1,26 @@
+using System.Numerics;
+using Shopfloor.Engine.Interface;
+using Shopfloor.Engine.Loop;
+using Shopfloor.Engine.Rendering;
+
+namespace Shopfloor.Game.Tools.Autopilot;
+
+/// <summary>A tap on a button of a panel in the world, where it shows on screen, as a person's finger lands.</summary>
+internal static class PanelTap
+{
+    /// <summary>Presses and lets go over <paramref name="button"/>; false when something else is there.</summary>
+    public static bool Press(World world, Button button)
+    {
+        Canvas? canvas = button.GetComponentInParent<Canvas>();
+        Camera? viewer = canvas?.worldCamera ?? world.renderRegistry.mainCamera;
+        if (canvas is null || viewer is null) return false;
+        Vector2 centre = button.rect.center;
+        Vector3 inWorld = Vector3.Transform(new Vector3(centre, 0f), canvas.GetCanvasToWorld(viewer));
+        Vector3 onScreen = viewer.WorldToScreenPoint(inWorld, world.ui.screenSize);
+        var point = new Vector2(onScreen.X, onScreen.Y);
+        if (world.ui.HitTest(point) != button) return false;
+        world.ui.PointerDown(0, point, PointerButton.Primary);
+        world.ui.PointerUp(0, point, PointerButton.Primary);
+        return true;
+    }
+}
