@@ -21,8 +21,6 @@ public sealed class FurnitureUIItem : Component
 
     public FurnitureUnlockUI? furnitureUnlockUI;
 
-    public bool isUnlocked { get; private set; }
-
     protected override void Awake()
     {
         furnitureUnlockUI ??= GetComponentInParent<FurnitureUnlockUI>(includeInactive: true);
@@ -32,7 +30,7 @@ public sealed class FurnitureUIItem : Component
 
     protected override void OnEnable()
     {
-        isUnlocked = itemType == StandType.None || itemData!.IsOpened(world, itemType);
+        bool isUnlocked = itemType == StandType.None || itemData!.IsOpened(world, itemType);
         if (buyButton is not null) buyButton.interactable = isUnlocked;
         lockIcon?.SetActive(!isUnlocked);
     }
