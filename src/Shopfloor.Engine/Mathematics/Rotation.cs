@@ -73,6 +73,26 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
 
+    /// <summary>
+    /// <see cref="LookRotation(Vector3)"/> for a level forward (<paramref name="x"/>, 0, <paramref name="z"/>): a turn
+    /// about up alone, from its half angle's cosine and sine, with no matrix between. Cheap enough for every
+    /// walker every step; the result may be the other sign of the same rotation.
+    /// </summary>
+    public static Quaternion LookAlongFloor(float x, float z)
+    {
+        float length = MathF.Sqrt(x * x + z * z);
+        if (!(length > 1e-6f)) return Quaternion.Identity;
+        float cos = z / length, sin = x / length;
+        // Each half angle from the formula that does not cancel: the cosine's near forward, the sine's near back.
+        if (cos >= 0f)
+        {
+            float halfCos = MathF.Sqrt((1f + cos) * 0.5f);
+            return new Quaternion(0f, sin / (2f * halfCos), 0f, halfCos);
+        }
+        float halfSin = MathF.CopySign(MathF.Sqrt((1f - cos) * 0.5f), sin);
+        return new Quaternion(0f, halfSin, 0f, sin / (2f * halfSin));
+    }
+
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

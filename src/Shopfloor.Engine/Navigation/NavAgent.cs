@@ -432,7 +432,7 @@ public sealed class NavAgent : Component
     private void Turn(float maxDegrees)
     {
         Quaternion current = transform.rotation;
-        Quaternion facing = Rotation.LookRotation(new Vector3(heading.X, 0f, heading.Y));
+        Quaternion facing = Rotation.LookAlongFloor(heading.X, heading.Y);
         if (MathF.Abs(Quaternion.Dot(current, facing)) > 0.999999f) return;
         transform.rotation = Rotation.RotateTowards(current, facing, maxDegrees);
     }
