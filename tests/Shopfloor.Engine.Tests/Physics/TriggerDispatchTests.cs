@@ -280,6 +280,27 @@ public class TriggerDispatchTests
 
     public enum Reach { Grow, ShiftCentre, MoveParent, ScaleParent }
 
+    [Fact]
+    public void A_body_taken_off_falls_silent_and_put_back_meets_zones_again_where_it_now_stands()
+    {
+        // Walkers' bodies are kept apart from the static colliders' search; losing and regaining the body
+        // moves the collider between the two, and neither move may lose or invent an overlap.
+        Zone();
+        world.Zone("far", new Vector3(6, 0, 0), new Vector3(2, 1, 2), log);
+        CircleCollider customer = Customer(x: 0f);
+        world.Steps(1);
+        world.DestroyImmediate(customer.GetComponent<AgentBody>()!);
+        world.Steps(1);
+        customer.MoveTo(6, 0);
+        world.Steps(2);
+        customer.gameObject.AddComponent<AgentBody>();
+        world.Steps(1);
+        customer.MoveTo(0, 0);
+        world.Steps(1);
+
+        Assert.Equal(new[] { "customer:Enter:zone@1", "customer:Stay:zone@1", "customer:Exit:zone@2", "customer:Enter:far@5", "customer:Stay:far@5", "customer:Exit:far@6", "customer:Enter:zone@6", "customer:Stay:zone@6" }, Heard("customer"));
+    }
+
     [Theory]
     [InlineData(Reach.Grow)]
     [InlineData(Reach.ShiftCentre)]
