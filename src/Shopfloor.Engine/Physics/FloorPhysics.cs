@@ -41,6 +41,9 @@ public sealed class FloorPhysics : IFixedStepSystem
     private readonly Stack<TriggerOverlap> overlapPool = new();
     private readonly List<Component> receivers = new();
     private readonly List<Collider> solids = new();
+    // Most steps end no overlap; then the exit passes and the compaction have nothing to find.
+    private bool exitsPending;
+    private bool compactPending;
     private readonly QueryReportFixtureDelegate collectSolid;
     private readonly Action updateContacts;
 
@@ -304,7 +307,9 @@ public sealed class FloorPhysics : IFixedStepSystem
     private void OnEndContact(Contact contact)
     {
         TriggerOverlap? overlap = FindOpen((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag);
-        if (overlap is not null) overlap.ended = true;
+        if (overlap is null) return;
+        overlap.ended = true;
+        exitsPending = true;
     }
 
     private static TriggerOverlap? FindOpen(Collider a, Collider b)
@@ -318,10 +323,12 @@ public sealed class FloorPhysics : IFixedStepSystem
         return null;
     }
 
-    private static void EndOverlaps(Collider collider)
+    private void EndOverlaps(Collider collider)
     {
         var list = collider.overlaps;
+        if (list.Count == 0) return;
         for (int i = 0; i < list.Count; i++) list[i].ended = true;
+        exitsPending = true;
     }
 
     /// <summary>
@@ -356,20 +363,18 @@ public sealed class FloorPhysics : IFixedStepSystem
     private void SendExits()
     {
         // An exit handler may end further overlaps; they are sent in the same pass or the next.
-        bool sent;
-        do
+        while (exitsPending)
         {
-            sent = false;
+            exitsPending = false;
             for (int i = 0; i < overlaps.Count; i++)
             {
                 TriggerOverlap overlap = overlaps[i];
                 if (!overlap.ended || overlap.exitSent) continue;
                 overlap.exitSent = true;
-                sent = true;
+                compactPending = true;
                 if (overlap.entered) Send(TriggerHook.Exit, overlap);
             }
         }
-        while (sent);
     }
 
     private void Send(TriggerHook hook, TriggerOverlap overlap)
@@ -428,6 +433,8 @@ public sealed class FloorPhysics : IFixedStepSystem
 
     private void Compact()
     {
+        if (!compactPending) return;
+        compactPending = false;
         int kept = 0;
         for (int i = 0; i < overlaps.Count; i++)
         {
