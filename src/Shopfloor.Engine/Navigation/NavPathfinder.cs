@@ -26,13 +26,13 @@ internal sealed class NavPathfinder
     private readonly Node[] nodes;
     private readonly long[] heapKeys;
     private readonly int[] heapCells;
-    private readonly int[] route;
     private readonly int[] turns;
     private readonly NavLandmarks landmarks;
     private readonly NavJumpPoints jumpPoints;
     private readonly byte[] preparedBits;
+    private int[]? route;
     private bool prepared;
-    private int routeLength;
+    private int lastReached = -1;
     private int search;
 
     public NavPathfinder(NavGrid grid)
@@ -41,15 +41,22 @@ internal sealed class NavPathfinder
         nodes = new Node[cellCount];
         heapKeys = new long[cellCount];
         heapCells = new int[cellCount];
-        route = new int[cellCount];
-        turns = new int[cellCount + 2];
+        turns = new int[cellCount];
         landmarks = new NavLandmarks(cellCount);
         jumpPoints = new NavJumpPoints(cellCount);
         preparedBits = new byte[cellCount];
     }
 
-    /// <summary>The cells the last query's path was smoothed from, start first.</summary>
-    public ReadOnlySpan<int> lastRoute => route.AsSpan(0, routeLength);
+    /// <summary>
+    /// Every cell of the last query's route, start first, filled in from the search's nodes when asked:
+    /// a query smooths from the nodes themselves and never walks the runs between jump points.
+    /// </summary>
+    public ReadOnlySpan<int> LastRoute()
+    {
+        if (lastReached < 0) return [];
+        route ??= new int[nodes.Length];
+        return route.AsSpan(0, FillRoute(route, lastReached));
+    }
 
     /// <summary>
     /// Works out what the searches need from a freshly carved grid. Both tables follow from the cells
@@ -73,7 +80,7 @@ internal sealed class NavPathfinder
     public void FindPath(NavGrid grid, Vector3 start, Vector3 goal, int areaMask, NavPath path)
     {
         path.Clear();
-        routeLength = 0;
+        lastReached = -1;
         byte mask = NavAreas.ToCellBits(areaMask);
         if (mask == 0 || !float.IsFinite(goal.X) || !float.IsFinite(goal.Y) || !float.IsFinite(goal.Z)) return;
 
@@ -113,10 +120,8 @@ internal sealed class NavPathfinder
             goalPoint = grid.ClampInto(reached, goal.X, goal.Z);
         }
 
-        int length = FillRoute(grid.stride, reached);
-        routeLength = length;
-
-        Smooth(grid, startPoint, goalPoint, length, mask, path);
+        lastReached = reached;
+        Smooth(grid, startPoint, goalPoint, startCell, reached, mask, path);
         path.status = status;
     }
 
@@ -284,8 +289,8 @@ internal sealed class NavPathfinder
     private static int Turn(byte[] bits, int back, int cell, int side, int scans) =>
         bits[back + side] == 0 && bits[cell + side] != 0 ? scans : 0;
 
-    /// <summary>Writes the cells from the start to <paramref name="reached"/> into the route, filling in the runs between jump points.</summary>
-    private int FillRoute(int stride, int reached)
+    /// <summary>Writes the cells from the start to <paramref name="reached"/> into <paramref name="route"/>, filling in the runs between jump points; returns their count.</summary>
+    private int FillRoute(int[] route, int reached)
     {
         Node[] nodes = this.nodes;
         int length = 1;
@@ -300,8 +305,8 @@ internal sealed class NavPathfinder
             ref Node node = ref nodes[at];
             ref Node before = ref nodes[parent];
             int dx = node.x - before.x, dz = node.z - before.z;
-            int unit = Math.Sign(dx) + Math.Sign(dz) * stride;
             int steps = Math.Max(Math.Abs(dx), Math.Abs(dz));
+            int unit = (at - parent) / steps;
             for (int s = 0; s < steps; s++) route[--index] = at - s * unit;
             at = parent;
         }
@@ -471,44 +476,45 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>
-    /// String pulling over the route. The points are the start, the route's cell centres and the goal;
-    /// consecutive points always see each other, so only the turning points need testing: a corner is
-    /// kept where the last corner loses sight of the next turning point.
+    /// String pulling over the route. The points are the start, the route's first cell, the cells where it
+    /// turns, its last cell and the goal; consecutive points always see each other, so only these need
+    /// testing: a corner is kept where the last corner loses sight of the next point. The turns come
+    /// straight from the search's nodes, since a run between two nodes never turns.
     /// </summary>
-    private void Smooth(NavGrid grid, Vector3 startPoint, Vector3 goalPoint, int length, byte mask, NavPath path)
+    private void Smooth(NavGrid grid, Vector3 startPoint, Vector3 goalPoint, int startCell, int reached, byte mask, NavPath path)
     {
-        // Point index 0 is the start, 1..length the route cells, length + 1 the goal.
-        int count = 0;
-        turns[count++] = 0;
-        turns[count++] = 1;
-        for (int k = 2; k < length; k++)
+        // Gathered from the reached end back to the start, so the route's cells run from first to the array's end.
+        Node[] nodes = this.nodes;
+        int[] turns = this.turns;
+        int first = turns.Length;
+        if (reached != startCell)
         {
-            int before = route[k - 1] - route[k - 2];
-            int after = route[k] - route[k - 1];
-            if (before != after) turns[count++] = k;
+            turns[--first] = reached;
+            for (int cell = reached, parent = nodes[cell].parent; nodes[parent].parent >= 0; cell = parent, parent = nodes[cell].parent)
+            {
+                if (nodes[cell].arrival != nodes[parent].arrival) turns[--first] = parent;
+            }
         }
-        if (length > 1) turns[count++] = length;
-        turns[count++] = length + 1;
+        turns[--first] = startCell;
 
+        // Point 0 is the start, 1..cells the turning cells, cells + 1 the goal.
+        int cells = turns.Length - first;
         path.Add(startPoint);
         Vector3 anchor = startPoint;
-        for (int j = 2; j < count; j++)
+        for (int j = 2; j <= cells + 1; j++)
         {
-            Vector3 next = PointAt(grid, turns[j], length, startPoint, goalPoint);
+            Vector3 next = j == cells + 1 ? goalPoint : Center(grid, turns[first + j - 1]);
             if (grid.LineOfSight(anchor.X, anchor.Z, next.X, next.Z, mask)) continue;
-            anchor = PointAt(grid, turns[j - 1], length, startPoint, goalPoint);
+            anchor = Center(grid, turns[first + j - 2]);
             path.Add(anchor);
         }
         path.Add(goalPoint);
     }
 
-    private Vector3 PointAt(NavGrid grid, int index, int length, Vector3 startPoint, Vector3 goalPoint)
+    private Vector3 Center(NavGrid grid, int cell)
     {
-        if (index == 0) return startPoint;
-        if (index == length + 1) return goalPoint;
-        int cell = route[index - 1];
-        int z = cell / grid.stride;
-        return grid.CellCenter(cell - z * grid.stride, z);
+        ref Node node = ref nodes[cell];
+        return grid.CellCenter(node.x, node.z);
     }
 
     /// <summary>One cell's search state in 32 bytes, kept together so a visit touches one cache line.</summary>

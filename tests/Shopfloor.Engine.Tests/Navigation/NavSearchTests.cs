@@ -41,7 +41,7 @@ public sealed class NavSearchTests
                 if ((grid.bits[start] & mask) == 0) continue;
 
                 pathfinder.FindPath(grid, Center(grid, start), Center(grid, goal), areaMask, path);
-                ReadOnlySpan<int> route = pathfinder.lastRoute;
+                ReadOnlySpan<int> route = pathfinder.LastRoute();
 
                 int[] distance = Dijkstra(grid, start, mask);
                 Assert.Equal(start, route[0]);
@@ -71,7 +71,7 @@ public sealed class NavSearchTests
         pathfinder.FindPath(grid, new Vector3(0.5f, 0f, 0.5f), new Vector3(length - 0.5f, 0f, 0.5f), NavAreas.AllAreas, path);
 
         Assert.Equal(NavPathStatus.Complete, path.status);
-        Assert.Equal(length, pathfinder.lastRoute.Length);
+        Assert.Equal(length, pathfinder.LastRoute().Length);
         Assert.Equal(2, path.cornerCount);
     }
 
