@@ -24,8 +24,7 @@ internal sealed class NavPathfinder
     private const int AnyDirection = 8;
 
     private readonly Node[] nodes;
-    private readonly long[] heapKeys;
-    private readonly int[] heapCells;
+    private readonly HeapEntry[] heap;
     private readonly int[] turns;
     private readonly NavLandmarks landmarks;
     private readonly NavJumpPoints jumpPoints;
@@ -39,8 +38,7 @@ internal sealed class NavPathfinder
     {
         int cellCount = grid.cellCount;
         nodes = new Node[cellCount];
-        heapKeys = new long[cellCount];
-        heapCells = new int[cellCount];
+        heap = new HeapEntry[cellCount];
         turns = new int[cellCount];
         landmarks = new NavLandmarks(cellCount);
         jumpPoints = new NavJumpPoints(cellCount);
@@ -112,7 +110,9 @@ internal sealed class NavPathfinder
 
         // A mask that leaves out no area the grid has changes nothing: the jump table holds.
         bool jumps = jumpPoints.available && (mask & jumpPoints.areas) == jumpPoints.areas;
-        int reached = Search(grid, startCell, goalCell, mask, jumps);
+        int reached = jumps
+            ? Search<JumpPointExpansion>(grid, startCell, goalCell, mask)
+            : Search<CellExpansion>(grid, startCell, goalCell, mask);
         if (reached != goalCell)
         {
             // Same region but the mask cuts it: end at the searched cell nearest the goal.
@@ -127,17 +127,18 @@ internal sealed class NavPathfinder
 
     /// <summary>
     /// A* from the start, returning the goal cell, or the closed cell with the lowest heuristic when the
-    /// goal is out of reach. With <paramref name="jumping"/> it runs over jump points: from each expanded
-    /// cell only the directions an optimal path can go on in are scanned, each straight to the next jump
-    /// point in the table, or to where the scan passes the goal or turns for it.
+    /// goal is out of reach. With <see cref="JumpPointExpansion"/> it runs over jump points: from each
+    /// expanded cell only the directions an optimal path can go on in are scanned, each straight to the
+    /// next jump point in the table, or to where the scan passes the goal or turns for it. The expansion is
+    /// a type argument so each kind of search is compiled on its own, without a branch per child.
     /// </summary>
-    private int Search(NavGrid grid, int startCell, int goalCell, byte mask, bool jumping)
+    private int Search<TExpansion>(NavGrid grid, int startCell, int goalCell, byte mask)
+        where TExpansion : struct, IExpansion
     {
         NextSearch();
         // Arrays in locals: the JIT then keeps them in registers instead of reloading fields after every store.
         Node[] nodes = this.nodes;
-        long[] keys = heapKeys;
-        int[] cells = heapCells;
+        HeapEntry[] heap = this.heap;
         short[] jumps = jumpPoints.distances;
         byte[] bits = grid.bits;
         int stride = grid.stride;
@@ -184,7 +185,7 @@ internal sealed class NavPathfinder
             int next = -1;
             long nextKey = Key(g, node.h, node.tie);
             int row = current * NavJumpPoints.Directions;
-            int directions = jumping ? Scans(bits, current, node.arrival, stride) : NeighbourBits(bits, current, stride, mask);
+            int directions = TExpansion.jumping ? Scans(bits, current, node.arrival, stride) : NeighbourBits(bits, current, stride, mask);
             while (directions != 0)
             {
                 // Directions have eight bits; the mask tells the JIT so, and the step tables go unchecked.
@@ -192,7 +193,7 @@ internal sealed class NavPathfinder
                 directions &= directions - 1;
                 int sx = StepsX[k], sz = StepsZ[k];
                 int steps = 1;
-                if (jumping)
+                if (TExpansion.jumping)
                 {
                     steps = JumpLength(Unsafe.Add(ref jumpBase, row + k), k, sx, sz, goalX - cx, goalZ - cz);
                     if (steps == 0) continue;
@@ -214,14 +215,14 @@ internal sealed class NavPathfinder
                     long key = Key(childCost, h, tie);
                     if (key <= nextKey)
                     {
-                        if (next >= 0) SiftUp(keys, cells, nodes, heapCount++, next, nextKey);
+                        if (next >= 0) SiftUp(heap, nodes, heapCount++, next, nextKey);
                         next = cell;
                         nextKey = key;
                         child.slot = Next;
                     }
                     else
                     {
-                        SiftUp(keys, cells, nodes, heapCount++, cell, key);
+                        SiftUp(heap, nodes, heapCount++, cell, key);
                     }
                 }
                 else if (child.slot >= 0 && childCost < child.cost)
@@ -229,7 +230,7 @@ internal sealed class NavPathfinder
                     // Closed cells never improve with a consistent heuristic, nor does the one going next.
                     child.cost = childCost;
                     child.link = Node.Link(current, k);
-                    SiftUp(keys, cells, nodes, child.slot, cell, Key(childCost, child.h, child.tie));
+                    SiftUp(heap, nodes, child.slot, cell, Key(childCost, child.h, child.tie));
                 }
             }
 
@@ -239,9 +240,9 @@ internal sealed class NavPathfinder
             }
             else if (heapCount > 0)
             {
-                current = cells[0];
+                current = heap[0].cell;
                 heapCount--;
-                if (heapCount > 0) SiftDown(keys, cells, nodes, heapCount, cells[heapCount], keys[heapCount]);
+                if (heapCount > 0) SiftDown(heap, nodes, heapCount, heap[heapCount]);
             }
             else
             {
@@ -420,59 +421,52 @@ internal sealed class NavPathfinder
         search++;
     }
 
-    private static void SiftUp(long[] keys, int[] cells, Node[] nodes, int slot, int cell, long key)
+    private static void SiftUp(HeapEntry[] heap, Node[] nodes, int slot, int cell, long key)
     {
         // Slots stay below the heap's count, which never passes the cell count the arrays were sized for.
-        ref long keyBase = ref MemoryMarshal.GetArrayDataReference(keys);
-        ref int cellBase = ref MemoryMarshal.GetArrayDataReference(cells);
+        ref HeapEntry heapBase = ref MemoryMarshal.GetArrayDataReference(heap);
         ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
         while (slot > 0)
         {
             int up = (slot - 1) >> 1;
-            long upKey = Unsafe.Add(ref keyBase, up);
-            if (upKey <= key) break;
-            Unsafe.Add(ref keyBase, slot) = upKey;
-            int moved = Unsafe.Add(ref cellBase, up);
-            Unsafe.Add(ref cellBase, slot) = moved;
-            Unsafe.Add(ref nodeBase, moved).slot = slot;
+            ref HeapEntry above = ref Unsafe.Add(ref heapBase, up);
+            if (above.key <= key) break;
+            Unsafe.Add(ref heapBase, slot) = above;
+            Unsafe.Add(ref nodeBase, above.cell).slot = slot;
             slot = up;
         }
-        Unsafe.Add(ref keyBase, slot) = key;
-        Unsafe.Add(ref cellBase, slot) = cell;
+        Unsafe.Add(ref heapBase, slot) = new HeapEntry(key, cell);
         Unsafe.Add(ref nodeBase, cell).slot = slot;
     }
 
     /// <summary>Puts the entry taken from the end back in, moving down from the top of a heap of <paramref name="count"/>.</summary>
-    private static void SiftDown(long[] keys, int[] cells, Node[] nodes, int count, int cell, long key)
+    private static void SiftDown(HeapEntry[] heap, Node[] nodes, int count, HeapEntry entry)
     {
-        ref long keyBase = ref MemoryMarshal.GetArrayDataReference(keys);
-        ref int cellBase = ref MemoryMarshal.GetArrayDataReference(cells);
+        ref HeapEntry heapBase = ref MemoryMarshal.GetArrayDataReference(heap);
         ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
         int slot = 0;
         while (true)
         {
             int child = 2 * slot + 1;
             if (child >= count) break;
-            long childKey = Unsafe.Add(ref keyBase, child);
+            long childKey = Unsafe.Add(ref heapBase, child).key;
             if (child + 1 < count)
             {
-                long right = Unsafe.Add(ref keyBase, child + 1);
+                long right = Unsafe.Add(ref heapBase, child + 1).key;
                 if (right < childKey)
                 {
                     child++;
                     childKey = right;
                 }
             }
-            if (childKey >= key) break;
-            Unsafe.Add(ref keyBase, slot) = childKey;
-            int moved = Unsafe.Add(ref cellBase, child);
-            Unsafe.Add(ref cellBase, slot) = moved;
-            Unsafe.Add(ref nodeBase, moved).slot = slot;
+            if (childKey >= entry.key) break;
+            ref HeapEntry moved = ref Unsafe.Add(ref heapBase, child);
+            Unsafe.Add(ref heapBase, slot) = moved;
+            Unsafe.Add(ref nodeBase, moved.cell).slot = slot;
             slot = child;
         }
-        Unsafe.Add(ref keyBase, slot) = key;
-        Unsafe.Add(ref cellBase, slot) = cell;
-        Unsafe.Add(ref nodeBase, cell).slot = slot;
+        Unsafe.Add(ref heapBase, slot) = entry;
+        Unsafe.Add(ref nodeBase, entry.cell).slot = slot;
     }
 
     /// <summary>
@@ -544,5 +538,24 @@ internal sealed class NavPathfinder
         /// <summary>Grids hold at most a few million cells, so the parent fits beside the direction.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static int Link(int parent, int arrival) => ((parent + 1) << 4) | arrival;
+    }
+
+    /// <summary>An open cell and its key, side by side so a sift reads and moves one entry.</summary>
+    private readonly record struct HeapEntry(long key, int cell);
+
+    /// <summary>How an expanded cell is left: to its neighbours one by one, or along jump scans.</summary>
+    private interface IExpansion
+    {
+        static abstract bool jumping { get; }
+    }
+
+    private readonly struct CellExpansion : IExpansion
+    {
+        public static bool jumping => false;
+    }
+
+    private readonly struct JumpPointExpansion : IExpansion
+    {
+        public static bool jumping => true;
     }
 }
