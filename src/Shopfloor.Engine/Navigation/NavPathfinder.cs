@@ -20,6 +20,9 @@ internal sealed class NavPathfinder
     private const int Closed = -1;
     private const int Next = -2;
 
+    /// <summary>The key's low bits, which hold the tie-break below f.</summary>
+    private const int TieBits = 24;
+
     /// <summary>The start's arrival: every direction is scanned from it.</summary>
     private const int AnyDirection = 8;
 
@@ -32,6 +35,7 @@ internal sealed class NavPathfinder
     private int[]? route;
     private bool prepared;
     private int lastReached = -1;
+    private int lastStride;
     private int search;
 
     public NavPathfinder(NavGrid grid)
@@ -53,7 +57,7 @@ internal sealed class NavPathfinder
     {
         if (lastReached < 0) return [];
         route ??= new int[nodes.Length];
-        return route.AsSpan(0, FillRoute(route, lastReached));
+        return route.AsSpan(0, FillRoute(route, lastReached, lastStride));
     }
 
     /// <summary>
@@ -121,6 +125,7 @@ internal sealed class NavPathfinder
         }
 
         lastReached = reached;
+        lastStride = grid.stride;
         Smooth(grid, startPoint, goalPoint, startCell, reached, mask, path);
         path.status = status;
     }
@@ -159,11 +164,11 @@ internal sealed class NavPathfinder
         start.stamp = stamp;
         start.cost = 0;
         start.link = Node.Link(-1, AnyDirection);
-        start.h = startH;
-        start.tie = startTie;
-        start.x = startX;
-        start.z = startZ;
+        // The expanded cell's key, column and row travel with it, so its node holds only what the heap and the route need.
         int current = startCell;
+        long currentKey = Key(0, startH, startTie);
+        int cx = startX;
+        int cz = startZ;
         int best = startCell;
         int bestH = startH;
 
@@ -172,18 +177,18 @@ internal sealed class NavPathfinder
             if (current == goalCell) return current;
             ref Node node = ref Unsafe.Add(ref nodeBase, current);
             node.slot = Closed;
-            if (node.h < bestH)
+            int g = node.cost;
+            int currentH = (int)(currentKey >> TieBits) - g;
+            if (currentH < bestH)
             {
-                bestH = node.h;
+                bestH = currentH;
                 best = current;
             }
 
-            int cx = node.x;
-            int cz = node.z;
-            int g = node.cost;
             // The best child goes next without the heap when nothing open can come before it.
             int next = -1;
-            long nextKey = Key(g, node.h, node.tie);
+            long nextKey = currentKey;
+            int nextX = 0, nextZ = 0;
             int row = current * NavJumpPoints.Directions;
             int directions = TExpansion.jumping ? Scans(bits, current, node.arrival, stride) : NeighbourBits(bits, current, stride, mask);
             while (directions != 0)
@@ -208,16 +213,14 @@ internal sealed class NavPathfinder
                     child.stamp = stamp;
                     child.cost = childCost;
                     child.link = Node.Link(current, k);
-                    child.h = h;
-                    child.tie = tie;
-                    child.x = x;
-                    child.z = z;
                     long key = Key(childCost, h, tie);
                     if (key <= nextKey)
                     {
                         if (next >= 0) SiftUp(heap, nodes, heapCount++, next, nextKey);
                         next = cell;
                         nextKey = key;
+                        nextX = x;
+                        nextZ = z;
                         child.slot = Next;
                     }
                     else
@@ -228,19 +231,27 @@ internal sealed class NavPathfinder
                 else if (child.slot >= 0 && childCost < child.cost)
                 {
                     // Closed cells never improve with a consistent heuristic, nor does the one going next.
+                    // Its key in the heap drops by the saved cost alone: h and the tie-break stay.
+                    long key = heap[child.slot].key - ((long)(child.cost - childCost) << TieBits);
                     child.cost = childCost;
                     child.link = Node.Link(current, k);
-                    SiftUp(heap, nodes, child.slot, cell, Key(childCost, child.h, child.tie));
+                    SiftUp(heap, nodes, child.slot, cell, key);
                 }
             }
 
             if (next >= 0)
             {
                 current = next;
+                currentKey = nextKey;
+                cx = nextX;
+                cz = nextZ;
             }
             else if (heapCount > 0)
             {
                 current = heap[0].cell;
+                currentKey = heap[0].key;
+                cz = current / stride;
+                cx = current - cz * stride;
                 heapCount--;
                 if (heapCount > 0) SiftDown(heap, nodes, heapCount, heap[heapCount]);
             }
@@ -291,28 +302,32 @@ internal sealed class NavPathfinder
         bits[back + side] == 0 && bits[cell + side] != 0 ? scans : 0;
 
     /// <summary>Writes the cells from the start to <paramref name="reached"/> into <paramref name="route"/>, filling in the runs between jump points; returns their count.</summary>
-    private int FillRoute(int[] route, int reached)
+    private int FillRoute(int[] route, int reached, int stride)
     {
         Node[] nodes = this.nodes;
         int length = 1;
         for (int cell = reached, parent = nodes[cell].parent; parent >= 0; cell = parent, parent = nodes[cell].parent)
         {
-            length += Math.Max(Math.Abs(nodes[cell].x - nodes[parent].x), Math.Abs(nodes[cell].z - nodes[parent].z));
+            length += Steps(cell, parent, stride);
         }
         int index = length;
         int at = reached;
         for (int parent = nodes[at].parent; parent >= 0; parent = nodes[at].parent)
         {
-            ref Node node = ref nodes[at];
-            ref Node before = ref nodes[parent];
-            int dx = node.x - before.x, dz = node.z - before.z;
-            int steps = Math.Max(Math.Abs(dx), Math.Abs(dz));
+            int steps = Steps(at, parent, stride);
             int unit = (at - parent) / steps;
             for (int s = 0; s < steps; s++) route[--index] = at - s * unit;
             at = parent;
         }
         route[0] = at;
         return length;
+    }
+
+    /// <summary>How many single steps a straight or diagonal run between two cells takes.</summary>
+    private static int Steps(int cell, int from, int stride)
+    {
+        int z = cell / stride, fromZ = from / stride;
+        return Math.Max(Math.Abs(cell - z * stride - (from - fromZ * stride)), Math.Abs(z - fromZ));
     }
 
     /// <summary>One bit per neighbour that can be entered: 0-3 straight (E, W, N, S), 4-7 diagonal, never past a corner.</summary>
@@ -409,7 +424,7 @@ internal sealed class NavPathfinder
 
     /// <summary>Orders by f, then by the tie-break, so among equal totals the cell nearer the goal comes first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static long Key(int g, int h, int tie) => ((long)(g + h) << 24) | (uint)Math.Min(tie, 0xFFFFFF);
+    private static long Key(int g, int h, int tie) => ((long)(g + h) << TieBits) | (uint)Math.Min(tie, (1 << TieBits) - 1);
 
     private void NextSearch()
     {
@@ -505,13 +520,17 @@ internal sealed class NavPathfinder
         path.Add(goalPoint);
     }
 
-    private Vector3 Center(NavGrid grid, int cell)
+    private static Vector3 Center(NavGrid grid, int cell)
     {
-        ref Node node = ref nodes[cell];
-        return grid.CellCenter(node.x, node.z);
+        int z = cell / grid.stride;
+        return grid.CellCenter(cell - z * grid.stride, z);
     }
 
-    /// <summary>One cell's search state in 32 bytes, kept together so a visit touches one cache line.</summary>
+    /// <summary>
+    /// One cell's search state in 16 bytes, four to a cache line: a query's nodes are scattered over the
+    /// grid, so their size is what the search waits on. The key and position are kept by the heap and the
+    /// expansion instead.
+    /// </summary>
     private struct Node
     {
         public int stamp;
@@ -520,14 +539,6 @@ internal sealed class NavPathfinder
         /// <summary>The parent cell plus one, shifted past the arrival direction in the low four bits.</summary>
         public int link;
         public int slot;
-        public int h;
-
-        /// <summary>Breaks ties between equal f; see <see cref="Estimate"/>.</summary>
-        public int tie;
-
-        /// <summary>Column and row, kept so an expansion needs no division.</summary>
-        public int x;
-        public int z;
 
         /// <summary>The cell this one was reached from, -1 for the start.</summary>
         public readonly int parent => (link >> 4) - 1;
