@@ -154,6 +154,9 @@ internal sealed class NavPathfinder
         // Every cell reached is inside the grid's border, so the node reads skip their range checks.
         ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
         ref short jumpBase = ref MemoryMarshal.GetArrayDataReference(jumps);
+        // The scan lengths of the cell being expanded, one per direction.
+        Span<int> lengths = stackalloc int[NavJumpPoints.Directions];
+        ref int lengthBase = ref MemoryMarshal.GetReference(lengths);
         NavLandmarkLanes lanes = Lanes(startCell, goalCell);
 
         int heapCount = 0;
@@ -189,20 +192,23 @@ internal sealed class NavPathfinder
             int next = -1;
             long nextKey = currentKey;
             int nextX = 0, nextZ = 0;
-            int row = current * NavJumpPoints.Directions;
-            int directions = TExpansion.jumping ? Scans(bits, current, node.arrival, stride) : NeighbourBits(bits, current, stride, mask);
+            int directions;
+            if (TExpansion.jumping)
+            {
+                directions = Scans(bits, current, node.arrival, stride)
+                    & JumpLengths(ref Unsafe.Add(ref jumpBase, current * NavJumpPoints.Directions), goalX - cx, goalZ - cz, ref lengthBase);
+            }
+            else
+            {
+                directions = NeighbourBits(bits, current, stride, mask);
+            }
             while (directions != 0)
             {
                 // Directions have eight bits; the mask tells the JIT so, and the step tables go unchecked.
                 int k = BitOperations.TrailingZeroCount(directions) & 7;
                 directions &= directions - 1;
                 int sx = StepsX[k], sz = StepsZ[k];
-                int steps = 1;
-                if (TExpansion.jumping)
-                {
-                    steps = JumpLength(Unsafe.Add(ref jumpBase, row + k), k, sx, sz, goalX - cx, goalZ - cz);
-                    if (steps == 0) continue;
-                }
+                int steps = TExpansion.jumping ? Unsafe.Add(ref lengthBase, k) : 1;
                 int cell = current + steps * (sx + sz * stride);
                 int childCost = g + steps * (k < 4 ? Straight : Diagonal);
                 ref Node child = ref Unsafe.Add(ref nodeBase, cell);
@@ -263,19 +269,44 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>
-    /// How far a scan along direction <paramref name="k"/> goes, or 0 for none: to the goal when it lies
-    /// on the way (or, on a diagonal, to where the goal's row or column is crossed), else to the next
-    /// jump point; a scan that meets only a wall finds nothing.
+    /// How far the scan in each direction goes, written to <paramref name="lengths"/>, and one bit per
+    /// direction whose scan finds something: to the goal when it lies on the way (or, on a diagonal, to
+    /// where the goal's row or column is crossed), else to the next jump point in
+    /// <paramref name="reaches"/>; a scan that meets only a wall finds nothing. The four straight and the
+    /// four diagonal directions are worked out a vector each, without a branch per direction.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int JumpLength(int reach, int k, int sx, int sz, int dx, int dz)
+    private static int JumpLengths(ref short reaches, int dx, int dz, ref int lengths)
     {
-        int ahead;
-        if (k >= 4) ahead = Math.Min(dx * sx, dz * sz);
-        else if (sz == 0) ahead = dz == 0 ? dx * sx : 0;
-        else ahead = dx == 0 ? dz * sz : 0;
-        if (ahead > 0 && ahead <= Math.Abs(reach)) return ahead;
-        return Math.Max(reach, 0);
+        Vector128<short> row = Vector128.LoadUnsafe(ref reaches);
+        Vector128<int> towardsX = Vector128.Create(dx), towardsZ = Vector128.Create(dz);
+
+        // Straight: the goal is ahead when it sits on the scan's line.
+        Vector128<int> across = towardsX * Vector128.Create(0, 0, 1, 1) + towardsZ * Vector128.Create(1, 1, 0, 0);
+        Vector128<int> along = towardsX * Vector128.Create(1, -1, 0, 0) + towardsZ * Vector128.Create(0, 0, 1, -1);
+        Vector128<int> straight = ScanLengths(Vector128.WidenLower(row).AsInt32(), Vector128.Equals(across, Vector128<int>.Zero) & along);
+
+        // Diagonal: the nearer of the goal's column and row, when both are ahead.
+        Vector128<int> diagonalAhead = Vector128.Min(
+            towardsX * Vector128.Create(1, -1, 1, -1),
+            towardsZ * Vector128.Create(1, 1, -1, -1));
+        Vector128<int> diagonal = ScanLengths(Vector128.WidenUpper(row).AsInt32(), diagonalAhead);
+
+        straight.StoreUnsafe(ref lengths);
+        diagonal.StoreUnsafe(ref lengths, 4);
+        return (int)(Vector128.GreaterThan(straight, Vector128<int>.Zero).ExtractMostSignificantBits()
+            | (Vector128.GreaterThan(diagonal, Vector128<int>.Zero).ExtractMostSignificantBits() << 4));
+    }
+
+    /// <summary>
+    /// Scan lengths from the table's reaches (a jump point's distance, or minus a wall's) and the goal's
+    /// distance ahead: the goal when it comes no later than the reach, else the jump point or nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<int> ScanLengths(Vector128<int> reach, Vector128<int> ahead)
+    {
+        Vector128<int> toGoal = Vector128.GreaterThan(ahead, Vector128<int>.Zero) & Vector128.LessThanOrEqual(ahead, Vector128.Abs(reach));
+        return Vector128.ConditionalSelect(toGoal, ahead, Vector128.Max(reach, Vector128<int>.Zero));
     }
 
     /// <summary>
