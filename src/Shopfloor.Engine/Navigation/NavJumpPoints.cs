@@ -26,10 +26,18 @@ internal sealed class NavJumpPoints
     public NavJumpPoints(int cellCount)
     {
         distances = cellCount <= MaxCells ? new short[cellCount * Directions] : Array.Empty<short>();
+        turns = cellCount <= MaxCells ? new byte[cellCount] : Array.Empty<byte>();
     }
 
     /// <summary>Distance from cell c in direction k at [c * <see cref="Directions"/> + k].</summary>
     public readonly short[] distances;
+
+    /// <summary>
+    /// The forced neighbours of each cell for a scan arriving along straight direction a (0-3): bit 2a for
+    /// the side towards north (arriving east or west) or east (arriving north or south), bit 2a + 1 for the
+    /// other side, set where that side cell is open here but blocked one step back.
+    /// </summary>
+    public readonly byte[] turns;
 
     /// <summary>False on grids too large for a table; their queries are searched without it.</summary>
     public bool available => distances.Length > 0;
@@ -77,6 +85,22 @@ internal sealed class NavJumpPoints
                 table[at + 7] = (short)DiagonalStep(bits, table, cell, -1, -stride, 1, 3, 7);
             }
         }
+        for (int z = 1; z <= grid.rows; z++)
+        {
+            for (int x = 1; x <= columns; x++)
+            {
+                int cell = z * stride + x;
+                turns[cell] = (byte)(
+                    Forced(bits, cell, -1, stride)
+                    | Forced(bits, cell, -1, -stride) << 1
+                    | Forced(bits, cell, 1, stride) << 2
+                    | Forced(bits, cell, 1, -stride) << 3
+                    | Forced(bits, cell, -stride, 1) << 4
+                    | Forced(bits, cell, -stride, -1) << 5
+                    | Forced(bits, cell, stride, 1) << 6
+                    | Forced(bits, cell, stride, -1) << 7);
+            }
+        }
         for (int z = grid.rows; z >= 1; z--)
         {
             int row = z * stride;
@@ -90,6 +114,10 @@ internal sealed class NavJumpPoints
             }
         }
     }
+
+    /// <summary>1 where the cell to <paramref name="side"/> is open but the one beside the cell <paramref name="back"/> of it is blocked.</summary>
+    private static int Forced(byte[] bits, int cell, int back, int side) =>
+        bits[cell + back + side] == 0 && bits[cell + side] != 0 ? 1 : 0;
 
     /// <summary>The distance from <paramref name="cell"/> along a straight direction, given the next cell's.</summary>
     private static int StraightStep(byte[] bits, int cell, int step, int side, int nextValue)

@@ -154,9 +154,11 @@ internal sealed class NavPathfinder
         // Every cell reached is inside the grid's border, so the node reads skip their range checks.
         ref Node nodeBase = ref MemoryMarshal.GetArrayDataReference(nodes);
         ref short jumpBase = ref MemoryMarshal.GetArrayDataReference(jumps);
-        // The scan lengths of the cell being expanded, one per direction.
-        Span<int> lengths = stackalloc int[NavJumpPoints.Directions];
-        ref int lengthBase = ref MemoryMarshal.GetReference(lengths);
+        ref byte turnBase = ref MemoryMarshal.GetArrayDataReference(jumpPoints.turns);
+        // The scan lengths of the cell being expanded, one per direction; not stackalloc, which would keep
+        // the method from being recompiled with what its first runs measured.
+        DirectionLengths lengths = default;
+        ref int lengthBase = ref lengths[0];
         NavLandmarkLanes lanes = Lanes(startCell, goalCell);
 
         int heapCount = 0;
@@ -195,7 +197,7 @@ internal sealed class NavPathfinder
             int directions;
             if (TExpansion.jumping)
             {
-                directions = Scans(bits, current, node.arrival, stride)
+                directions = Scans(ref turnBase, current, node.arrival)
                     & JumpLengths(ref Unsafe.Add(ref jumpBase, current * NavJumpPoints.Directions), goalX - cx, goalZ - cz, ref lengthBase);
             }
             else
@@ -311,26 +313,33 @@ internal sealed class NavPathfinder
 
     /// <summary>
     /// The directions worth scanning from a cell entered along <paramref name="arrival"/>: straight on,
-    /// plus a turn to a side whose cell one step back is blocked; after a diagonal, the diagonal and its
-    /// two axes. Everything else is reached at least as cheaply without this cell.
+    /// plus a turn to a side whose cell one step back is blocked (the table's forced neighbours); after a
+    /// diagonal, the diagonal and its two axes; from the start, all eight. Everything else is reached at
+    /// least as cheaply without this cell. Read from a table without a branch: a diagonal or the start
+    /// shifts the forced bits out.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Scans(byte[] bits, int cell, int arrival, int stride) => arrival switch
-    {
-        0 => 0b1 | Turn(bits, cell - 1, cell, stride, 0b10100) | Turn(bits, cell - 1, cell, -stride, 0b1001000),
-        1 => 0b10 | Turn(bits, cell + 1, cell, stride, 0b100100) | Turn(bits, cell + 1, cell, -stride, 0b10001000),
-        2 => 0b100 | Turn(bits, cell - stride, cell, 1, 0b10001) | Turn(bits, cell - stride, cell, -1, 0b100010),
-        3 => 0b1000 | Turn(bits, cell + stride, cell, 1, 0b1000001) | Turn(bits, cell + stride, cell, -1, 0b10000010),
-        4 => 0b10101,
-        5 => 0b100110,
-        6 => 0b1001001,
-        7 => 0b10001010,
-        _ => 0xFF,
-    };
+    private static int Scans(ref byte turns, int cell, int arrival) =>
+        ScanChoices[((arrival << 2) | ((Unsafe.Add(ref turns, cell) >> (arrival << 1)) & 3)) & 63];
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Turn(byte[] bits, int back, int cell, int side, int scans) =>
-        bits[back + side] == 0 && bits[cell + side] != 0 ? scans : 0;
+    /// <summary>
+    /// The scans by arrival (rows of four) and its two forced sides (the row's index): straight on, plus
+    /// the side and the diagonal towards it for each forced side.
+    /// </summary>
+    private static ReadOnlySpan<byte> ScanChoices =>
+    [
+        0b1, 0b10101, 0b1001001, 0b1011101,
+        0b10, 0b100110, 0b10001010, 0b10101110,
+        0b100, 0b10101, 0b100110, 0b110111,
+        0b1000, 0b1001001, 0b10001010, 0b11001011,
+        0b10101, 0b10101, 0b10101, 0b10101,
+        0b100110, 0b100110, 0b100110, 0b100110,
+        0b1001001, 0b1001001, 0b1001001, 0b1001001,
+        0b10001010, 0b10001010, 0b10001010, 0b10001010,
+        0xFF, 0xFF, 0xFF, 0xFF,
+        // Padded to 64, so the masked index needs no range check.
+        0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0,
+    ];
 
     /// <summary>Writes the cells from the start to <paramref name="reached"/> into <paramref name="route"/>, filling in the runs between jump points; returns their count.</summary>
     private int FillRoute(int[] route, int reached, int stride)
@@ -580,6 +589,12 @@ internal sealed class NavPathfinder
         /// <summary>Grids hold at most a few million cells, so the parent fits beside the direction.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static int Link(int parent, int arrival) => ((parent + 1) << 4) | arrival;
+    }
+
+    [InlineArray(NavJumpPoints.Directions)]
+    private struct DirectionLengths
+    {
+        private int length;
     }
 
     /// <summary>An open cell and its key, side by side so a sift reads and moves one entry.</summary>
