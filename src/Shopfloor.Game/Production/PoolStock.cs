@@ -9,9 +9,9 @@ namespace Shopfloor.Game.Production;
 /// <summary>
 /// Grows the pools of a store's items, when the store comes up, to about what the store can hold at once:
 /// every stand's places and the one being made, every supplier's stack and the avatar's, every till's pile,
-/// the avatar's money flying at a spot it pays, the showrooms' tips, the trucks an exit can have out, and the
-/// customers allowed once every stand has its supplier. Built later, in play, each would be built in the frame
-/// a room opens or a crowd peaks.
+/// the avatar's money flying at a spot it pays, the showrooms' tips, the trucks an exit can have out, the
+/// customers allowed once every stand has its supplier, and the bag copies those trucks carry off. Built later,
+/// in play, each would be built in the frame a room opens, a crowd peaks or a truck loads.
 /// </summary>
 public sealed class PoolStock : Component
 {
@@ -51,8 +51,13 @@ public sealed class PoolStock : Component
 
         var exits = new List<ExitPoint>();
         world.FindAll(exits, includeInactive: true);
+        int trucks = 0;
         foreach (ExitPoint exit in exits)
-            if (exit.willCreateTruck) exit.truck?.PoolIn(world).Reserve(exit.TrucksAtOnce);
+        {
+            if (!exit.willCreateTruck || exit.truck is null) continue;
+            exit.truck.PoolIn(world).Reserve(exit.TrucksAtOnce);
+            trucks += exit.TrucksAtOnce;
+        }
 
         CustomerManager? spawner = CustomerManager.Instance(world);
         if (spawner is null || spawner.customerPrefabs.Length == 0) return;
@@ -60,5 +65,17 @@ public sealed class PoolStock : Component
         int most = (int)(spawner.LCount + spawner.RCount * stands.Count);
         int each = (most + models - 1) / models + 1;
         for (int i = 0; i < models; i++) spawner.customerPrefabs[i].PoolIn(world).Reserve(each);
+        if (trucks == 0) return;
+
+        // A truck loads a pooled copy of each bag modelled in its customer's hands; every truck out may carry
+        // a customer of any model.
+        var customers = new List<Customer>();
+        world.FindAll(customers, includeInactive: true);
+        var bagTemplates = new HashSet<Prefab>();
+        foreach (Customer customer in customers)
+        {
+            if (customer.bagPrefab is not null && bagTemplates.Add(customer.bagPrefab))
+                customer.bagPrefab.PoolIn(world).Reserve(trucks * customer.modelledBagCount);
+        }
     }
 }

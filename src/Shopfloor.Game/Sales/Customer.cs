@@ -188,6 +188,9 @@ public sealed class Customer : Component, IPoolReset
         AddToStack(made);
     }
 
+    /// <summary>The bags modelled in its hands; a truck is handed a pooled copy of each one it loads.</summary>
+    public int modelledBagCount => bags.Length;
+
     /// <summary>
     /// Gives bag <paramref name="index"/> of the inventory away for good, shown: an extra bag goes itself; a
     /// modelled one belongs to this figure and comes back with it, so a bag like it from the extra bags'

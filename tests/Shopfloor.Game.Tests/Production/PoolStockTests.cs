@@ -18,7 +18,7 @@ public sealed class PoolStockTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_store_comes_up_with_its_products_materials_money_tips_trucks_and_customers_built(int level)
+    public void A_store_comes_up_with_its_products_materials_money_tips_trucks_customers_and_truck_bags_built(int level)
     {
         shop.EnterLevel(catalog, level);
         shop.Frames(2);
@@ -55,5 +55,13 @@ public sealed class PoolStockTests : IDisposable
         CustomerManager spawner = CustomerManager.Instance(shop.world)!;
         int most = (int)(spawner.LCount + spawner.RCount * stands.Count);
         Assert.True(spawner.customerPrefabs.Sum(p => p.PoolIn(shop.world).builtCount) >= most, "customers");
+
+        // Every truck out may be loading a copy of each bag in a customer's hands, whichever model it is.
+        int trucks = exits.Where(e => e.willCreateTruck).Sum(e => e.TrucksAtOnce);
+        var customers = new List<Customer>();
+        shop.world.FindAll(customers, includeInactive: true);
+        Assert.NotEmpty(customers);
+        foreach (Customer customer in customers)
+            Assert.True(customer.bagPrefab!.PoolIn(shop.world).builtCount >= trucks * customer.modelledBagCount, "bags " + customer.name);
     }
 }
