@@ -1,7 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Mathematics;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Decorations;
@@ -18,11 +17,9 @@ namespace Shopfloor.Game.Levels;
 /// </summary>
 internal static class DecorationPanel
 {
-    public const string CanvasName = "Panel";
     public const string PanelName = "FurnitureUnlockUI";
     public const string ButtonName = "Variant";
     public const string LockName = "Lock";
-    public const string CloseButton = "Close";
     public const string Title = "DECORATIONS";
 
     /// <summary>As many buttons as the panel has room for in its row.</summary>
@@ -35,10 +32,7 @@ internal static class DecorationPanel
     private const float Top = 96f;
     private const float Bottom = 30f;
     private const float Height = 3.4f;
-    private const float TitleSize = 44f;
-    private const float Corner = 26f;
     private const float LockSide = 56f;
-    private static readonly Vector2 closeSize = new(56f, 56f);
 
     private static readonly Color buttonColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color lockColor = Color.FromHex("#263042");
@@ -49,25 +43,7 @@ internal static class DecorationPanel
         int count = record.variants.Count;
         float width = Math.Max(Side * 2f + count * ButtonSide + (count - 1) * Gap, 360f);
         var size = new Vector2(width, Top + ButtonSide + Bottom);
-        GameObject holder = build.Child(spot, CanvasName, new Vector3(0f, Height, 0f));
-        var canvas = holder.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        holder.AddComponent<UiRect>().size = size;
-        holder.transform.rotation = Rotation.Euler(build.file.camera.pitch, build.file.camera.yaw, 0f);
-        // The chooser switches the holder on when it wakes; the pop-up keeps the panel hidden until a visit.
-        holder.SetActive(false);
-
-        Image back = Panels.Panel(world, holder.transform, PanelName, Panels.Ink, Corner, out UiRect backRect);
-        backRect.Stretch();
-        back.color = new Color(Panels.Ink.r, Panels.Ink.g, Panels.Ink.b, 0.94f);
-        GameObject panel = back.gameObject;
-        var label = panel.AddComponent<WorldLabel>();
-        label.startHidden = true;
-        panel.AddComponent<Button>();
-
-        Panels.Label(world, panel.transform, "Title", Title, TitleSize, Panels.Gold, TextAlignment.MiddleCenter, out UiRect titleRect)
-            .shadowColor = Panels.Shadow;
-        titleRect.Anchor(new Vector2(0.5f, 0f), new Vector2(width, 70f), new Vector2(0f, 12f));
+        GameObject panel = WorldPanel.Card(build, spot, PanelName, Title, size, Height, out WorldLabel label);
 
         var ui = panel.AddComponent<FurnitureUnlockUI>();
         ui.label = label;
@@ -80,10 +56,7 @@ internal static class DecorationPanel
         }
         ui.buttons = buttons;
 
-        Button close = Panels.TextButton(world, panel.transform, CloseButton, "X", Panels.Accent, closeSize, out UiRect closeRect);
-        close.GetComponent<Image>()!.color = new Color(0.85f, 0.3f, 0.3f, 1f);
-        closeRect.Anchor(new Vector2(1f, 0f), closeSize, new Vector2(-14f, 14f));
-        close.onClick.AddListener(label.PopDown);
+        WorldPanel.AddClose(world, panel, label);
         return ui;
     }
 

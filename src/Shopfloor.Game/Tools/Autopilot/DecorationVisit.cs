@@ -41,7 +41,7 @@ internal sealed class DecorationVisit
             Button button = panel.buttons[i];
             if (button.interactable && PanelTap.Press(world, button)) return true;
         }
-        Button? close = label.transform.Find(DecorationPanel.CloseButton)?.gameObject.GetComponent<Button>();
+        Button? close = label.transform.Find(WorldPanel.CloseButton)?.gameObject.GetComponent<Button>();
         if (close is null || !PanelTap.Press(world, close)) label.PopDown();
         return true;
     }

@@ -58,7 +58,7 @@ internal sealed class KioskVisit
 
     private static void Close(World world, WorldLabel label)
     {
-        Button? close = label.transform.Find(KioskPanel.CloseButton)?.gameObject.GetComponent<Button>();
+        Button? close = label.transform.Find(WorldPanel.CloseButton)?.gameObject.GetComponent<Button>();
         if (close is null || !PanelTap.Press(world, close)) label.PopDown();
     }
 
