@@ -1,7 +1,6 @@
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Decorations;
-using Shopfloor.Game.Levels;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tools.Autopilot;
@@ -41,8 +40,7 @@ internal sealed class DecorationVisit
             Button button = panel.buttons[i];
             if (button.interactable && PanelTap.Press(world, button)) return true;
         }
-        Button? close = label.transform.Find(WorldPanel.CloseButton)?.gameObject.GetComponent<Button>();
-        if (close is null || !PanelTap.Press(world, close)) label.PopDown();
+        PanelTap.Close(world, label);
         return true;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Kiosk;
-using Shopfloor.Game.Levels;
 using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tools.Autopilot;
@@ -39,7 +38,7 @@ internal sealed class KioskVisit
         if (world.tweens.IsTweening(label.transform)) return false;
         Button? buy = Cheapest(kiosk, spare);
         if (buy is not null && PanelTap.Press(world, buy)) return false;
-        Close(world, label);
+        PanelTap.Close(world, label);
         return true;
     }
 
@@ -50,16 +49,10 @@ internal sealed class KioskVisit
         for (int i = 0; i < kiosks.Count; i++)
         {
             if (kiosks[i].wordLabel is not { showing: true } label || world.tweens.IsTweening(label.transform)) continue;
-            Close(world, label);
+            PanelTap.Close(world, label);
             return true;
         }
         return false;
-    }
-
-    private static void Close(World world, WorldLabel label)
-    {
-        Button? close = label.transform.Find(WorldPanel.CloseButton)?.gameObject.GetComponent<Button>();
-        if (close is null || !PanelTap.Press(world, close)) label.PopDown();
     }
 
     private static Button? Cheapest(Fridge kiosk, int spare)

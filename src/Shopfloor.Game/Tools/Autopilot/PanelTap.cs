@@ -2,6 +2,8 @@ using System.Numerics;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Levels;
+using Shopfloor.Game.Unlocks;
 
 namespace Shopfloor.Game.Tools.Autopilot;
 
@@ -22,5 +24,12 @@ internal static class PanelTap
         world.ui.PointerDown(0, point, PointerButton.Primary);
         world.ui.PointerUp(0, point, PointerButton.Primary);
         return true;
+    }
+
+    /// <summary>Taps the panel's close button, or pops the panel down when the button cannot be tapped.</summary>
+    public static void Close(World world, WorldLabel panel)
+    {
+        Button? close = panel.transform.Find(WorldPanel.CloseButton)?.gameObject.GetComponent<Button>();
+        if (close is null || !Press(world, close)) panel.PopDown();
     }
 }
