@@ -41,7 +41,7 @@ internal sealed class DecorationSpotRules : SpotKindRules<DecorationSpotData>
                 rules.RequirePositive(spot.variants[i].model[k].size, JsonPathText.Field(JsonPathText.Index(modelPath, k), nameof(PrimitiveData.size)));
             }
             StandType item = spot.variants[i].itemType;
-            if (item != StandType.None && !IsProduction(item))
+            if (item != StandType.None && ProductTable.ProductOf(item) == DropType.Null)
             {
                 rules.Add(JsonPathText.Field(variantPath, nameof(VariantData.itemType)), $"{item} is not a kind of production stand; a variant's button waits for one, or for None");
             }
@@ -54,8 +54,6 @@ internal sealed class DecorationSpotRules : SpotKindRules<DecorationSpotData>
     }
 
     protected override RoomData? RoomOf(RuleContext rules, DecorationSpotData record, string path) => NamedRoom(rules, record.room, path);
-
-    private static bool IsProduction(StandType type) => type >= StandType.BedStand && type <= StandType.Car4Stand;
 
     private static bool IsOpenedHere(LevelFile file, StandType type)
     {
