@@ -35,8 +35,8 @@ internal static class Program
 
         // The game never starts half a level, so a bad file stops it before the saves are touched or a window is shown.
         LevelReading reading = LevelReading.Start(options.levelsDir, options.watch);
+        if (options.mode is RunMode.Replay or RunMode.WindowReplay) return RecordedRun.Replay(options, reading);
         if (options.mode is RunMode.Window or RunMode.Screenshot) return WindowRunner.Run(options, reading);
-        if (options.mode == RunMode.Replay) return RecordedRun.Replay(options, reading);
 
         if (!reading.TryWait(out IReadOnlyList<Prefab>? levels)) return ExitCodes.Usage;
         if (options.mode == RunMode.Balance) return BalanceRun.Run(options, levels);

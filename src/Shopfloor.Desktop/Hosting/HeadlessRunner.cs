@@ -39,13 +39,13 @@ internal static class HeadlessRunner
         CashHold? hold = options.holdOnCashFrom is int from ? new CashHold(session.world, from) : null;
         long frames = replay is null ? (long)Math.Ceiling(options.seconds / FrameSeconds - 1e-6) : long.MaxValue;
         var seconds = new SecondMarks(session.world);
-        int? parted = null;
         bool windowed = replay?.header.windowed == true;
         var fed = new ReplayInput(session, windowed);
+        RecordingPlayback? playback = replay is null ? null : new RecordingPlayback(replay, fed);
         for (long f = 0; f < frames && !signals.stopRequested && !session.world.services.Application.quitRequested; f++)
         {
             float step = FrameSeconds;
-            if (replay is not null && !ReplayFrame(replay, fed, session.world, ref step, ref parted)) break;
+            if (playback is not null && !playback.NextFrame(session.world, out step)) break;
             recording?.Frame(step);
             allocations?.BeginFrame();
             figures.BeginFrame();
@@ -80,12 +80,7 @@ internal static class HeadlessRunner
                 signals.WaitForStop();
             }
         }
-        // A replayed quit ends the loop before the recording's last entries, which must then end it too.
-        if (replay is not null && parted is null && session.world.services.Application.quitRequested)
-        {
-            float ignored = 0f;
-            if (ReplayFrame(replay, fed, session.world, ref ignored, ref parted)) parted = (int)Math.Floor(session.world.time.timeAsDouble);
-        }
+        if (session.world.services.Application.quitRequested) playback?.FinishAfterQuit(session.world);
         recording?.End((int)Math.Floor(session.world.time.timeAsDouble), StateChecksum.Of(session.world));
         probe.LookNow(session.world);
         figures.ledger.Check();
@@ -101,47 +96,14 @@ internal static class HeadlessRunner
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{time.timeAsDouble:F2} game seconds, {time.frameCount} frames, {time.fixedStepCount} fixed steps in {wall:F3} s, {session.exceptions.count} exceptions, {figures.ledger.violations.Count} broken rules"));
         foreach (var broken in figures.ledger.violations) Console.Error.WriteLine($"{broken.name} broken at {broken.firstTime:F2} s: {broken.detail}");
-        if (replay is not null) Console.Error.WriteLine(ReplayOutcome(replay, parted, session.world));
+        if (playback is not null) Console.Error.WriteLine(playback.Outcome(session.world));
         if (!saved)
         {
             Console.Error.WriteLine(GameSession.NotSaved(session.world.preferences));
             return ExitCodes.Fault;
         }
-        if (parted is not null) return ExitCodes.ReplayParted;
+        if (playback?.parted is not null) return ExitCodes.ReplayParted;
         if (session.exceptions.count > 0) return ExitCodes.GameExceptions;
         return figures.ledger.violations.Count > 0 ? ExitCodes.InvariantViolations : ExitCodes.Done;
-    }
-
-    // Reads up to the next recorded frame, checking each second's state on the way; false at the end or where the run parts.
-    private static bool ReplayFrame(RecordingReader replay, ReplayInput fed, World world, ref float step, ref int? parted)
-    {
-        while (true)
-        {
-            RecordTag tag = replay.Next();
-            switch (tag)
-            {
-                case RecordTag.Frame:
-                    step = replay.frameSeconds;
-                    fed.BeginFrame();
-                    return true;
-                case RecordTag.Checksum:
-                    if (StateChecksum.Of(world) == replay.state) continue;
-                    parted = replay.second;
-                    return false;
-                case RecordTag.End:
-                    return false;
-                default:
-                    fed.Apply(tag, replay);
-                    continue;
-            }
-        }
-    }
-
-    private static string ReplayOutcome(RecordingReader replay, int? parted, World world)
-    {
-        double at = world.time.timeAsDouble;
-        if (parted is int second) return $"The replay parts from the recording at game second {second}: the game's state there is not the recorded one.";
-        if (replay.truncated) return string.Create(CultureInfo.InvariantCulture, $"The recording stops short, cut off at {at:F2} game seconds (frame {world.time.frameCount}); it was replayed up to there.");
-        return string.Create(CultureInfo.InvariantCulture, $"The recording was replayed to its end at {at:F2} game seconds, matching it at every recorded second.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shopfloor.Desktop.Options;
 using Shopfloor.Desktop.Recording;
 using Shopfloor.Engine.Objects;
@@ -29,8 +30,8 @@ internal static class RecordedRun
     }
 
     /// <summary>
-    /// Plays --replay's recording headless from its own starting data, against the level files it was made
-    /// with: other files are refused by name before they are read.
+    /// Plays --replay's recording, headless or in a window, from its own starting data in a folder of its
+    /// own, against the level files it was made with: other files are refused by name before they are read.
     /// </summary>
     public static int Replay(LaunchOptions options, LevelReading reading)
     {
@@ -65,10 +66,11 @@ internal static class RecordedRun
                 return ExitCodes.Fault;
             }
             Console.Error.WriteLine($"Replaying {options.replayPath} in {folder.FullPath}.");
-            LaunchOptions played = options with { seed = header.seed, bot = header.bot, firstTime = header.firstTime, level = header.level };
+            LaunchOptions played = options with { seed = header.seed, bot = header.bot, firstTime = header.firstTime, level = header.level, overview = header.overview, dataDir = folder.FullPath };
             try
             {
-                return HeadlessRunner.Run(played, folder, levels, replay: replay);
+                if (options.mode == RunMode.Replay) return HeadlessRunner.Run(played, folder, levels, replay: replay);
+                return WindowRunner.Run(played with { window = RecordedWindow(options.replayPath!) }, reading, replay);
             }
             catch (RecordingException error)
             {
@@ -76,6 +78,15 @@ internal static class RecordedRun
                 return ExitCodes.Usage;
             }
         }
+    }
+
+    // The window opens at the size the recording starts at, within what a window may be.
+    private static WindowSize RecordedWindow(string path)
+    {
+        if (RecordingReader.FirstSize(path) is not Vector2 size) return WindowSize.Default;
+        int width = Math.Clamp((int)size.X, WindowSize.Minimum.width, WindowSize.Largest);
+        int height = Math.Clamp((int)size.Y, WindowSize.Minimum.height, WindowSize.Largest);
+        return new WindowSize(width, height);
     }
 
     private static string FreshFolder() => Path.Combine(Path.GetTempPath(), $"shopfloor-replay-{Guid.NewGuid():N}");

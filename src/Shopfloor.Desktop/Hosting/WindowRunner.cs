@@ -39,17 +39,19 @@ internal static class WindowRunner
     public const int FrameCap = 240;
 
     /// <summary>
-    /// Opens the window unseen while <paramref name="reading"/> reads the levels, then plays. A bad level file
+    /// Opens the window unseen while <paramref name="reading"/> reads the levels, then plays, or plays
+    /// <paramref name="replay"/> back in a window of the size it was recorded at, unrecorded. A bad level file
     /// closes the window before it is shown and before the data folder is made, as if no window had been tried.
     /// </summary>
-    public static int Run(LaunchOptions options, LevelReading reading)
+    public static int Run(LaunchOptions options, LevelReading reading, RecordingReader? replay = null)
     {
         RaylibLog.Listen();
         SynthClip[] clips = SoundBank.MakeAll();
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(options.window, options.fullscreen, vsync: true, hidden: true);
+            // A replay's window follows the recording's size, not the watcher's hand.
+            window = DesktopWindow.Open(options.window, options.fullscreen, vsync: true, hidden: true, resizable: replay is null);
         }
         catch (WindowException error)
         {
@@ -76,7 +78,7 @@ internal static class WindowRunner
             if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
             if (scene is null) return Stopped(new GameLog(folder), drawingFailed!);
             window.Show();
-            return Play(options, folder, levels, reading.watch, clips, window, scene);
+            return Play(options, folder, levels, reading.watch, clips, window, scene, replay);
         }
         finally
         {
@@ -92,14 +94,14 @@ internal static class WindowRunner
         return ExitCodes.Fault;
     }
 
-    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, LevelWatch? watch, SynthClip[] clips, DesktopWindow window, SceneRenderer scene)
+    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, LevelWatch? watch, SynthClip[] clips, DesktopWindow window, SceneRenderer scene, RecordingReader? replay)
     {
         var log = GameEntry.LogIn(folder);
         RaylibLog.Attach(log);
         using var signals = new ShutdownSignals();
 
         // Screenshots draw their frames as fast as they can; play is capped.
-        Raylib.SetTargetFPS(options.mode == RunMode.Window ? FrameCap : 0);
+        Raylib.SetTargetFPS(options.screenshotPath is null ? FrameCap : 0);
 
         bool audioReady;
         using (QuietStderr.Begin()) Raylib.InitAudioDevice();
@@ -112,13 +114,12 @@ internal static class WindowRunner
         {
             using var interfaceDrawing = new UiRenderer(log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
-            // Read before the session starts, since starting may already write the saves.
-            var header = new RecordingHeader(options.seed, options.bot, options.firstTime, windowed: true, options.overview, options.level,
-                LevelFingerprint.Of(options.levelsDir ?? LevelCatalog.DefaultDirectory), StartingData.Read(folder));
             // A watched folder's changes rebuild the store, which a recording of the files at launch cannot replay.
-            if (watch is null) recording = RunRecording.Start(folder, log, log.clock, header);
-            else log.Write("This run is not recorded: its level files are watched for changes.");
-            using var reminders = new BusNotificationDisplay(log);
+            if (watch is not null) log.Write("This run is not recorded: its level files are watched for changes.");
+            else if (replay is not null) log.Write("This run is not recorded: it replays a recording.");
+            else recording = RunRecording.Start(folder, log, log.clock, Header(options, folder));
+            // A replay's reminders stay in its own folder: the watcher's desktop is not told of them.
+            using var reminders = replay is null ? new BusNotificationDisplay(log) : null;
             session = GameSession.Start(options, folder, log, clips, levels, watch, reminders);
             session.world.audio.output = output;
             GameServices services = session.world.services;
@@ -128,9 +129,11 @@ internal static class WindowRunner
                 Recording = recording is null ? services.Recording : recording,
             };
             var quality = new QualityChoice(GraphicsDriver.OfWindow(), log, options.antialias);
+            if (replay is not null) return WindowReplay.Loop(options, window, session, scene, interfaceDrawing, quality, signals, log, new RecordingPlayback(replay, new ReplayInput(session, replay.header.windowed)));
             return Loop(options, window, session, scene, interfaceDrawing, quality, signals, audioReady, log, recording);
         }
-        catch (Exception error) when (error is not OutOfMemoryException)
+        // A damaged recording is refused as one, not taken for a fault of the game.
+        catch (Exception error) when (error is not (OutOfMemoryException or RecordingException))
         {
             int stopped = Stopped(log, error);
             if (session is not null) TrySave(session, log);
@@ -144,6 +147,11 @@ internal static class WindowRunner
             if (audioReady) Raylib.CloseAudioDevice();
         }
     }
+
+    // Read before the session starts, since starting may already write the saves.
+    private static RecordingHeader Header(LaunchOptions options, DataFolder folder) =>
+        new(options.seed, options.bot, options.firstTime, windowed: true, options.overview, options.level,
+            LevelFingerprint.Of(options.levelsDir ?? LevelCatalog.DefaultDirectory), StartingData.Read(folder));
 
     private static int Loop(LaunchOptions options, DesktopWindow window, GameSession session, SceneRenderer scene, UiRenderer interfaceDrawing, QualityChoice quality, ShutdownSignals signals, bool audioReady, GameLog log, RunRecording? recording)
     {

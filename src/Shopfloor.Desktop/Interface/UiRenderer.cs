@@ -36,6 +36,9 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
 
     public string? fontPath => fonts.path;
 
+    /// <summary>The interface font, for what the host draws over the game.</summary>
+    public Font font => fonts.font;
+
     /// <summary>Draws the screen canvases; the world canvases come through <see cref="DrawInWorld"/> during the scene.</summary>
     public void DrawScreen(UiSystem ui)
     {

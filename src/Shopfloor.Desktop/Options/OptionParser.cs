@@ -30,10 +30,12 @@ internal static class OptionParser
           --seconds S             game seconds a headless run lasts, in frames of 1/60 s
           --record FILE           with --headless: write the run as it goes to FILE: its seed, the level files' checksums, the data
                                   folder at launch, every frame and a checksum of the game once a game second
-          --replay FILE           with --headless: play a recording back, as fast as the machine allows, from
-                                  the data it started with, into an empty --data-dir or a new temporary folder;
-                                  it stops at the first second that parts from the recording, and refuses a
-                                  recording made against other level files
+          --replay FILE           play a recording back from the data it started with, into an empty --data-dir
+                                  or a new temporary folder: in a window of the recorded size at the recorded
+                                  pace (Space pauses, Right plays one frame, F speeds up; it stays open at the
+                                  end until closed), or with --headless as fast as the machine allows; it stops
+                                  at the first second that parts from the recording, and refuses a recording
+                                  made against other level files
           --report FILE           write the run's figures (frames, times, exceptions) as JSON to FILE on exit
           --hold-on-cash N        with --headless: after the first frame from frame N on that changes the cash,
                                   once its end-of-frame save is done, print the frame and the saved cash and
@@ -207,14 +209,19 @@ internal static class OptionParser
 
         if (options.replayPath is not null)
         {
-            // The recording holds how the run was started and how long it lasted.
+            // The recording holds how the run was started, its window and how long it lasted.
             foreach (string other in seen)
             {
-                if (other is "--seed" or "--bot" or "--first-time" or "--level" or "--seconds" or "--record" or "--screenshot" or "--bench-frames" or "--hold-on-cash" or "--trace-saves" or "--watch")
+                if (other is "--seed" or "--bot" or "--first-time" or "--level" or "--seconds" or "--record" or "--bench-frames" or "--hold-on-cash" or "--trace-saves" or "--watch" or "--window" or "--fullscreen" or "--overview")
                     throw new OptionException($"--replay plays what its recording holds, so {other} has no use with it.");
             }
-            if (!headless) throw new OptionException("--replay plays a recording without a window, so it needs --headless.");
-            return options with { mode = RunMode.Replay };
+            bool shot = options.screenshotPath is not null;
+            if (headless && shot) throw new OptionException("--headless has no window to take a --screenshot of.");
+            if (headless && options.antialias is not null) throw new OptionException("--headless draws nothing, so --antialias has no use.");
+            if (framesGiven && !shot) throw new OptionException("--frames only goes with --screenshot.");
+            if (!headless && options.reportPath is not null) throw new OptionException("A replay in a window is for watching; --report goes with --replay FILE --headless.");
+            if (!headless && options.allocTracePath is not null) throw new OptionException("A replay in a window is for watching; --alloc-trace goes with --replay FILE --headless.");
+            return options with { mode = headless ? RunMode.Replay : RunMode.WindowReplay };
         }
 
         if (options.watch && options.levelsDir is null) throw new OptionException("--watch watches the folder of --levels, so it needs --levels DIR.");

@@ -14,6 +14,9 @@ internal enum RunMode
     /// <summary>A recording played back without a window, as fast as the machine allows.</summary>
     Replay,
 
+    /// <summary>A recording played back in a window at its recorded pace, until the window is closed.</summary>
+    WindowReplay,
+
     /// <summary>Frame times of fixed scenes, printed as a table.</summary>
     Bench,
 

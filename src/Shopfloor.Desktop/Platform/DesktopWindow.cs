@@ -33,14 +33,28 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Opens the window; a <paramref name="hidden"/> one stays unseen until <see cref="Show"/>, and goes fullscreen then.</summary>
+    /// <summary>The size of the monitor the window is on; zero where the platform cannot tell.</summary>
+    public static Vector2 screenSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>
+    /// Opens the window; a <paramref name="hidden"/> one stays unseen until <see cref="Show"/>, and goes
+    /// fullscreen then. One that is not <paramref name="resizable"/> keeps the size it is given.
+    /// </summary>
     /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
-    public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync, bool hidden = false)
+    public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync, bool hidden = false, bool resizable = true)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowException("No display to open the window on (DISPLAY is not set); use --headless to run without one.");
         // Always run: the loop itself notices minimising and waits, so raylib must not block in its event poll.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
+        if (resizable) flags |= ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
@@ -69,6 +83,12 @@ internal sealed class DesktopWindow : IDisposable
         // The key model keeps taps shorter than a frame, which raylib's own pressed-this-frame test misses.
         bool alt = keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt);
         if (keys.GetKeyDown(Key.F11) || (alt && keys.GetKeyDown(Key.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>Sets the window's client size in pixels.</summary>
+    public static void Resize(Vector2 size)
+    {
+        if (size != new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize((int)size.X, (int)size.Y);
     }
 
     /// <summary>Between the window and borderless fullscreen on the window's monitor; the window's size comes back afterwards.</summary>

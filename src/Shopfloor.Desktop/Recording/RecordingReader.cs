@@ -60,6 +60,20 @@ internal sealed class RecordingReader : IDisposable
         }
     }
 
+    /// <summary>The window size a recording's first frame was laid out at; null for a run without a window.</summary>
+    /// <exception cref="RecordingException">The file is not a whole recording header, or is damaged before its first frame.</exception>
+    public static Vector2? FirstSize(string path)
+    {
+        using RecordingReader peek = Open(path);
+        if (!peek.header.windowed) return null;
+        Vector2? size = null;
+        for (RecordTag tag = peek.Next(); tag is not (RecordTag.Frame or RecordTag.End); tag = peek.Next())
+        {
+            if (tag == RecordTag.Size) size = peek.point;
+        }
+        return size;
+    }
+
     /// <summary>The next entry, or <see cref="RecordTag.End"/> at the end mark or where the file stops.</summary>
     /// <exception cref="RecordingException">An entry of no known kind: the file is damaged.</exception>
     public RecordTag Next()

@@ -20,6 +20,12 @@ internal sealed class ReplayInput(GameSession session, bool windowed)
     /// <summary>The window size the recorded frames were laid out at.</summary>
     public Vector2 size { get; private set; }
 
+    /// <summary>Where the recorded mouse is, in the recorded window's pixels; NaN before it was first seen.</summary>
+    public Vector2 pointer { get; private set; } = new(float.NaN);
+
+    /// <summary>The recorded mouse holds a button down.</summary>
+    public bool pointerDown { get; private set; }
+
     /// <summary>Applies an entry that is not a frame, checksum or end.</summary>
     public void Apply(RecordTag tag, RecordingReader entry)
     {
@@ -31,6 +37,7 @@ internal sealed class ReplayInput(GameSession session, bool windowed)
                 if (!entry.flag && session.focused)
                 {
                     ui.CancelPointers();
+                    pointerDown = false;
                     keyboard.ReleaseAll();
                     axis = Vector2.Zero;
                     held = 0;
@@ -46,12 +53,17 @@ internal sealed class ReplayInput(GameSession session, bool windowed)
                 break;
             case RecordTag.PointerMove:
                 ui.PointerMove(0, entry.point);
+                pointer = entry.point;
                 break;
             case RecordTag.PointerDown:
                 ui.PointerDown(0, entry.point, (PointerButton)entry.button);
+                pointer = entry.point;
+                pointerDown = true;
                 break;
             case RecordTag.PointerUp:
                 ui.PointerUp(0, entry.point, (PointerButton)entry.button);
+                pointer = entry.point;
+                pointerDown = false;
                 break;
             case RecordTag.Keys:
                 pressedCount = entry.pressed.Count;

@@ -36,6 +36,8 @@ public sealed class OptionParserTests
     [InlineData("--balance out --balance-seeds 2 --seed 4 --level 2 --seconds 600", "Balance")]
     [InlineData("--headless --seconds 120 --bot --record run.sfr", "Headless")]
     [InlineData("--replay run.sfr --headless --levels /tmp/levels --data-dir /tmp/replay --report r.json", "Replay")]
+    [InlineData("--replay run.sfr --levels /tmp/levels --data-dir /tmp/replay --antialias 4x", "WindowReplay")]
+    [InlineData("--replay run.sfr --screenshot shot.png --frames 300", "WindowReplay")]
     public void Each_mode_is_chosen_by_its_options(string line, string mode)
     {
         Assert.Equal(Enum.Parse<RunMode>(mode), Parse(line).mode);
@@ -135,7 +137,11 @@ public sealed class OptionParserTests
     [InlineData("--balance-seeds 3", "--balance-seeds only goes with --balance")]
     [InlineData("--balance", "--balance needs a value")]
     [InlineData("--record run.sfr", "--record records a --headless run")]
-    [InlineData("--replay run.sfr", "--replay plays a recording without a window, so it needs --headless")]
+    [InlineData("--replay run.sfr --window 800x600", "--replay plays what its recording holds, so --window has no use with it")]
+    [InlineData("--replay run.sfr --overview", "so --overview has no use with it")]
+    [InlineData("--replay run.sfr --report r.json", "A replay in a window is for watching; --report goes with --replay FILE --headless")]
+    [InlineData("--replay run.sfr --frames 30", "--frames only goes with --screenshot")]
+    [InlineData("--replay run.sfr --headless --screenshot s.png", "--headless has no window to take a --screenshot of")]
     [InlineData("--replay run.sfr --headless --seed 2", "--replay plays what its recording holds, so --seed has no use with it")]
     [InlineData("--replay run.sfr --headless --seconds 5", "so --seconds has no use with it")]
     [InlineData("--replay run.sfr --headless --bot", "so --bot has no use with it")]

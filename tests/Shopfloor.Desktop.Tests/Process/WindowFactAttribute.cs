@@ -5,9 +5,14 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute(bool scriptsTheMouse = false)
     {
-        if (!TestDisplay.available)
-            Skip = "Neither Xvfb nor a display: install Xvfb or run the tests under xvfb-run to open the window.";
-        else if (scriptsTheMouse && !Xdotool.isInstalled)
-            Skip = "xdotool is not installed, so the mouse cannot be scripted.";
+        Skip = SkipReason(scriptsTheMouse);
+    }
+
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    public static string? SkipReason(bool scriptsTheMouse)
+    {
+        if (!TestDisplay.available) return "Neither Xvfb nor a display: install Xvfb or run the tests under xvfb-run to open the window.";
+        if (scriptsTheMouse && !Xdotool.isInstalled) return "xdotool is not installed, so the mouse cannot be scripted.";
+        return null;
     }
 }
