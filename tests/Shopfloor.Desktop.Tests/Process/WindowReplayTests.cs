@@ -32,7 +32,7 @@ public sealed class WindowReplayTests(RecordedWindowRun run) : IClassFixture<Rec
         using TestDisplay display = TestDisplay.Open();
         using (GameProcess game = display.Start("--replay", recording, "--data-dir", folder.File("watched")))
         {
-            string window = display.xdotool.FindWindow(game, Quick);
+            string window = FindWindow(display, game);
             // Eight times as fast; then a held key and a click of the watcher's own, which would walk the avatar and press the store.
             display.xdotool.Run(Quick, "mousemove", "--window", window, "640", "360", "key", "f", "key", "f", "key", "f", "keydown", "d", "click", "1");
             // Every way a replay ends is told in one line that names the game second.
@@ -69,6 +69,20 @@ public sealed class WindowReplayTests(RecordedWindowRun run) : IClassFixture<Rec
         Assert.True(replayed.exitCode == ExitCodes.Usage, $"exit {replayed.exitCode}: {replayed.error}");
         Assert.Contains("The recording was made with another 03-cars.json than the one in", replayed.error, StringComparison.Ordinal);
         Assert.False(Directory.Exists(folder.File("replay")), "the refused replay made its data folder");
+    }
+
+    // A replay that stops before its window shows says why on stderr, which the wait then carries.
+    private static string FindWindow(TestDisplay display, GameProcess game)
+    {
+        try
+        {
+            return display.xdotool.FindWindow(game, Quick);
+        }
+        catch (TimeoutException error)
+        {
+            string ended = game.hasExited ? $"It ended with {game.WaitForExit(Quick).exitCode}." : "It still runs.";
+            throw new TimeoutException($"{error.Message} {ended} Its errors: {game.errorSoFar}", error);
+        }
     }
 
     private string Prepare(Kind kind)
