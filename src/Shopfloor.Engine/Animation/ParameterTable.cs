@@ -25,6 +25,12 @@ internal sealed class ParameterTable<T> where T : struct
     private int IndexOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        // Callers pass the same constant names every frame; a reference finds them without reading a character.
+        // The names are unique by content, so the first match either way is the same one.
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(names[i], name)) return i;
+        }
         for (int i = 0; i < count; i++)
         {
             if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
