@@ -20,7 +20,7 @@ public sealed class Transform
     // Every child is dirty already, so marking this one dirty again need not visit them; cleared when one is read.
     private bool childrenDirty;
 
-    /// <summary>Goes up whenever the world placement may have changed since it was last read; lets readers skip re-measuring.</summary>
+    /// <summary>Goes up with every change of this transform, and with a parent's change after it was last read; lets readers skip re-measuring.</summary>
     internal int worldVersion;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
@@ -74,15 +74,26 @@ public sealed class Transform
         set => localRotation = Rotation.Euler(value);
     }
 
+    // A root's world placement is its local one exactly; reading it builds no matrix.
     public Vector3 position
     {
-        get { Refresh(); return worldMatrix.Translation; }
+        get
+        {
+            if (parent is null) return localPos;
+            Refresh();
+            return worldMatrix.Translation;
+        }
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get { Refresh(); return worldRotation; }
+        get
+        {
+            if (parent is null) return localRot;
+            Refresh();
+            return worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -257,9 +268,10 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Every change counts, read or not: a root's placement is read without building its matrix.
+        worldVersion++;
         if (worldDirty) return;
         worldDirty = true;
-        worldVersion++;
         MarkChildrenDirty();
     }
 

@@ -74,7 +74,8 @@ public abstract class Collider : Component, INavFootprint
     /// <summary>The shape where the object is now, in world space.</summary>
     internal abstract FloorShape Measure();
 
-    private protected Vector2 WorldCenter() => FloorPlane.Of(transform.TransformPoint(offset));
+    // Most colliders sit at their object's origin, which needs no matrix (and a walking root builds none).
+    private protected Vector2 WorldCenter() => FloorPlane.Of(offset == Vector3.Zero ? transform.position : transform.TransformPoint(offset));
 
     private protected float WorldYaw() => FloorPlane.YawDegrees(transform.rotation);
 
