@@ -550,12 +550,17 @@ internal sealed class NavPathfinder
         int cells = turns.Length - first;
         path.Add(startPoint);
         Vector3 anchor = startPoint;
+        // Each point is worked out once: the one before the next is the corner kept when sight is lost.
+        Vector3 before = Center(grid, turns[first]);
         for (int j = 2; j <= cells + 1; j++)
         {
             Vector3 next = j == cells + 1 ? goalPoint : Center(grid, turns[first + j - 1]);
-            if (grid.LineOfSight(anchor.X, anchor.Z, next.X, next.Z, mask)) continue;
-            anchor = Center(grid, turns[first + j - 2]);
-            path.Add(anchor);
+            if (!grid.LineOfSight(anchor.X, anchor.Z, next.X, next.Z, mask))
+            {
+                anchor = before;
+                path.Add(anchor);
+            }
+            before = next;
         }
         path.Add(goalPoint);
     }
