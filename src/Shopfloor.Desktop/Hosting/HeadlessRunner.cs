@@ -8,6 +8,7 @@ using Shopfloor.Desktop.Tracing;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Interface;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Services;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Tools;
 using Shopfloor.Game.Tools.Invariants;
@@ -41,7 +42,10 @@ internal static class HeadlessRunner
         var seconds = new SecondMarks(session.world);
         bool windowed = replay?.header.windowed == true;
         var fed = new ReplayInput(session, windowed);
-        RecordingPlayback? playback = replay is null ? null : new RecordingPlayback(replay, fed);
+        GameServices services = session.world.services;
+        RecordingPlayback? playback = replay is null ? null : new RecordingPlayback(replay, fed, services.Clock);
+        if (playback is not null) session.world.services = services with { Clock = playback.clock };
+        else if (recording is not null) session.world.services = services with { Clock = new RecordedClock(services.Clock, () => recording) };
         for (long f = 0; f < frames && !signals.stopRequested && !session.world.services.Application.quitRequested; f++)
         {
             float step = FrameSeconds;
@@ -84,6 +88,8 @@ internal static class HeadlessRunner
         recording?.End((int)Math.Floor(session.world.time.timeAsDouble), StateChecksum.Of(session.world));
         probe.LookNow(session.world);
         figures.ledger.Check();
+        // Told before quitting, whose readings of the wall clock come after the recording's end.
+        string? outcome = playback?.Outcome(session.world);
         bool saved = session.Quit();
         double wall = clock.Elapsed.TotalSeconds;
 
@@ -96,7 +102,7 @@ internal static class HeadlessRunner
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{time.timeAsDouble:F2} game seconds, {time.frameCount} frames, {time.fixedStepCount} fixed steps in {wall:F3} s, {session.exceptions.count} exceptions, {figures.ledger.violations.Count} broken rules"));
         foreach (var broken in figures.ledger.violations) Console.Error.WriteLine($"{broken.name} broken at {broken.firstTime:F2} s: {broken.detail}");
-        if (playback is not null) Console.Error.WriteLine(playback.Outcome(session.world));
+        if (outcome is not null) Console.Error.WriteLine(outcome);
         if (!saved)
         {
             Console.Error.WriteLine(GameSession.NotSaved(session.world.preferences));

@@ -127,9 +127,15 @@ internal static class WindowRunner
             {
                 Haptics = new GamepadRumble(services.Haptics, new GamepadMotors()),
                 Recording = recording is null ? services.Recording : recording,
+                Clock = recording is null ? services.Clock : new RecordedClock(services.Clock, () => recording.current),
             };
             var quality = new QualityChoice(GraphicsDriver.OfWindow(), log, options.antialias);
-            if (replay is not null) return WindowReplay.Loop(options, window, session, scene, interfaceDrawing, quality, signals, log, new RecordingPlayback(replay, new ReplayInput(session, replay.header.windowed)));
+            if (replay is not null)
+            {
+                var playback = new RecordingPlayback(replay, new ReplayInput(session, replay.header.windowed), services.Clock);
+                session.world.services = session.world.services with { Clock = playback.clock };
+                return WindowReplay.Loop(options, window, session, scene, interfaceDrawing, quality, signals, log, playback);
+            }
             return Loop(options, window, session, scene, interfaceDrawing, quality, signals, audioReady, log, recording);
         }
         // A damaged recording is refused as one, not taken for a fault of the game.

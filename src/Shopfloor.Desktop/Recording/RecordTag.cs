@@ -38,4 +38,7 @@ internal enum RecordTag : byte
 
     /// <summary>The window's size in pixels, two floats, from this frame on.</summary>
     Size = 12,
+
+    /// <summary>The game read the wall clock: the UTC ticks (a long) it was given.</summary>
+    Clock = 13,
 }

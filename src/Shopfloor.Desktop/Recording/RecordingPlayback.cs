@@ -7,8 +7,11 @@ namespace Shopfloor.Desktop.Recording;
 /// Steps a recording against a running world: each frame's input is fed before its time is handed out,
 /// each recorded second's state is checked on the way, and the end or the first parting is kept.
 /// </summary>
-internal sealed class RecordingPlayback(RecordingReader reader, ReplayInput fed)
+internal sealed class RecordingPlayback(RecordingReader reader, ReplayInput fed, TimeProvider host)
 {
+    /// <summary>The wall clock the replayed game reads: the recorded readings, in their order.</summary>
+    public ReplayedClock clock { get; } = new(host, reader);
+
     public RecordingHeader header => reader.header;
 
     public ReplayInput input => fed;
@@ -43,6 +46,9 @@ internal sealed class RecordingPlayback(RecordingReader reader, ReplayInput fed)
                 case RecordTag.End:
                     finished = true;
                     break;
+                case RecordTag.Clock:
+                    // A reading the replayed game did not make; what it would have fed shows in the checksums.
+                    continue;
                 default:
                     fed.Apply(tag, reader);
                     continue;
@@ -59,8 +65,15 @@ internal sealed class RecordingPlayback(RecordingReader reader, ReplayInput fed)
         finished = true;
     }
 
-    /// <summary>The sentence the replay ends with, on stderr.</summary>
+    /// <summary>The sentence the replay ends with, on stderr, and a second when the game read the wall clock where the recording had no reading.</summary>
     public string Outcome(World world)
+    {
+        string said = Said(world);
+        if (clock.unrecorded == 0) return said;
+        return $"{said} The game read the wall clock {clock.unrecorded} time(s) where the recording holds no reading; it was given the time of now.";
+    }
+
+    private string Said(World world)
     {
         double at = world.time.timeAsDouble;
         if (parted is int second) return $"The replay parts from the recording at game second {second}: the game's state there is not the recorded one.";

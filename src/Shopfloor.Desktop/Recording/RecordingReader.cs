@@ -29,6 +29,9 @@ internal sealed class RecordingReader : IDisposable
 
     public ulong state { get; private set; }
 
+    /// <summary>The reading of the last <see cref="RecordTag.Clock"/> entry.</summary>
+    public DateTimeOffset clock { get; private set; }
+
     /// <summary>The on or off of the last focus or pause entry.</summary>
     public bool flag { get; private set; }
 
@@ -108,6 +111,9 @@ internal sealed class RecordingReader : IDisposable
                     button = reader.ReadByte();
                     point = ReadPoint();
                     return tag;
+                case RecordTag.Clock:
+                    clock = new DateTimeOffset(reader.ReadInt64(), TimeSpan.Zero);
+                    return tag;
                 case RecordTag.Keys:
                     pressed.Clear();
                     for (int count = reader.ReadByte(); count > 0; count--) pressed.Add(reader.ReadByte());
@@ -122,6 +128,30 @@ internal sealed class RecordingReader : IDisposable
             truncated = true;
             return RecordTag.End;
         }
+    }
+
+    /// <summary>
+    /// Reads the next entry when it is a wall clock reading, into <see cref="clock"/>; anything else is left
+    /// where it is for <see cref="Next"/>. The game reads the clock in the middle of a frame's work, so its
+    /// reading is taken as it comes rather than in the order of the frame's input.
+    /// </summary>
+    public bool TryNextClock()
+    {
+        long start = file.Position;
+        try
+        {
+            if (reader.ReadByte() == (byte)RecordTag.Clock)
+            {
+                clock = new DateTimeOffset(reader.ReadInt64(), TimeSpan.Zero);
+                return true;
+            }
+        }
+        catch (EndOfStreamException)
+        {
+            // A cut-off end is for Next to find.
+        }
+        file.Position = start;
+        return false;
     }
 
     private Vector2 ReadPoint()
@@ -144,7 +174,8 @@ internal sealed class RecordingReader : IDisposable
             reader.BaseStream.ReadExactly(magic);
             if (!magic.SequenceEqual(RecordingFormat.Magic)) throw new RecordingException($"{path} is not a recording of this game.");
             byte version = reader.ReadByte();
-            if (version != RecordingFormat.Version) throw new RecordingException($"{path} is a recording of format {version}; this game replays format {RecordingFormat.Version}.");
+            if (version is < RecordingFormat.OldestVersion or > RecordingFormat.Version)
+                throw new RecordingException($"{path} is a recording of format {version}; this game replays formats {RecordingFormat.OldestVersion} to {RecordingFormat.Version}.");
             int seed = reader.ReadInt32();
             bool bot = reader.ReadBoolean();
             bool firstTime = reader.ReadBoolean();

@@ -11,6 +11,7 @@ internal sealed class RecordingWriter : IDisposable
 {
     private readonly FileStream file;
     private readonly BinaryWriter writer;
+    private bool ended;
 
     private RecordingWriter(FileStream file)
     {
@@ -44,6 +45,14 @@ internal sealed class RecordingWriter : IDisposable
     }
 
     public void Mark(RecordTag tag) => writer.Write((byte)tag);
+
+    /// <summary>A reading of the wall clock the game made, kept to the tick; none after the end mark, such as quitting's.</summary>
+    public void Clock(DateTimeOffset reading)
+    {
+        if (ended) return;
+        writer.Write((byte)RecordTag.Clock);
+        writer.Write(reading.UtcTicks);
+    }
 
     public void Point(RecordTag tag, Vector2 point)
     {
@@ -83,6 +92,7 @@ internal sealed class RecordingWriter : IDisposable
     {
         Checksum(second, state);
         writer.Write((byte)RecordTag.End);
+        ended = true;
         Flush();
     }
 
