@@ -10,6 +10,12 @@ public sealed class OutfitPiece : Component
 {
     public GameObject[] limbParts = [];
 
+    /// <summary>
+    /// Puts the limb parts in step with the piece now. The wardrobe switches pieces as the avatar is made,
+    /// before a piece has ever been enabled, and switching off a piece that never was enabled calls no hook.
+    /// </summary>
+    public void Follow() => Show(gameObject.activeSelf);
+
     protected override void OnEnable() => Show(true);
 
     protected override void OnDisable() => Show(false);

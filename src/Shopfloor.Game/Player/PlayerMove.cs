@@ -80,6 +80,14 @@ public sealed class PlayerMove : Component
 
     public void Upgrade(float addSpeed) => speed += addSpeed;
 
+    /// <summary>A wardrobe button's body: the model takes it at once and it is stored for the next launch.</summary>
+    public void ChangeSexualValue(int value)
+    {
+        sexualValue = value;
+        world.preferences.SetInt(SaveKeys.SexualValue, value);
+        anim?.SetFloat(SexParameter, value);
+    }
+
     /// <summary>The wardrobe opens (true) or closes (false): the model faces the camera and stands while it is open.</summary>
     public void OnCustomizationScreen(bool onOff)
     {

@@ -4,6 +4,8 @@ using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Wardrobe;
+using Shopfloor.Engine.Loop;
 
 namespace Shopfloor.Game.Presentation;
 
@@ -43,6 +45,8 @@ public sealed class UIManager : Component
     private Action<bool> levelDone = null!;
     private Action<int> updateCoins = null!;
     private Action startLevel = null!;
+    private Action customizationScreen = null!;
+    private WardrobeScreenEvents? wardrobeEvents;
 
     /// <summary>Raises the level start on the bus, then hides the main menu.</summary>
     public void CALLBACK_StartLevel()
@@ -78,11 +82,25 @@ public sealed class UIManager : Component
         if (coinsText is not null) coinsText.SetText($"{value}");
     }
 
+    /// <summary>The display of the running store.</summary>
+    public static UIManager? Instance(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.registry.Get<UIManager>();
+    }
+
     /// <summary>The customization screen replaces the carried-materials panel.</summary>
     public void HandleCustomizationScreen()
     {
-        playerCustomization?.SetActive(true);
+        Customization()?.SetActive(true);
         inventory?.SetActive(false);
+    }
+
+    /// <summary>The customization screen closes: the carried-materials panel shows again.</summary>
+    public void HandleCustomizationClosed()
+    {
+        Customization()?.SetActive(false);
+        inventory?.SetActive(true);
     }
 
     protected override void Awake()
@@ -90,6 +108,8 @@ public sealed class UIManager : Component
         levelDone = HandleLevelDone;
         updateCoins = HandleUpdateCoins;
         startLevel = CALLBACK_StartLevel;
+        customizationScreen = HandleCustomizationScreen;
+        world.registry.Set(this);
     }
 
     protected override void OnEnable()
@@ -99,6 +119,8 @@ public sealed class UIManager : Component
         subscribedBus.OnUpdateCoins += updateCoins;
         startEvents = OnDragButton.Events(world);
         startEvents.OnDownButton += startLevel;
+        wardrobeEvents = Wardrobe.Wardrobe.Events(world);
+        wardrobeEvents.OnCustomizationScreen += customizationScreen;
     }
 
     protected override void OnDisable()
@@ -114,7 +136,14 @@ public sealed class UIManager : Component
             startEvents.OnDownButton -= startLevel;
             startEvents = null;
         }
+        if (wardrobeEvents is not null)
+        {
+            wardrobeEvents.OnCustomizationScreen -= customizationScreen;
+            wardrobeEvents = null;
+        }
     }
+
+    protected override void OnDestroy() => world.registry.Remove(this);
 
     protected override void Start()
     {
@@ -127,6 +156,13 @@ public sealed class UIManager : Component
         continueButton?.SetActive(false);
         yield return Wait.Seconds(ContinueDelay);
         continueButton?.SetActive(true);
+    }
+
+    // The panel belongs to the store's wardrobe, built with the level after this display; a rebuilt store brings a new one.
+    private GameObject? Customization()
+    {
+        if (playerCustomization is null || playerCustomization.isDestroyed) playerCustomization = world.FindFirst<WardrobeUI>(includeInactive: true)?.gameObject;
+        return playerCustomization;
     }
 
     private void WriteLevel()

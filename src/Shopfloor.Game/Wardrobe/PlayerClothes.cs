@@ -1,5 +1,6 @@
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Wardrobe;
@@ -61,7 +62,7 @@ public sealed class PlayerClothes : Component
         {
             if (entry is not null && entry.clothIndex >= 0 && entry.clothIndex < listed.Length) listed[entry.clothIndex] = true;
         }
-        for (int i = 0; i < allClothesOnPlayer.Length; i++) allClothesOnPlayer[i].SetActive(listed[i]);
+        for (int i = 0; i < allClothesOnPlayer.Length; i++) Switch(allClothesOnPlayer[i], listed[i]);
     }
 
     private void LoadHairstyle()
@@ -70,10 +71,14 @@ public sealed class PlayerClothes : Component
         if (stored < 0 || stored >= allHairstylesOnPlayer.Length) return;
         saveHair = stored;
         CloseAllHairs(allHairstylesOnPlayer[stored]);
-        allHairstylesOnPlayer[stored].SetActive(true);
+        Switch(allHairstylesOnPlayer[stored], true);
     }
 
-    private void Save()
+    /// <summary>
+    /// Stores what is on now. Also run when the customization screen closes: the next store's avatar is
+    /// made from the clothes file, and an outfit kept only until the next focus loss would not reach it.
+    /// </summary>
+    public void Save()
     {
         List<SaveClothData?> on = saveClothCollection.saveClothDatas;
         on.Clear();
@@ -96,7 +101,13 @@ public sealed class PlayerClothes : Component
     {
         foreach (GameObject piece in pieces)
         {
-            if (piece != exception) piece.SetActive(false);
+            if (piece != exception) Switch(piece, false);
         }
+    }
+
+    private static void Switch(GameObject piece, bool on)
+    {
+        piece.SetActive(on);
+        piece.GetComponent<OutfitPiece>()?.Follow();
     }
 }

@@ -10,6 +10,11 @@ public sealed class BrokenLevelTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    // The small level's avatar, and the same with two clothes, a hairstyle and the start of a wardrobe whose buttons follow.
+    private const string Bare = "\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }";
+    private const string Dressed = "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"clothes\": [{ \"name\": \"Shirt\", \"shape\": \"Shirt\" }, { \"name\": \"Jeans\", \"shape\": \"Trousers\" }], "
+        + "\"hairstyles\": [{ \"name\": \"Short\", \"shape\": \"ShortHair\" }] }, \"wardrobes\": [{ \"id\": \"wardrobe\", \"room\": \"hall\", \"position\": [6, -6], \"buttons\": [";
+
     /// <summary>
     /// find/replace: the change. anchor: text on the line the problem must point at (in the changed file).
     /// path and rule: the JSON path and a part of the rule's wording.
@@ -38,6 +43,14 @@ public sealed class BrokenLevelTests : IDisposable
     [InlineData("\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }", "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"clothes\": [{ \"name\": \"Cap\", \"shape\": \"Bun\" }] }", "\"avatar\"", "$.avatar.clothes[0].shape", "Bun is a hairstyle, not a clothing shape")]
     [InlineData("\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }", "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"hairstyles\": [{ \"name\": \"Bob\", \"shape\": \"Dress\" }] }", "\"avatar\"", "$.avatar.hairstyles[0].shape", "Dress is a clothing shape, not a hairstyle")]
     [InlineData("\"distanceBetweenProducts\": [0.5, 0.3, 0.5] }", "\"distanceBetweenProducts\": [0.5, 0.3, 0.5], \"clothes\": [{ \"name\": \"Cap\", \"shape\": \"Hat\" }] }", "\"Hat\"", "$.avatar.clothes[0].shape", "\"Hat\" is not a OutfitShape")]
+    // The wardrobe's buttons.
+    [InlineData(Bare, Dressed + "{ \"piece\": \"Shirt\" }] }]", "\"wardrobes\"", "$.wardrobes[0].buttons[0].itemType", "None is not a kind of production stand, so the button would stay locked for good")]
+    [InlineData(Bare, Dressed + "{ \"piece\": \"Shirt\", \"itemType\": \"PlankSuplier\" }] }]", "\"wardrobes\"", "$.wardrobes[0].buttons[0].itemType", "PlankSuplier is not a kind of production stand")]
+    [InlineData(Bare, Dressed + "{ \"piece\": \"Short\", \"forHair\": true, \"itemType\": \"TShirtStand\" }] }]", "\"wardrobes\"", "$.wardrobes[0].buttons[0].itemType", "a hairstyle button is never locked, so it names no stand kind")]
+    [InlineData(Bare, Dressed + "{ \"piece\": \"Shirt\", \"itemType\": \"TShirtStand\", \"exceptionItem\": \"Jeans\" }] }]", "\"wardrobes\"", "$.wardrobes[0].buttons[0].exceptionItem", "a piece is only kept on when shouldCloseAll is false")]
+    [InlineData(Bare, Dressed + "{ \"piece\": \"Cap\", \"itemType\": \"TShirtStand\" }] }]", "\"wardrobes\"", "$.wardrobes[0].buttons[0].piece", "the avatar's clothes have no piece \"Cap\"")]
+    [InlineData(Bare, Dressed + "{ \"piece\": \"Long\", \"forHair\": true }] }]", "\"wardrobes\"", "$.wardrobes[0].buttons[0].piece", "the avatar's hairstyles have no piece \"Long\"")]
+    [InlineData(Bare, Dressed + "] }, { \"id\": \"wardrobe-2\", \"room\": \"hall\", \"position\": [-6, 6] }]", "\"wardrobes\"", "$.wardrobes[1]", "a level has one wardrobe at most")]
     // Floors and the street around the store.
     [InlineData("{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10] }]", "{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10], \"tile\": [0.1, 1] }]", "\"tile\": [0.1, 1]", "$.rooms[0].floors[0].tile", "a tile is at least 0.2 m on each side")]
     [InlineData("{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10] }]", "{ \"id\": \"hall\", \"store\": \"shop\", \"floors\": [{ \"from\": [-10, -10], \"to\": [10, 10], \"tile\": [30, 1] }]", "\"tile\": [30, 1]", "$.rooms[0].floors[0].tile", "a tile of 30 by 1 m is larger than its floor")]

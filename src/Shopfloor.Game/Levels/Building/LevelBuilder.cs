@@ -29,6 +29,7 @@ public static class LevelBuilder
             GameObject root = Build(world, level);
             GameObject avatar = AvatarBuilder.Avatar(world, level.file, root.transform);
             AvatarBuilder.Arrow(world, level.file, avatar);
+            WardrobeBuilder.Dress(level.file, root.GetComponent<LevelObject>()!, avatar);
             CameraBuilder.Build(world, level.file, root.transform, avatar.transform);
             TutorialBuilder.Build(root);
             return root;

@@ -11,6 +11,7 @@ using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Production;
 using Shopfloor.Game.Sales;
 using Shopfloor.Game.Unlocks;
+using Shopfloor.Game.Wardrobe;
 
 namespace Shopfloor.Game.Tools.Autopilot;
 
@@ -80,6 +81,9 @@ public sealed class Autopilot : Component
     private float visitSince;
     private float nextKioskLook;
     private float nextChooserLook;
+    private readonly WardrobeVisit wardrobeVisit = new();
+    private Wardrobe.Wardrobe? wardrobe;
+    private float wardrobeSince;
 
     /// <summary>Errands taken since the start, for reports and tests.</summary>
     public int errands { get; private set; }
@@ -143,11 +147,17 @@ public sealed class Autopilot : Component
             AtPanel(player, surface, now);
             return;
         }
+        if (wardrobe is not null && (wardrobe.isDestroyed || !wardrobe.isActiveAndEnabled)) EndWardrobeVisit(now);
+        if (wardrobe is not null)
+        {
+            AtWardrobe(player, surface, now);
+            return;
+        }
         if (!Time.IsBefore(nextLook) && (!standing || goal is null))
         {
             nextLook = now + LookSeconds;
             // Lingering in a kiosk's zone on another errand pops its panel up: a person closes it and walks on.
-            if (kioskVisit.ClosePassing(world)) return;
+            if (kioskVisit.ClosePassing(world) || WardrobeVisit.ClosePassing(world)) return;
             StandCollider? next = Next(player, out bool spare, out bool waiting);
             if (waiting)
             {
@@ -168,6 +178,11 @@ public sealed class Autopilot : Component
             if (quiet && !firstTimePlayer && now >= nextKioskLook && kioskVisit.Worth(world, SpareCash()) is { } worth)
             {
                 StartPanelVisit(worth, null, player, surface, now);
+                return;
+            }
+            if (quiet && !firstTimePlayer && wardrobeVisit.Due(world) is { } dressing)
+            {
+                StartWardrobeVisit(dressing, player, surface, now);
                 return;
             }
             Drop? tip = next is null ? null : TipOnTheWay(player, next.transform.position);
@@ -304,6 +319,50 @@ public sealed class Autopilot : Component
         else nextChooserLook = now + KioskPauseSeconds;
         kiosk = null;
         chooser = null;
+        standing = false;
+        nextLook = now + LookSeconds;
+    }
+
+    // ----- the wardrobe -----
+
+    // Once a store, when the kiosk would be worth a walk too: nothing waiting, no spot it can pay.
+    private void StartWardrobeVisit(Wardrobe.Wardrobe at, Player player, NavSurface surface, float now)
+    {
+        wardrobe = at;
+        wardrobeSince = now;
+        wardrobeVisit.Begin(world);
+        goal = null;
+        pickup = null;
+        HeadFor(WardrobeVisit.Zone(at), player, surface, now);
+    }
+
+    private void AtWardrobe(Player player, NavSurface surface, float now)
+    {
+        WardrobeUI? panel = WardrobeVisit.Shown(world);
+        if (!standing)
+        {
+            // The screen opens a second after entering the zone and stops the avatar wherever it is.
+            if (Flat(goalPoint - player.transform.position).Length() < ArriveDistance || panel is not null)
+            {
+                standing = true;
+                wardrobeSince = now;
+            }
+            else
+            {
+                Walk(player, surface, now);
+                if (now - wardrobeSince > PickupGiveUpSeconds * 3f) EndWardrobeVisit(now);
+                return;
+            }
+        }
+        Steer(Vector2.Zero);
+        if ((panel is not null && wardrobeVisit.Dress(world, panel)) || now - wardrobeSince > IdleGiveUpSeconds * 2f) EndWardrobeVisit(now);
+    }
+
+    private void EndWardrobeVisit(float now)
+    {
+        // A screen left open would keep the avatar standing.
+        if (WardrobeVisit.Shown(world) is { } panel) WardrobeVisit.Close(world, panel);
+        wardrobe = null;
         standing = false;
         nextLook = now + LookSeconds;
     }
