@@ -104,14 +104,5 @@ internal sealed class WardrobeVisit
         return hair;
     }
 
-    // A tap where the button shows on screen; false when something else is there.
-    private static bool Tap(World world, Button? button)
-    {
-        if (button is null || button.canvas is not { } canvas || !button.isActiveAndEnabled) return false;
-        Vector2 point = button.rect.center * canvas.scaleFactor;
-        if (world.ui.HitTest(point) != button) return false;
-        world.ui.PointerDown(0, point, PointerButton.Primary);
-        world.ui.PointerUp(0, point, PointerButton.Primary);
-        return true;
-    }
+    private static bool Tap(World world, Button? button) => button is not null && button.isActiveAndEnabled && PanelTap.Press(world, button);
 }
