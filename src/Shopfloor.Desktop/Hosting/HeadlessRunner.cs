@@ -58,12 +58,7 @@ internal static class HeadlessRunner
             allocations?.Enter();
             store.Frame(session.world);
             allocations?.Leave("store watch", LoopPhase.Host);
-            if (windowed)
-            {
-                // A window lays out every frame, and a press lands on what the last layout placed.
-                if (replay!.header.overview) LevelOverview.Frame(session.world, fed.size.X / fed.size.Y);
-                ui.Layout(fed.size);
-            }
+            playback?.LayOutAsRecordedWindow(session.world);
             if (f % 60 == 0)
             {
                 // Laid out as in a window of the default size, once a second as often as the autopilot looks

@@ -72,11 +72,7 @@ internal static class WindowReplay
                 pending = null;
                 store.Frame(world);
                 // Laid out as the recorded run was: a window every frame at its size, a headless run once a second.
-                if (header.windowed)
-                {
-                    if (header.overview) LevelOverview.Frame(world, fed.size.X / fed.size.Y);
-                    ui.Layout(fed.size);
-                }
+                if (header.windowed) playback.LayOutAsRecordedWindow(world);
                 else if (played % 60 == 0) ui.Layout(unwindowed);
                 played++;
                 if (world.services.Application.quitRequested) playback.FinishAfterQuit(world);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Game.Tools;
 
 namespace Shopfloor.Desktop.Recording;
 
@@ -55,6 +56,17 @@ internal sealed class RecordingPlayback(RecordingReader reader, ReplayInput fed,
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Lays the interface out as a recorded window did every frame, at its size and with its overview, so a
+    /// replayed press lands on what the recorded one saw; a recording without a window lays out on its own pace.
+    /// </summary>
+    public void LayOutAsRecordedWindow(World world)
+    {
+        if (!header.windowed) return;
+        if (header.overview) LevelOverview.Frame(world, fed.size.X / fed.size.Y);
+        world.ui.Layout(fed.size);
     }
 
     /// <summary>A replayed quit ends the run before the recording's last entries, which must then end it too.</summary>
