@@ -40,7 +40,7 @@ internal static class FrameBench
         catch (WindowException error)
         {
             Console.Error.WriteLine(error.Message);
-            return ExitCodes.Fault;
+            return ExitCodes.NoWindow;
         }
         try
         {

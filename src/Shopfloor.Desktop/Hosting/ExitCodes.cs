@@ -4,7 +4,7 @@ internal static class ExitCodes
 {
     public const int Done = 0;
 
-    /// <summary>The data folder, the window or the save could not be used, or the game stopped on a fault.</summary>
+    /// <summary>The data folder or the save could not be used, or the game stopped on a fault.</summary>
     public const int Fault = 1;
 
     /// <summary>The command line is wrong, or the level files it names (or the shipped ones) do not validate.</summary>
@@ -18,4 +18,7 @@ internal static class ExitCodes
 
     /// <summary>A replay reached a second whose state differs from its recording's.</summary>
     public const int ReplayParted = 5;
+
+    /// <summary>A window run found no display to open its window on, or the display gave it no OpenGL 3.3.</summary>
+    public const int NoWindow = 6;
 }

@@ -60,7 +60,7 @@ internal static class WindowRunner
             if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
             new GameLog(folder).Write(error.Message);
             Console.Error.WriteLine(error.Message);
-            return ExitCodes.Fault;
+            return ExitCodes.NoWindow;
         }
         SceneRenderer? scene = null;
         try

@@ -55,11 +55,12 @@ internal static class OptionParser
                                   4x (multisampling) instead of what the Quality setting picks (for measuring)
           --help                  show this list
 
-        Exit codes: 0 done, 1 the data folder or the window could not be used,
+        Exit codes: 0 done, 1 the data folder or the save could not be used,
         2 the command line is wrong, its level files do not validate or a recording cannot be replayed with them,
         3 the game reported exceptions in a headless run,
         4 a headless run found a rule of the game broken (see the report's invariantViolations),
-        5 a replay parted from its recording.
+        5 a replay parted from its recording,
+        6 no display answered for the window, or it offers no OpenGL 3.3.
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -50,15 +50,16 @@ internal sealed class DesktopWindow : IDisposable
     /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
     public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync, bool hidden = false, bool resizable = true)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowException("No display to open the window on (DISPLAY is not set); use --headless to run without one.");
+        DisplayProbe.Require();
         // Always run: the loop itself notices minimising and waits, so raylib must not block in its event poll.
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        GraphicsStartFailure.Watch(true);
         Raylib.InitWindow(windowSize.width, windowSize.height, Title);
+        GraphicsStartFailure.Watch(false);
         if (!Raylib.IsWindowReady())
             throw new WindowException("The window could not be opened: the display offers no OpenGL 3.3. The log in the data folder has the driver's words.");
         Raylib.SetWindowMinSize(WindowSize.Minimum.width, WindowSize.Minimum.height);

@@ -55,6 +55,7 @@ internal static unsafe class RaylibLog
             _ => "info",
         };
         string message = $"raylib {kind}: {text}";
+        GraphicsStartFailure.Notice(text);
         GameLog? log = target;
         if (log is not null) log.Write(message);
         else if (held.Count < HeldMessages) held.Add(message);

@@ -11,6 +11,11 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder error = new();
 
     private GameProcess(string? display, IEnumerable<string> args)
+        : this(display is null ? new Dictionary<string, string?>() : new Dictionary<string, string?> { ["DISPLAY"] = display }, args)
+    {
+    }
+
+    private GameProcess(IReadOnlyDictionary<string, string?> environment, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -18,7 +23,11 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (display is not null) start.Environment["DISPLAY"] = display;
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(GamePath);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         process = new System.Diagnostics.Process { StartInfo = start };
@@ -40,10 +49,17 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's assembly, copied next to the tests by the project reference.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Shopfloor.dll");
 
-    public static GameProcess Start(params string[] args) => new(null, args);
+    public static GameProcess Start(params string[] args) => new((string?)null, args);
 
     /// <summary>Starts the game with its window on <paramref name="display"/> rather than the tests' own.</summary>
     public static GameProcess StartOn(string display, params string[] args) => new(display, args);
+
+    /// <summary>Runs the game to its end with <paramref name="environment"/> set over the tests' own (a null value unsets it).</summary>
+    public static GameRun RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        using var game = new GameProcess(environment, args);
+        return game.WaitForExit(timeout);
+    }
 
     /// <summary>Runs the game to its end; a run that outlives <paramref name="timeout"/> is killed and fails the test.</summary>
     public static GameRun Run(TimeSpan timeout, params string[] args)
