@@ -50,7 +50,7 @@ internal sealed class DesktopWindow : IDisposable
     /// <exception cref="WindowException">There is no display, or it refused the window.</exception>
     public static DesktopWindow Open(WindowSize windowSize, bool startFullscreen, bool vsync, bool hidden = false, bool resizable = true)
     {
-        DisplayProbe.Require();
+        using DisplayProbe display = DisplayProbe.Reach();
         // Always run: the loop itself notices minimising and waits, so raylib must not block in its event poll.
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
