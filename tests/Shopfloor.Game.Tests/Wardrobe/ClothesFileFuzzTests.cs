@@ -16,9 +16,15 @@ public sealed class ClothesFileFuzzTests
 
     private static readonly int[] StoredClothes = [1, 3];
 
-    public static TheoryData<string, byte[]> Files()
+    // Rows carry only their names: the runner copies every row's arguments while listing the tests, and the
+    // two long lists below took it over a minute and gigabytes to copy as byte arrays.
+    private static readonly Dictionary<string, byte[]> contents = Contents();
+
+    public static TheoryData<string> Files => new(contents.Keys);
+
+    private static Dictionary<string, byte[]> Contents()
     {
-        var files = new TheoryData<string, byte[]>();
+        var files = new Dictionary<string, byte[]>();
         var random = new Random(20);
         for (int i = 0; i < 40; i++)
         {
@@ -52,9 +58,10 @@ public sealed class ClothesFileFuzzTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void A_damaged_file_never_faults_and_leaves_a_known_outfit(string what, byte[] content)
+    public void A_damaged_file_never_faults_and_leaves_a_known_outfit(string what)
     {
         Assert.NotNull(what);
+        byte[] content = contents[what];
         using var dresser = new Dresser();
         File.WriteAllText(dresser.filePath, Stored);
         dresser.Relaunch();
