@@ -9,6 +9,9 @@ namespace Shopfloor.Desktop.Platform;
 /// </summary>
 internal sealed unsafe class DisplayProbe : IDisposable
 {
+    private const int RetryMilliseconds = 1500;
+    private const int RetryPauseMilliseconds = 50;
+
     private readonly nint library;
     private readonly delegate* unmanaged[Cdecl]<nint, int> close;
     private nint connection;
@@ -38,10 +41,24 @@ internal sealed unsafe class DisplayProbe : IDisposable
             NativeLibrary.Free(library);
             return new DisplayProbe(0, null, 0);
         }
-        nint connection = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);
+        var openDisplay = (delegate* unmanaged[Cdecl]<byte*, nint>)open;
+        nint connection = Connect(() => openDisplay(null), TimeSpan.FromMilliseconds(RetryMilliseconds));
         if (connection != 0) return new DisplayProbe(library, (delegate* unmanaged[Cdecl]<nint, int>)close, connection);
         NativeLibrary.Free(library);
         throw new WindowException($"No X display answers at DISPLAY={display}; start one there, run under xvfb-run, or use --headless to play without a window.");
+    }
+
+    // A server resetting after its last client left turns connections away for a moment: ask again for a
+    // short while before calling the display absent.
+    internal static nint Connect(Func<nint> open, TimeSpan patience)
+    {
+        long giveUp = Environment.TickCount64 + (long)patience.TotalMilliseconds;
+        while (true)
+        {
+            nint connection = open();
+            if (connection != 0 || Environment.TickCount64 >= giveUp) return connection;
+            Thread.Sleep(RetryPauseMilliseconds);
+        }
     }
 
     public void Dispose()
