@@ -1,10 +1,7 @@
-using System.Numerics;
 using Shopfloor.Engine.Loop;
-using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Kiosk;
-using Shopfloor.Game.Levels;
 using Shopfloor.Game.Tools.Autopilot;
 
 namespace Shopfloor.Game.Tests.Tools;
@@ -12,45 +9,16 @@ namespace Shopfloor.Game.Tests.Tools;
 /// <summary>Store 2, whose kiosk stands in the mall open from the start, played by the autopilot alone.</summary>
 public sealed class AutopilotKioskTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-    private static readonly Vector2 window = new(1280f, 720f);
-    private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
-    private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-kiosk-bot-" + Guid.NewGuid().ToString("N"));
-    private readonly World world;
-    private readonly Autopilot bot;
 
-    public AutopilotKioskTests()
-    {
-        var folder = new DataFolder(path);
-        var before = new PreferenceStore(folder, new GameLog(folder));
-        before.SetInt(SaveKeys.CurrentLevel, 2);
-        before.Save();
-        world = GameBoot.Start(folder, seed: 1, catalog.ToPrefabs());
-        bot = Autopilot.Attach(world);
-    }
+    private readonly AutopilotStore store = new(2);
 
-    public void Dispose()
-    {
-        var scene = world.scenes.activeScene;
-        for (int i = scene.rootCount - 1; i >= 0; i--)
-        {
-            if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
-        }
-        world.DestroyImmediate(bot.gameObject);
-        Directory.Delete(path, recursive: true);
-    }
+    public void Dispose() => store.Dispose();
 
-    private bool Until(Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds * 60f; i++)
-        {
-            if (done()) return true;
-            world.Advance(Frame);
-            // Laid out as a window would be, so the autopilot finds the panel's buttons where they show.
-            if (i % 60 == 0) world.ui.Layout(window);
-        }
-        return done();
-    }
+    private World world => store.world;
+
+    private Autopilot bot => store.bot;
+
+    private bool Until(Func<bool> done, float seconds) => store.Until(done, seconds);
 
     private int Stored(UpgradeType type) => world.preferences.GetInt(SaveKeys.UpgradeLevel(type), 0);
 

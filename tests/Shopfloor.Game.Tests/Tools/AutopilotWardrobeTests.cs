@@ -1,10 +1,7 @@
-using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
-using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Levels;
 using Shopfloor.Game.Tools.Autopilot;
 using Shopfloor.Game.Wardrobe;
 
@@ -13,49 +10,25 @@ namespace Shopfloor.Game.Tests.Tools;
 /// <summary>Store 2 from its start, with suits unlocked by an earlier store, played by the autopilot alone until it has bought the fitting room.</summary>
 public sealed class AutopilotWardrobeTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private const int Shirt = 0, Suit = 2, Jeans = 4;
-    private static readonly Vector2 window = new(1280f, 720f);
-    private static readonly LevelCatalog catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory);
-    private readonly string path = Path.Combine(Path.GetTempPath(), "shopfloor-wardrobe-bot-" + Guid.NewGuid().ToString("N"));
-    private readonly World world;
-    private readonly Autopilot bot;
     private int screens;
+
+    private readonly AutopilotStore store;
 
     public AutopilotWardrobeTests()
     {
-        var folder = new DataFolder(path);
-        var before = new PreferenceStore(folder, new GameLog(folder));
-        before.SetInt(SaveKeys.CurrentLevel, 2);
-        before.SetInt(SaveKeys.WardrobeOpened(StandType.SuitStand), 1);
-        before.Save();
-        world = GameBoot.Start(folder, seed: 1, catalog.ToPrefabs());
-        Game.Wardrobe.Wardrobe.Events(world).OnCustomizationScreen += () => screens++;
-        bot = Autopilot.Attach(world);
+        store = new AutopilotStore(2,
+            stored: before => before.SetInt(SaveKeys.WardrobeOpened(StandType.SuitStand), 1),
+            started: world => Game.Wardrobe.Wardrobe.Events(world).OnCustomizationScreen += () => screens++);
     }
 
-    public void Dispose()
-    {
-        var scene = world.scenes.activeScene;
-        for (int i = scene.rootCount - 1; i >= 0; i--)
-        {
-            if (i < scene.rootCount) world.DestroyImmediate(scene.GetRoot(i));
-        }
-        world.DestroyImmediate(bot.gameObject);
-        Directory.Delete(path, recursive: true);
-    }
+    public void Dispose() => store.Dispose();
 
-    private bool Until(Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds * 60f; i++)
-        {
-            if (done()) return true;
-            world.Advance(Frame);
-            // Laid out as a window would be, so the autopilot finds the panel's buttons where they show.
-            if (i % 60 == 0) world.ui.Layout(window);
-        }
-        return done();
-    }
+    private World world => store.world;
+
+    private Autopilot bot => store.bot;
+
+    private bool Until(Func<bool> done, float seconds) => store.Until(done, seconds);
 
     private PlayerClothes clothes => PlayerClothes.Instance(world)!;
 
