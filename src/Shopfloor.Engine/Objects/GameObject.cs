@@ -49,6 +49,12 @@ public sealed class GameObject
 
     public int componentCount => components.Count;
 
+    /// <summary>
+    /// False when neither this object nor any below it ever held a component of <paramref name="kinds"/>, so a
+    /// walk looking for them can pass the subtree by; true does not promise one is there.
+    /// </summary>
+    public bool MayHoldInTree(ComponentKindSet kinds) => kinds.Meets(subtreeKinds);
+
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
     public void SetActive(bool value)

@@ -58,6 +58,7 @@ public sealed class ComponentSearchTests
             Same<Host>();
             Same<Collider>();
             Same<BoxCollider>();
+            SameWhenPassingBy();
         }
     }
 
@@ -88,6 +89,28 @@ public sealed class ComponentSearchTests
                 Assert.Same(below.Count > 0 ? below[0] : null, root.GetComponentInChildren<T>(includeInactive));
             });
         }
+    }
+
+    // A walk of its own for two kinds at once, passing by what MayHoldInTree rules out, as the ledger's census walks.
+    private void SameWhenPassingBy()
+    {
+        ComponentKindSet kinds = ComponentKindSet.Of<Host>().And<BoxCollider>();
+        var expected = new List<Component>();
+        var found = new List<Component>();
+        Scene(root => Walk(root, expected, includeInactive: true));
+        expected.RemoveAll(c => c is not (Host or BoxCollider));
+        Scene(root => WalkPassingBy(root, found, kinds));
+        Assert.Equal(expected, found);
+    }
+
+    private static void WalkPassingBy(GameObject at, List<Component> into, ComponentKindSet kinds)
+    {
+        if (!at.MayHoldInTree(kinds)) return;
+        for (int i = 0; i < at.componentCount; i++)
+        {
+            if (at.GetComponentAt(i) is Host or BoxCollider) into.Add(at.GetComponentAt(i));
+        }
+        for (int i = 0; i < at.transform.childCount; i++) WalkPassingBy(at.transform.GetChild(i).gameObject, into, kinds);
     }
 
     private void Scene(Action<GameObject> visit)

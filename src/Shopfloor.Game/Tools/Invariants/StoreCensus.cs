@@ -10,7 +10,8 @@ namespace Shopfloor.Game.Tools.Invariants;
 /// <summary>
 /// What the ledger looks at, gathered in one walk over the active part of the store: suppliers, stands,
 /// counters, spots, workers, customers, the material items in play and the tips thrown and not yet landed.
-/// Hidden spots are found by a walk of their own.
+/// Hidden spots are found by a walk of their own. Both pass by the subtrees that never held any of these
+/// (walls, floors, decoration, most of a stand), nine in ten of the store's active objects.
 /// </summary>
 internal sealed class StoreCensus
 {
@@ -33,20 +34,23 @@ internal sealed class StoreCensus
         items.Clear();
         customers.Clear();
         tips.Clear();
-        for (int i = 0; i < scene.rootCount; i++) Visit(scene.GetRoot(i));
+        ComponentKindSet kinds = ComponentKindSet.Of<UnlockSpot>().And<Suplier>().And<Stand>().And<PaymentPoint>()
+            .And<Worker>().And<Customer>().And<Drop>().And<Coin>();
+        for (int i = 0; i < scene.rootCount; i++) Visit(scene.GetRoot(i), kinds);
     }
 
     /// <summary>Every spot of the store, hidden ones too, into <see cref="spots"/>.</summary>
     public void TakeAllSpots(Scene scene)
     {
         spots.Clear();
-        for (int i = 0; i < scene.rootCount; i++) VisitSpots(scene.GetRoot(i));
+        ComponentKindSet kinds = ComponentKindSet.Of<UnlockSpot>();
+        for (int i = 0; i < scene.rootCount; i++) VisitSpots(scene.GetRoot(i), kinds);
     }
 
     // Inactive parts hold nothing in play: parked pool objects, closed rooms, spots not yet offered.
-    private void Visit(GameObject go)
+    private void Visit(GameObject go, ComponentKindSet kinds)
     {
-        if (go.isDestroyed || !go.activeInHierarchy) return;
+        if (go.isDestroyed || !go.activeInHierarchy || !go.MayHoldInTree(kinds)) return;
         for (int i = 0; i < go.componentCount; i++)
         {
             switch (go.GetComponentAt(i))
@@ -78,17 +82,17 @@ internal sealed class StoreCensus
             }
         }
         Transform transform = go.transform;
-        for (int i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject);
+        for (int i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, kinds);
     }
 
-    private void VisitSpots(GameObject go)
+    private void VisitSpots(GameObject go, ComponentKindSet kinds)
     {
-        if (go.isDestroyed) return;
+        if (go.isDestroyed || !go.MayHoldInTree(kinds)) return;
         for (int i = 0; i < go.componentCount; i++)
         {
             if (go.GetComponentAt(i) is UnlockSpot spot) spots.Add(spot);
         }
         Transform transform = go.transform;
-        for (int i = 0; i < transform.childCount; i++) VisitSpots(transform.GetChild(i).gameObject);
+        for (int i = 0; i < transform.childCount; i++) VisitSpots(transform.GetChild(i).gameObject, kinds);
     }
 }
