@@ -32,6 +32,7 @@ internal static class FrameBench
     {
         var log = GameEntry.LogIn(folder);
         RaylibLog.Attach(log);
+        using var art = InterfaceArt.Start();
         DesktopWindow window;
         try
         {
@@ -45,7 +46,7 @@ internal static class FrameBench
         try
         {
             using var scene = new SceneRenderer();
-            using var ui = new UiRenderer(log);
+            using var ui = new UiRenderer(art, log);
             var quality = new QualityChoice(GraphicsDriver.OfWindow(), log, options.antialias);
             int frames = options.benchFrames;
             var results = new List<BenchResult>

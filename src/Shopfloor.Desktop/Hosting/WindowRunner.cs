@@ -46,6 +46,7 @@ internal static class WindowRunner
     public static int Run(LaunchOptions options, LevelReading reading, RecordingReader? replay = null)
     {
         RaylibLog.Listen();
+        using var art = InterfaceArt.Start();
         SynthClip[] clips = SoundBank.MakeAll();
         DesktopWindow window;
         try
@@ -78,7 +79,7 @@ internal static class WindowRunner
             if (!GameEntry.TryOpenFolder(options.dataDir, out DataFolder? folder)) return ExitCodes.Fault;
             if (scene is null) return Stopped(new GameLog(folder), drawingFailed!);
             window.Show();
-            return Play(options, folder, levels, reading.watch, clips, window, scene, replay);
+            return Play(options, folder, levels, reading.watch, clips, art, window, scene, replay);
         }
         finally
         {
@@ -94,7 +95,7 @@ internal static class WindowRunner
         return ExitCodes.Fault;
     }
 
-    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, LevelWatch? watch, SynthClip[] clips, DesktopWindow window, SceneRenderer scene, RecordingReader? replay)
+    private static int Play(LaunchOptions options, DataFolder folder, IReadOnlyList<Prefab> levels, LevelWatch? watch, SynthClip[] clips, InterfaceArt art, DesktopWindow window, SceneRenderer scene, RecordingReader? replay)
     {
         var log = GameEntry.LogIn(folder);
         RaylibLog.Attach(log);
@@ -112,7 +113,7 @@ internal static class WindowRunner
         RunRecording? recording = null;
         try
         {
-            using var interfaceDrawing = new UiRenderer(log);
+            using var interfaceDrawing = new UiRenderer(art, log);
             log.Write($"Interface font: {interfaceDrawing.fontPath ?? "raylib's built-in font"}.");
             // A watched folder's changes rebuild the store, which a recording of the files at launch cannot replay.
             if (watch is not null) log.Write("This run is not recorded: its level files are watched for changes.");

@@ -5,7 +5,8 @@ namespace Shopfloor.Desktop.Interface;
 
 /// <summary>
 /// The interface font: a clear sans-serif from the system when one is installed, else raylib's own. The
-/// atlas is rendered large with mipmaps and filtered bilinearly, so small and large captions stay smooth.
+/// atlas is rendered large with mipmaps (see <see cref="FontPixels"/>) and filtered bilinearly, so small and
+/// large captions stay smooth.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -22,28 +23,23 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool ownsFont;
     private Font loaded;
 
-    public FontSet(GameLog log)
+    /// <summary>Uploads <paramref name="pixels"/>, or falls back on raylib's own font when they hold none.</summary>
+    public FontSet(FontPixels pixels, GameLog log)
     {
-        string? file = FindSystemFont();
-        if (file is not null)
+        if (pixels.Upload() is { } fromFile)
         {
-            int[] codepoints = Codepoints();
-            Font fromFile = Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-            if (fromFile.Texture.Id != 0 && fromFile.GlyphCount > 0)
-            {
-                loaded = fromFile;
-                ownsFont = true;
-                path = file;
-            }
+            loaded = fromFile;
+            ownsFont = true;
+            path = pixels.path;
         }
-        if (!ownsFont)
+        else
         {
             loaded = Raylib.GetFontDefault();
-            log.Write(file is null ? "No TrueType font found on the system; using the built-in font." : $"The font {file} could not be loaded; using the built-in font.");
+            log.Write(pixels.path is null ? "No TrueType font found on the system; using the built-in font." : $"The font {pixels.path} could not be loaded; using the built-in font.");
+            Texture2D atlas = loaded.Texture;
+            Raylib.GenTextureMipmaps(&atlas);
+            loaded.Texture = atlas;
         }
-        Texture2D atlas = loaded.Texture;
-        Raylib.GenTextureMipmaps(&atlas);
-        loaded.Texture = atlas;
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
     }
 
@@ -90,7 +86,8 @@ internal sealed unsafe class FontSet : IDisposable
         return null;
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters the atlas holds: Latin-1 and the few symbols the interface writes.</summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -6,8 +6,9 @@ namespace Shopfloor.Desktop.Interface;
 /// <summary>
 /// Pictures by name for the interface's images: the built-in shapes, or a PNG of that name in the
 /// "pictures" folder beside the game. A name that is neither draws as a plain rectangle, noted once in the log.
-/// The built-in shapes are drawn and uploaded when the book opens, before the store: loaded on first sight,
-/// the store's first frame drew some thirty of them (2 MB of pixels) and stalled.
+/// The built-in shapes are uploaded when the book opens, before the store: loaded on first sight, the store's
+/// first frame drew some thirty of them (2 MB of pixels) and stalled. They come drawn, mipmaps and all, from
+/// <see cref="PicturePixels"/>.
 /// </summary>
 internal sealed unsafe class PictureBook : IDisposable
 {
@@ -15,14 +16,14 @@ internal sealed unsafe class PictureBook : IDisposable
     private readonly GameLog log;
     private readonly string folder;
 
-    public PictureBook(GameLog log)
+    public PictureBook(PicturePixels shapes, GameLog log)
     {
         this.log = log;
         folder = Path.Combine(AppContext.BaseDirectory, "pictures");
         for (int i = 0; i < PictureShapes.Names.Length; i++)
         {
             string name = PictureShapes.Names[i];
-            if (!textures.ContainsKey(name)) textures.Add(name, Upload(PictureShapes.Render(name)!, PictureShapes.Size));
+            if (!textures.ContainsKey(name)) textures.Add(name, shapes.Upload(i));
         }
     }
 
@@ -61,16 +62,6 @@ internal sealed unsafe class PictureBook : IDisposable
         }
         log.Write($"No picture named '{name}' (neither built in nor {file}); drawing a plain rectangle.");
         return null;
-    }
-
-    private static Texture2D Upload(byte[] pixels, int size)
-    {
-        Image image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        new ReadOnlySpan<byte>(pixels).CopyTo(new Span<byte>(image.Data, size * size * 4));
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Finish(ref texture);
-        return texture;
     }
 
     private static void Finish(ref Texture2D texture)

@@ -28,10 +28,11 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
     // The opacity of the canvas being drawn.
     private float canvasAlpha = 1f;
 
-    public UiRenderer(GameLog log)
+    /// <summary>Uploads the font and pictures of <paramref name="art"/>, waiting for them if they are still being drawn.</summary>
+    public UiRenderer(InterfaceArt art, GameLog log)
     {
-        fonts = new FontSet(log);
-        pictures = new PictureBook(log);
+        fonts = new FontSet(art.font, log);
+        pictures = new PictureBook(art.pictures, log);
     }
 
     public string? fontPath => fonts.path;

@@ -27,9 +27,12 @@ internal static unsafe class RaylibLog
     public static void Attach(GameLog log)
     {
         Listen();
-        target = log;
-        foreach (string message in held) log.Write(message);
-        held.Clear();
+        lock (held)
+        {
+            target = log;
+            foreach (string message in held) log.Write(message);
+            held.Clear();
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -56,8 +59,11 @@ internal static unsafe class RaylibLog
         };
         string message = $"raylib {kind}: {text}";
         GraphicsStartFailure.Notice(text);
-        GameLog? log = target;
-        if (log is not null) log.Write(message);
-        else if (held.Count < HeldMessages) held.Add(message);
+        // The interface's font and pictures are drawn on a worker thread while the window opens.
+        lock (held)
+        {
+            if (target is not null) target.Write(message);
+            else if (held.Count < HeldMessages) held.Add(message);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shopfloor.Desktop.Hosting;
+using Shopfloor.Desktop.Interface;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop.Tests.Process;
@@ -30,6 +31,9 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal(upAt + 179 / 60.0, report.Number("gameSeconds"), 0.01);
         Assert.Equal(Math.Round(upAt * 60) + 179, report.Number("frames"));
         Assert.Equal(1, report.PlayerCount);
+        // The font is drawn beside the window's opening; the window must still end up with it.
+        string font = FontSet.FindSystemFont() ?? "raylib's built-in font";
+        Assert.Contains($"Interface font: {font}.", File.ReadAllText(Path.Combine(folder.File("data"), GameLog.FileName)), StringComparison.Ordinal);
     }
 
     private static double StoreUpSeconds(string dataDir)
