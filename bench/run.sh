@@ -142,6 +142,17 @@ done
 echo "Largest sources of the first run:"
 jq -r '.sites[:8][] | "- \(.site) (\(.phase)): \(.bytes) B in \(.frames) frames, at most \(.maxInFrame) B"' "$out/window-trace1.json"
 echo
+# What the long frames did: the game's thread at work, or waiting while the machine ran something else.
+echo "| run | frames over 25 ms | of them, thread on its core under half the frame | mean ms of those: presenting / scene drawing / the rest |"
+echo "|---|---|---|---|"
+for r in $(seq 1 "$rounds"); do
+    jq -r '.frameProfile | .slowMeanMilliseconds as $m | "| '"$r"' | \(.slowFrames) of \(.frames) | \(.slowMostlyOffCore) | \($m.presenting) / \($m.sceneDrawing) / \([$m | to_entries[] | select(.key != "presenting" and .key != "sceneDrawing") | .value] | add * 1000 | round / 1000) |"' "$out/window$r.json"
+done
+echo "Slowest frames of the first run (ms, thread ms, fixed steps, the stretches over 1 ms, events):"
+jq -r '.frameProfile.slowest[:8][] | "- \(.milliseconds) ms, thread \(.threadMilliseconds) ms, \(.fixedSteps) steps: \([.phases | to_entries[] | select(.value > 1) | "\(.key) \(.value)"] | join(", ")); \(.events | join(", "))"' "$out/window1.json"
+echo "Frames of the first run whose thread ran longest:"
+jq -r '.frameProfile.busiest[:8][] | "- thread \(.threadMilliseconds) ms of \(.milliseconds) ms, compiling \(.compilingMilliseconds) ms: \([.phases | to_entries[] | select(.value > 1) | "\(.key) \(.value)"] | join(", ")); \(.events | join(", "))"' "$out/window1.json"
+echo
 
 echo "## BenchmarkDotNet ($(date -u +%T))"
 # Five measured iterations: the path query row reads each of them as one round.
@@ -166,6 +177,7 @@ window_allocating=$(each '.frames.allocating' "$out/window-trace")
 window_mean=$(each '.frames.meanBytes' "$out/window-trace")
 window_max=$(each '.frames.maxBytes' "$out/window-trace")
 window_p999=$(each '.frameMilliseconds.p999' "$out/window")
+window_off_core=$(each '.frameProfile | if .slowFrames > 0 then .slowMostlyOffCore / .slowFrames * 100 else 0 end' "$out/window")
 faults=$(for r in $(seq 1 "$rounds"); do
     jq '(.exceptions | length) + (.invariantViolations | length)' "$out/headless$r.json"; done)
 exits=$(cat "$out"/headless*.exit | sort -u | paste -sd, -)
@@ -193,7 +205,7 @@ echo "| allocated bytes per frame after the first game second, headless hour wit
 echo "| allocated bytes per frame after the first game second, headless hour with the autopilot, max | $(spread 0 <<<"$headless_max") B | 0, or each source named | $(median_meets "$headless_max" '. == 0') |"
 echo "| full store p99 frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_p99")x | at most 2x | $(median_meets "$full_p99" '. <= 2') |"
 echo "| full store median frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_median")x | at most 1.4x | $(median_meets "$full_median" '. <= 1.4') |"
-echo "| 99.9th percentile frame, window run with the autopilot (runs side by side) | $(spread 1 <<<"$window_p999") ms | under 25 ms | $(median_meets "$window_p999" '. < 25') |"
+echo "| 99.9th percentile frame, window run with the autopilot (runs side by side; of the frames over 25 ms, $(spread 0 <<<"$window_off_core") % had the game's thread on its core under half the frame) | $(spread 1 <<<"$window_p999") ms | under 25 ms | $(median_meets "$window_p999" '. < 25') |"
 echo "| random-pair path queries, 100x100 bench grid | $(spread 0 <<<"$path_queries") per s | at least 100,000 | $(median_meets "${path_queries:-0}" '. >= 100000') |"
 auto_drawn=$(for r in $(seq 1 "$rounds"); do jq -r .antialiasing "$out/render-auto$r.json"; done | sort | uniq -c | awk '{ printf "%s%s %s", sep, $2, $1; sep = ", " }')
 auto_fps=$(each '.frameMilliseconds.framesPerSecond' "$out/render-auto")

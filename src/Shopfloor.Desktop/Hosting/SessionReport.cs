@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Globalization;
+using Shopfloor.Desktop.Hitches;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Game.Core;
@@ -34,6 +35,9 @@ internal sealed class SessionReport
 
     /// <summary>The window's frame times; null for runs without a window.</summary>
     public FrameTimes? frameTimes { get; init; }
+
+    /// <summary>The window's slow frames told apart by what they did; null for runs without a window.</summary>
+    public FrameProfile? frameProfile { get; init; }
 
     /// <summary>What the store's view was drawn with at the end; null for runs without a window.</summary>
     public string? antialiasing { get; init; }
@@ -78,6 +82,7 @@ internal sealed class SessionReport
             if (firstFrameSeconds is double firstFrame) json.WriteNumber("firstFrameSeconds", Math.Round(firstFrame, 4));
             if (antialiasing is not null) json.WriteString("antialiasing", antialiasing);
             frameTimes?.Write(json);
+            frameProfile?.Write(json);
             if (figures is not null) WriteFigures(json, world, figures);
             if (probe is not null)
             {

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Bench;
 using Shopfloor.Desktop.Haptics;
+using Shopfloor.Desktop.Hitches;
 using Shopfloor.Desktop.Input;
 using Shopfloor.Desktop.Interface;
 using Shopfloor.Desktop.Notifications;
@@ -180,6 +181,9 @@ internal static class WindowRunner
         bool shotTaken = false;
         double? firstFrameSeconds = null;
         var frameTimes = new FrameTimes();
+        var profile = new FrameProfile();
+        var counters = new FrameCounters(world, log, scene, interfaceDrawing, () => session.autosaves);
+        world.phaseMarks = profile;
         AllocationTrace? allocations = options.allocTracePath is null ? null : new AllocationTrace();
         world.watch = allocations;
         var seconds = new SecondMarks(world);
@@ -201,11 +205,13 @@ internal static class WindowRunner
             double now = clock.Elapsed.TotalSeconds;
             if (now - lastSave >= GameSession.AutosaveSeconds)
             {
+                profile.Mark(FramePhase.Autosave);
                 allocations?.Enter();
                 record?.Mark(RecordTag.Autosave);
                 session.Autosave();
                 allocations?.Leave("autosave", LoopPhase.Host);
                 lastSave = now;
+                profile.Mark(FramePhase.Input);
             }
             if (session.paused && !screenshot)
             {
@@ -230,6 +236,7 @@ internal static class WindowRunner
             record?.Frame(frame);
             allocations?.Leave("input", LoopPhase.Host);
             world.Advance(frame);
+            profile.Mark(FramePhase.Layout);
             allocations?.Enter();
             if (options.overview) LevelOverview.Frame(world, size.X / size.Y);
             ui.Layout(size);
@@ -248,11 +255,13 @@ internal static class WindowRunner
             recording?.Frame();
             allocations?.Leave("session watches", LoopPhase.Host);
 
+            profile.Mark(FramePhase.SceneDrawing);
             allocations?.Enter();
             Raylib.BeginDrawing();
             scene.Render(world, size, interfaceDrawing, quality.Frame(world.renderSettings.quality));
             quality.Drew(scene.antialiasingUsed);
             allocations?.Leave("scene drawing", LoopPhase.Host);
+            profile.Mark(FramePhase.InterfaceDrawing);
             allocations?.Enter();
             interfaceDrawing.DrawScreen(ui);
             allocations?.Leave("interface drawing", LoopPhase.Host);
@@ -264,10 +273,14 @@ internal static class WindowRunner
                 firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
                 break;
             }
+            profile.Mark(FramePhase.Presenting);
             allocations?.Enter();
             Raylib.EndDrawing();
             allocations?.Leave("presenting", LoopPhase.Host);
-            if (frameTimes.Presented(Stopwatch.GetTimestamp(), storeUp) is float shown) quality.Timed(shown);
+            long presented = Stopwatch.GetTimestamp();
+            if (frameTimes.Presented(presented, storeUp) is float shown) quality.Timed(shown);
+            counters.Read(out FrameReading reading);
+            profile.Presented(presented, reading, world.time.frameCount, world.time.timeAsDouble, storeUp);
             firstFrameSeconds ??= LaunchClock.SecondsSinceProcessStart();
         }
 
@@ -289,6 +302,7 @@ internal static class WindowRunner
                 saved = saved,
                 firstFrameSeconds = firstFrameSeconds,
                 frameTimes = frameTimes,
+                frameProfile = profile,
                 antialiasing = scene.antialiasingUsed?.ToString(),
             }.Write(options.reportPath);
         }

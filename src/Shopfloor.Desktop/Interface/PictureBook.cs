@@ -27,6 +27,9 @@ internal sealed unsafe class PictureBook : IDisposable
         }
     }
 
+    /// <summary>Pictures loaded from files and uploaded on first sight, since the book opened.</summary>
+    public int loadedLater { get; private set; }
+
     /// <summary>The picture's texture, or null when there is no picture of that name.</summary>
     public Texture2D? Get(string? name)
     {
@@ -34,6 +37,7 @@ internal sealed unsafe class PictureBook : IDisposable
         if (textures.TryGetValue(name, out Texture2D? texture)) return texture;
         texture = Load(name);
         textures.Add(name, texture);
+        loadedLater++;
         return texture;
     }
 

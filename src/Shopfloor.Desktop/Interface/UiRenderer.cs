@@ -37,6 +37,9 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
 
     public string? fontPath => fonts.path;
 
+    /// <summary>Pictures loaded and uploaded on first sight, since the interface's drawing opened.</summary>
+    public int picturesLoaded => pictures.loadedLater;
+
     /// <summary>The interface font, for what the host draws over the game.</summary>
     public Font font => fonts.font;
 

@@ -37,6 +37,9 @@ internal sealed class MeshLibrary : IDisposable
 
     public int keyCount => meshes.Length;
 
+    /// <summary>Meshes made and uploaded after the library opened, for tools that tell what a frame did.</summary>
+    public int madeLater { get; private set; }
+
     /// <param name="coarse">The piece is small on screen, so a round one may use fewer faces.</param>
     public static int KeyOf(MeshShape shape, Vector3 size, bool coarse = false) => shape switch
     {
@@ -58,6 +61,7 @@ internal sealed class MeshLibrary : IDisposable
         float ratio = 1f + capsule / 2 * CapsuleStep;
         mesh = new GpuMesh(capsule % 2 == 1 ? MeshFactory.Capsule(ratio, segments: 8, rings: 4) : MeshFactory.Capsule(ratio));
         meshes[key] = mesh;
+        madeLater++;
         return mesh;
     }
 

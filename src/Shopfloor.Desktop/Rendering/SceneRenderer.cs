@@ -68,6 +68,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the main view was drawn with in the last frame, null if none was drawn; a choice the driver cannot give falls back to the edge filter.</summary>
     public Antialiasing? antialiasingUsed { get; private set; }
 
+    /// <summary>Meshes made and uploaded while drawing, since the renderer opened.</summary>
+    public int meshesMade => meshes.madeLater;
+
     public void Render(World world, Vector2 screenSize, IWorldOverlay? overlay, Antialiasing antialiasing)
     {
         RenderRegistry registry = world.renderRegistry;

@@ -124,6 +124,9 @@ public sealed class World
     /// <summary>Told around each piece of a frame's work; null in play.</summary>
     public ILoopWatch? watch { get; set; }
 
+    /// <summary>Told as each stretch of a frame begins; null unless the host times its frames.</summary>
+    public IPhaseMarks? phaseMarks { get; set; }
+
     public void AddFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Add(system ?? throw new ArgumentNullException(nameof(system)));
 
     public void RemoveFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Remove(system);
@@ -136,6 +139,8 @@ public sealed class World
         inFrame = true;
         try
         {
+            IPhaseMarks? marks = phaseMarks;
+            marks?.Began(LoopPhase.FixedUpdate);
             RunPendingStarts();
             ILoopWatch? w = watch;
             while (time.BeginFixedStep())
@@ -158,6 +163,7 @@ public sealed class World
                     time.EndFixedStep();
                 }
             }
+            marks?.Began(LoopPhase.Update);
             RunPendingStarts();
             RunUpdate();
             invokes.Run();
@@ -165,7 +171,9 @@ public sealed class World
             w?.Enter();
             tweens.Run();
             w?.Leave(this, LoopPhase.Tweens);
+            marks?.Began(LoopPhase.LateUpdate);
             RunLateUpdate();
+            marks?.Began(LoopPhase.Destruction);
             w?.Enter();
             RunEndOfFrameDestruction();
             w?.Leave(this, LoopPhase.Destruction);
@@ -173,6 +181,7 @@ public sealed class World
             scenes.EndOfFrame();
             w?.Leave(this, LoopPhase.SceneLoad);
             // Last, so what destruction and scene loads wrote goes with the rest: one write per frame at most.
+            marks?.Began(LoopPhase.Save);
             w?.Enter();
             preferenceStore?.Save();
             w?.Leave(this, LoopPhase.Save);

@@ -36,11 +36,28 @@ public sealed class GameLog
     /// <summary>The clock of the stamps, also used to date files kept aside.</summary>
     public TimeProvider clock { get; }
 
+    /// <summary>Lines written since the start, for tools that tell what a frame did.</summary>
+    public long linesWritten => Interlocked.Read(ref lines);
+
+    /// <summary>Time spent writing lines since the start, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long writingTicks => Interlocked.Read(ref writing);
+
+    private long lines;
+    private long writing;
+
     /// <summary>Where sentences for the player go besides the log (the desktop host prints them on stderr).</summary>
     public Action<string>? tellPlayer { get; set; }
 
     /// <summary>Appends one line; line breaks inside the message are escaped so one call stays one line.</summary>
     public void Write(string message)
+    {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        WriteLine(message);
+        Interlocked.Increment(ref lines);
+        Interlocked.Add(ref writing, System.Diagnostics.Stopwatch.GetTimestamp() - began);
+    }
+
+    private void WriteLine(string message)
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var line = $"{stamp} {EscapeLineBreaks(message)}\n";

@@ -33,6 +33,27 @@ public sealed class GameLogTests : IDisposable
         log.Write("lost");
         Directory.Delete(temp.Path, recursive: true);
         log.Write("also lost");
+
+        // Tried, and timed, all the same: a frame that waited on a refusing disk still says so.
+        Assert.Equal(2, log.linesWritten);
+        Assert.True(log.writingTicks > 0);
+    }
+
+    [Fact]
+    public void The_log_counts_its_lines_and_the_time_spent_writing_them()
+    {
+        var log = new GameLog(new DataFolder(temp.Path));
+        Assert.Equal(0, log.linesWritten);
+        Assert.Equal(0, log.writingTicks);
+
+        log.Write("one");
+        long afterOne = log.writingTicks;
+        log.Tell("two");
+        log.Write("three");
+
+        Assert.Equal(3, log.linesWritten);
+        Assert.True(afterOne > 0);
+        Assert.True(log.writingTicks > afterOne);
     }
 
     [Fact]
