@@ -7,6 +7,10 @@ namespace Shopfloor.Engine.Rendering;
 /// <summary>A view into the scene from its object's transform, looking along its forward axis.</summary>
 public sealed class Camera : Component
 {
+    private Matrix4x4 toCamera;
+    private int toCameraVersion;
+    private bool hasToCamera;
+
     public bool orthographic { get; set; }
 
     /// <summary>Half the view's height in world units, when orthographic.</summary>
@@ -35,9 +39,14 @@ public sealed class Camera : Component
     {
         get
         {
+            // Read by every sign that fades over the avatar, each frame: worked out again only once the camera moved.
+            int version = transform.worldVersion;
+            if (toCameraVersion == version && hasToCamera) return toCamera;
             Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
-            Matrix4x4.Invert(cameraToWorld, out Matrix4x4 inverse);
-            return inverse;
+            Matrix4x4.Invert(cameraToWorld, out toCamera);
+            toCameraVersion = version;
+            hasToCamera = true;
+            return toCamera;
         }
     }
 

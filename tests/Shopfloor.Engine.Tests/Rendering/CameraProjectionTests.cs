@@ -104,4 +104,49 @@ public sealed class CameraProjectionTests
         Assert.Throws<InvalidOperationException>(() => camera.GetProjectionMatrix(1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => NewCamera(true, Vector3.Zero, Vector3.Zero).GetProjectionMatrix(0f));
     }
+
+    // The view is kept between reads: whatever moves the camera, itself or a rig it hangs from, must show in the next read.
+    [Theory]
+    [InlineData("camera")]
+    [InlineData("rig")]
+    [InlineData("rig's parent")]
+    [InlineData("rig, then camera")]
+    [InlineData("reparented")]
+    public void The_view_follows_the_camera_whatever_moved_it(string moved)
+    {
+        var top = new GameObject(world, "top");
+        var rig = new GameObject(world, "rig", top.transform);
+        var loose = new GameObject(world, "loose");
+        loose.transform.position = new Vector3(4f, 1f, -3f);
+        Camera camera = NewCamera(false, new Vector3(0, 15, -13), new Vector3(49, 0, 0));
+        camera.transform.SetParent(rig.transform);
+        Vector3 floor = new(1f, 0f, 2f);
+        Vector3 before = Vector3.Transform(floor, camera.worldToCameraMatrix);
+
+        switch (moved)
+        {
+            case "camera":
+                camera.transform.localRotation = Rotation.Euler(40f, 10f, 0f);
+                break;
+            case "rig":
+                rig.transform.position = new Vector3(2f, 0f, 1f);
+                break;
+            case "rig's parent":
+                top.transform.rotation = Rotation.Euler(0f, 30f, 0f);
+                break;
+            case "rig, then camera":
+                rig.transform.position = new Vector3(2f, 0f, 1f);
+                camera.transform.localPosition = new Vector3(0f, 12f, -10f);
+                break;
+            default:
+                camera.transform.SetParent(loose.transform, false);
+                break;
+        }
+
+        Transform view = camera.transform;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(view.rotation) * Matrix4x4.CreateTranslation(view.position), out Matrix4x4 fresh);
+        Vector3 after = Vector3.Transform(floor, camera.worldToCameraMatrix);
+        Assert.NotEqual(before, after);
+        Assert.Equal(Vector3.Transform(floor, fresh), after);
+    }
 }
