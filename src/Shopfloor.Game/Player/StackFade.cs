@@ -40,12 +40,19 @@ public sealed class StackFade : Component
     {
         Camera? camera = world.renderRegistry.mainCamera;
         if (player is null || model is null || camera is null) return;
+        float was = opacity;
         opacity = FloatMath.MoveTowards(opacity, TurnedAway(camera) ? ThroughOpacity : 1f, FadePerSecond * Time.deltaTime);
+        // Held see-through, the items already faded keep their look; only a change of opacity or a new item is worth a visit.
+        bool changed = opacity != was;
         List<Drop> stack = player.inventory;
         for (int i = faded.Count - 1; i >= 0; i--)
         {
             Drop item = faded[i];
-            if (opacity < 1f && stack.Contains(item)) continue;
+            if (opacity < 1f && stack.Contains(item))
+            {
+                if (changed) Look(item, opacity);
+                continue;
+            }
             Look(item, 1f);
             faded.RemoveAt(i);
         }
@@ -53,7 +60,8 @@ public sealed class StackFade : Component
         for (int i = 0; i < stack.Count; i++)
         {
             Drop item = stack[i];
-            if (!faded.Contains(item)) faded.Add(item);
+            if (faded.Contains(item)) continue;
+            faded.Add(item);
             Look(item, opacity);
         }
     }

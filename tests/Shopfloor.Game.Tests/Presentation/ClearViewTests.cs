@@ -65,6 +65,11 @@ public sealed class ClearViewTests : IDisposable
         shop.FramesUntil(() => fade.opacity == StackFade.ThroughOpacity, 120);
         Assert.All(player.inventory, item => Assert.All(Looks(item), look => Assert.Equal(StackFade.ThroughOpacity, look.opacity)));
 
+        // Picked up while the stack is held see-through, an item fades with the rest at once.
+        shop.Carry(player, DropType.Plank);
+        shop.Frames();
+        Assert.All(Looks(player.inventory[^1]), look => Assert.Equal(StackFade.ThroughOpacity, look.opacity));
+
         player.inventory.Remove(top);
         shop.Frames();
         Assert.All(Looks(top), look => Assert.Equal(1f, look.opacity));
