@@ -461,14 +461,19 @@ public sealed class Autopilot : Component
         lyingTips.Clear();
         RoomManager? rooms = RoomManager.Instance(world);
         if (rooms is null) return;
+        // Looked at every frame: the rooms that never threw a tip, and the furniture in the others, are passed by.
+        ComponentKindSet coins = ComponentKindSet.Of<Coin>();
         for (int r = 0; r < rooms.allShowrooms.Count; r++)
         {
             Showroom room = rooms.allShowrooms[r];
             if (room.isDestroyed || !room.isActiveAndEnabled) continue;
             Transform under = room.inventoryTransform;
+            if (!under.gameObject.MayHoldInTree(coins)) continue;
             for (int i = 0; i < under.childCount; i++)
             {
-                Coin? coin = under.GetChild(i).gameObject.GetComponent<Coin>();
+                GameObject lying = under.GetChild(i).gameObject;
+                if (!lying.MayHoldInTree(coins)) continue;
+                Coin? coin = lying.GetComponent<Coin>();
                 Drop? tip = coin is null ? null : LyingTip(coin);
                 if (tip is not null) lyingTips.Add(tip);
             }
