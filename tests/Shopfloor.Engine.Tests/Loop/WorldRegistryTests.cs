@@ -18,7 +18,38 @@ public class WorldRegistryTests
         public World? madeFor;
     }
 
+    private sealed class Kind<T>
+    {
+    }
+
     private readonly World world = new();
+
+    // More kinds than a world holds room for at first, set in one world between lookups in another: each keeps its own.
+    [Fact]
+    public void Every_kind_keeps_its_own_slot_in_its_own_world_however_many_there_are()
+    {
+        var other = new World();
+        object[] here = [new Kind<byte>(), new Kind<sbyte>(), new Kind<short>(), new Kind<ushort>(), new Kind<int>(), new Kind<uint>(), new Kind<ulong>(),
+            new Kind<float>(), new Kind<double>(), new Kind<decimal>(), new Kind<char>(), new Kind<bool>(), new Kind<string>(), new Kind<object>(), new Kind<Guid>(),
+            new Kind<DateTime>(), new Kind<TimeSpan>(), new Kind<Half>(), new Kind<Int128>(), new Kind<UInt128>(), new Kind<nint>(), new Kind<nuint>(), new Kind<Version>(),
+            new Kind<Uri>(), new Kind<Type>(), new Kind<World>(), new Kind<Shared>(), new Kind<Manager>(), new Kind<Exception>(), new Kind<Action>(), new Kind<Array>(),
+            new Kind<Kind<int>>(), new Kind<Kind<long>>()];
+        Kind<long> there = new();
+        other.registry.Set(there);
+        foreach (object kind in here) Put(world, kind);
+
+        Assert.All(here, kind => Assert.Same(kind, Look(world, kind.GetType())));
+        Assert.All(here, kind => Assert.Null(Look(other, kind.GetType())));
+        Assert.Same(there, other.registry.Get<Kind<long>>());
+        Assert.Null(world.registry.Get<Kind<long>>());
+        Assert.Null(new World().registry.Get<Kind<Kind<long>>>());
+    }
+
+    private static void Put(World into, object kind) =>
+        typeof(WorldRegistry).GetMethod(nameof(WorldRegistry.Set))!.MakeGenericMethod(kind.GetType()).Invoke(into.registry, [kind]);
+
+    private static object? Look(World from, Type kind) =>
+        typeof(WorldRegistry).GetMethod(nameof(WorldRegistry.Get))!.MakeGenericMethod(kind).Invoke(from.registry, null);
 
     [Fact]
     public void A_newer_instance_replaces_the_older_whose_destruction_then_leaves_it_registered()
