@@ -46,6 +46,10 @@ public sealed class AvatarFigure : Component
     // Half strides begun, counted from leg extreme to leg extreme.
     private int lastContact;
 
+    // Posed standing still last frame, with or without the stack.
+    private bool heldStill;
+    private bool heldCarrying;
+
     /// <summary>Whether the figure has the slimmer build now.</summary>
     public bool isSlim => slim;
 
@@ -67,6 +71,10 @@ public sealed class AvatarFigure : Component
         int contact = (int)MathF.Floor(animator.time * StrideRate * 2f + 0.5f);
         if (running && contact != lastContact) FootDown(swing > 0f ? rightDust : leftDust);
         lastContact = contact;
+        // Standing, the pose only changes with the carry: held as it is, the limbs and what they wear are not touched.
+        if (!running && heldStill && heldCarrying == carrying) return;
+        heldStill = !running;
+        heldCarrying = carrying;
 
         leftLeg.localRotation = Rotation.Euler(swing * LegSwing, 0f, 0f);
         rightLeg.localRotation = Rotation.Euler(-swing * LegSwing, 0f, 0f);
@@ -81,10 +89,14 @@ public sealed class AvatarFigure : Component
         if (slim) body.localRotation = Rotation.Euler(0f, 0f, swing * HipSway);
     }
 
+    // Woken again, the figure poses afresh.
+    protected override void OnEnable() => heldStill = false;
+
     // The body and everything worn on it narrow; the legs, and the trousers on them, stand closer.
     private void Build(bool slimmer)
     {
         slim = slimmer;
+        heldStill = false;
         float width = slimmer ? SlimWidth : 1f;
         body.localScale = new Vector3(width, 1f, width);
         body.localRotation = Quaternion.Identity;
