@@ -23,6 +23,9 @@ public abstract class Collider : Component, INavFootprint
     internal int slot = -1;
     internal FloorShape shape;
 
+    // The size the body's fixture was made or last resized to; a resize builds Aether's vertex lists anew.
+    internal FloorShape bodySize;
+
     // The transform version the shape was measured at; cleared when the collider's own values change.
     internal int measuredVersion;
     internal bool measureStale = true;

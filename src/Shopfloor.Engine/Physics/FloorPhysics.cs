@@ -168,10 +168,13 @@ public sealed class FloorPhysics : IFixedStepSystem
             body.Tag = collider;
             collider.body = body;
             collider.bodyIsDynamic = dynamic;
+            collider.bodySize = now;
         }
-        else if (!collider.hasShape || !now.SameSize(collider.shape))
+        else if (!now.SameSize(collider.bodySize))
         {
+            // Only a real change: a collider enabled again (a pooled truck, a zone shown again) keeps its fixture.
             AetherConvert.Resize(body.FixtureList[0].Shape, now);
+            collider.bodySize = now;
             place = true;
         }
         if (!collider.hasShape)

@@ -57,4 +57,39 @@ public sealed class PhysicsAllocationTests
         Assert.Equal(0L, allocated);
         Assert.True(counter.stays > 0);
     }
+
+    [Fact]
+    public void Switching_zones_solids_and_agents_off_and_on_again_allocates_nothing_once_warm()
+    {
+        var world = new World();
+        BoxCollider zone = world.Zone("zone", Vector3.Zero, new Vector3(2, 1, 2));
+        var counter = zone.gameObject.AddComponent<StayCounter>();
+        BoxCollider wall = world.Wall("wall", new Vector3(0, 0, 2), new Vector3(4, 1, 0.2f));
+        CircleCollider agent = world.Agent("agent", "Customer", Vector3.Zero);
+
+        // A pooled truck, a shown zone and a customer taken from its pool all come back this way.
+        void Round()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                zone.gameObject.SetActive(false);
+                wall.enabled = false;
+                agent.gameObject.SetActive(false);
+                world.Advance(GameTime.DefaultFixedDeltaTime);
+                zone.gameObject.SetActive(true);
+                wall.enabled = true;
+                agent.gameObject.SetActive(true);
+                world.Advance(GameTime.DefaultFixedDeltaTime);
+            }
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(1, world.physics.overlapCount);
+        Assert.True(counter.stays > 0);
+    }
 }

@@ -111,6 +111,41 @@ public class TriggerDispatchTests
         Assert.Equal(new[] { "zone:Enter:customer@1", "zone:Stay:customer@1", "zone:Exit:customer@2", "zone:Enter:customer@3", "zone:Stay:customer@3" }, Heard("zone"));
     }
 
+    public enum OffChange { None, Wider, Narrower, Moved, AgentGrown, AgentShrunk }
+
+    // A collider switched off keeps its body; what changed meanwhile must still count once it is back on.
+    [Theory]
+    [InlineData(OffChange.None, 1.2f, true)]
+    [InlineData(OffChange.Wider, 1.8f, true)]
+    [InlineData(OffChange.Narrower, 0.9f, false)]
+    [InlineData(OffChange.Moved, 1.2f, false)]
+    [InlineData(OffChange.AgentGrown, 1.8f, true)]
+    [InlineData(OffChange.AgentShrunk, 1.2f, false)]
+    public void A_collider_changed_while_switched_off_meets_with_its_new_shape_once_back_on(OffChange change, float customerX, bool meets)
+    {
+        BoxCollider zone = Zone();
+        CircleCollider customer = Customer(x: customerX);
+        if (change == OffChange.AgentShrunk) customer.radius = 0.6f;
+        world.Steps(1);
+        zone.enabled = false;
+        customer.enabled = false;
+        world.Steps(1);
+        log.Clear();
+        switch (change)
+        {
+            case OffChange.Wider: zone.size = new Vector3(4, 1, 2); break;
+            case OffChange.Narrower: zone.size = new Vector3(1, 1, 2); break;
+            case OffChange.Moved: zone.transform.position = new Vector3(-4, 0, 0); break;
+            case OffChange.AgentGrown: customer.radius = 1f; break;
+            case OffChange.AgentShrunk: customer.radius = 0.1f; break;
+        }
+        zone.enabled = true;
+        customer.enabled = true;
+        world.Steps(1);
+
+        Assert.Equal(meets ? new[] { "zone:Enter:customer@3", "zone:Stay:customer@3" } : Array.Empty<string>(), Heard("zone"));
+    }
+
     [Fact]
     public void Stays_go_in_the_order_the_overlaps_began_and_exits_come_before_new_entries()
     {
