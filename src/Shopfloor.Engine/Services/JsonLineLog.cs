@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Engine.Services;
@@ -13,6 +14,7 @@ internal sealed class JsonLineLog
     private readonly RepeatedFailure failure;
     private readonly TimeProvider time;
     private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private readonly Utf8JsonWriter writer;
 
     public JsonLineLog(DataFolder folder, string fileName, GameLog log, TimeProvider time)
     {
@@ -22,28 +24,30 @@ internal sealed class JsonLineLog
         FilePath = folder.PathOf(fileName);
         failure = new RepeatedFailure(log, $"Events could not be appended to {FilePath}", $"Events are appended to {FilePath} again");
         this.time = time;
+        writer = new Utf8JsonWriter(buffer);
     }
 
     public string FilePath { get; }
 
-    /// <summary>Appends {"time": ..., then what <paramref name="writeFields"/> adds}.</summary>
-    public void Append(string eventName, Action<Utf8JsonWriter> writeFields)
+    /// <summary>Appends {"time": ..., then what <paramref name="writeFields"/> adds from <paramref name="state"/>}.</summary>
+    public void Append<TState>(string eventName, TState state, Action<Utf8JsonWriter, TState> writeFields)
     {
+        // One writer and one buffer for the log's life, and the fields handed in rather than captured, so an
+        // event costs the file's handle and nothing else (a spot opening writes one while the store plays).
         buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("time", time.GetUtcNow().ToUniversalTime());
-            writer.WriteString("event", eventName);
-            writeFields(writer);
-            writer.WriteEndObject();
-        }
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        writer.WriteString("time", time.GetUtcNow().ToUniversalTime());
+        writer.WriteString("event", eventName);
+        writeFields(writer, state);
+        writer.WriteEndObject();
+        writer.Flush();
 
         buffer.Write("\n"u8);
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(buffer.WrittenSpan);
+            using SafeFileHandle file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            RandomAccess.Write(file, buffer.WrittenSpan, RandomAccess.GetLength(file));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

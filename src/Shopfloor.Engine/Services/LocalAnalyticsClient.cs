@@ -29,7 +29,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         }
 
         initialized = true;
-        lines.Append("initialize", static _ => { });
+        lines.Append("initialize", 0, static (_, _) => { });
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The status is not one of the three defined.</exception>
@@ -44,10 +44,10 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         };
 
         Initialize();
-        lines.Append("progression", writer =>
+        lines.Append("progression", (statusName, label), static (writer, fields) =>
         {
-            writer.WriteString("status", statusName);
-            writer.WriteString("label", label);
+            writer.WriteString("status", fields.statusName);
+            writer.WriteString("label", fields.label);
         });
     }
 }

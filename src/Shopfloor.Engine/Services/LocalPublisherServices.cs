@@ -17,5 +17,5 @@ public sealed class LocalPublisherServices : IPublisherServices
     public string FilePath => lines.FilePath;
 
     public void LevelCompleted(int level) =>
-        lines.Append("levelCompleted", writer => writer.WriteNumber("level", level));
+        lines.Append("levelCompleted", level, static (writer, number) => writer.WriteNumber("level", number));
 }
