@@ -35,10 +35,18 @@ public sealed class PreferenceStore
     // The file on disk is a good copy, so it is worth keeping as the backup when replaced.
     private bool fileIsGood;
 
+    // Room for the keys a store's savers add while it is played (a store writes about 150), so the first
+    // write of each key grows nothing.
+    private const int KeyRoom = 256;
+    private const int EncodedRoom = 16 * 1024;
+
+    private static readonly Comparison<string> ordinal = string.CompareOrdinal;
+
     // Saves come often (every frame that changed a value); the keys stay sorted and the bytes are built in one reused buffer.
     private string[] sortedKeys = [];
+    private int sortedCount;
     private bool keysChanged = true;
-    private byte[] encoded = new byte[256];
+    private byte[] encoded = new byte[EncodedRoom];
     private readonly string temporaryPath;
 
     // Files are written over in place only once this store has made both itself: a save cut short by an
@@ -76,6 +84,8 @@ public sealed class PreferenceStore
         temporaryPath = AtomicFile.TemporaryPathOf(FilePath);
         failure = new RepeatedFailure(log, $"Preferences could not be saved to {FilePath}", $"Preferences are saved to {FilePath} again");
         Load();
+        values.EnsureCapacity(values.Count + KeyRoom);
+        sortedKeys = new string[values.Count + KeyRoom];
     }
 
     public string FilePath { get; }
@@ -160,7 +170,7 @@ public sealed class PreferenceStore
             return false;
         }
 
-        var length = PreferenceFile.Encode(values, sortedKeys, ref encoded);
+        var length = PreferenceFile.Encode(values, sortedKeys.AsSpan(0, sortedCount), ref encoded);
         var backupPath = fileIsGood ? BackupPath : null;
 
         // Where two names can swap at once, the new bytes go straight into the backup's file, which then
@@ -228,13 +238,21 @@ public sealed class PreferenceStore
 
     private void SortKeys()
     {
-        if (sortedKeys.Length != values.Count)
+        var count = values.Count;
+        if (sortedKeys.Length < count)
         {
-            sortedKeys = new string[values.Count];
+            sortedKeys = new string[Math.Max(count, sortedKeys.Length * 2)];
         }
 
         values.Keys.CopyTo(sortedKeys, 0);
-        Array.Sort(sortedKeys, StringComparer.Ordinal);
+        // Deleted keys are not held past the end.
+        if (count < sortedCount)
+        {
+            Array.Clear(sortedKeys, count, sortedCount - count);
+        }
+
+        sortedKeys.AsSpan(0, count).Sort(ordinal);
+        sortedCount = count;
         keysChanged = false;
     }
 

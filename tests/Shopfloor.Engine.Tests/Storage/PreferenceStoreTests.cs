@@ -66,6 +66,43 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(reopened.HasKey("unsaved"));
     }
 
+    // The key list kept between saves grows, shrinks and grows again; the file must always hold exactly the live keys.
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(300, 7)]
+    [InlineData(700, 3)]
+    public void Keys_added_and_deleted_over_many_saves_write_what_one_save_of_the_same_values_writes(int added, int deleteEvery)
+    {
+        var store = Reopen();
+        for (int i = 0; i < added; i++)
+        {
+            store.SetInt($"key {(i * 7919) % added:D4}", i);
+            if (i % 50 == 0) Assert.True(store.Save());
+        }
+        for (int i = 0; i < added; i += deleteEvery) store.DeleteKey($"key {i:D4}");
+        Assert.True(store.Save());
+        store.SetInt("after the deletes", 1);
+        Assert.True(store.Save());
+        byte[] written = File.ReadAllBytes(MainFile);
+
+        var expected = new Dictionary<string, int>();
+        var reopened = Reopen();
+        for (int i = 0; i < added; i++)
+        {
+            string key = $"key {(i * 7919) % added:D4}";
+            if (((i * 7919) % added) % deleteEvery != 0) expected[key] = i;
+        }
+        expected["after the deletes"] = 1;
+        foreach ((string key, int value) in expected) Assert.Equal(value, reopened.GetInt(key, -1));
+        Assert.All(Enumerable.Range(0, added).Where(i => i % deleteEvery == 0), i => Assert.False(reopened.HasKey($"key {i:D4}")));
+
+        using var fresh = new TempFolder();
+        var once = new PreferenceStore(new DataFolder(fresh.Path), log);
+        foreach ((string key, int value) in expected.Reverse()) once.SetInt(key, value);
+        Assert.True(once.Save());
+        Assert.Equal(File.ReadAllBytes(fresh.Combine(PreferenceStore.FileName)), written);
+    }
+
     [Fact]
     public void Delete_all_is_saved_too()
     {
