@@ -42,6 +42,17 @@ public sealed class RenderRegistry
         }
     }
 
+    /// <summary>
+    /// Makes room for this many renderers, bursts and trails at once, so objects switched on later (a room
+    /// opened, a crowd at its peak) join the lists without growing them.
+    /// </summary>
+    public void Reserve(int meshRenderers, int particleBursts, int trailCount)
+    {
+        renderers.EnsureCapacity(meshRenderers);
+        bursts.EnsureCapacity(particleBursts);
+        trails.EnsureCapacity(trailCount);
+    }
+
     internal void Add(MeshRenderer renderer)
     {
         if (renderer.registrySlot >= 0) return;

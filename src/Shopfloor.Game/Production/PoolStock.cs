@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Objects;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Avatar;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Sales;
@@ -11,7 +12,8 @@ namespace Shopfloor.Game.Production;
 /// every stand's places and the one being made, every supplier's stack and the avatar's, every till's pile,
 /// the avatar's money flying at a spot it pays, the showrooms' tips, the trucks an exit can have out, the
 /// customers allowed once every stand has its supplier, and the bag copies those trucks carry off. Built later,
-/// in play, each would be built in the frame a room opens, a crowd peaks or a truck loads.
+/// in play, each would be built in the frame a room opens, a crowd peaks or a truck loads. The drawing lists
+/// are sized for all of it too.
 /// </summary>
 public sealed class PoolStock : Component
 {
@@ -19,6 +21,25 @@ public sealed class PoolStock : Component
     public static readonly int MoneyInFlight = (int)MathF.Ceiling(Coin.FlightSeconds / (2f * UnlockSpot.TakeInterval)) + 1;
 
     protected override void Start()
+    {
+        ReservePools();
+        ReserveDrawingLists();
+    }
+
+    // Every renderer, burst and trail of the store, pooled ones included, half as many again for what is
+    // built later (hired staff): a room opening then wakes its renderers without growing the drawing lists.
+    private void ReserveDrawingLists()
+    {
+        var renderers = new List<MeshRenderer>();
+        world.FindAll(renderers, includeInactive: true);
+        var bursts = new List<ParticleBurst>();
+        world.FindAll(bursts, includeInactive: true);
+        var trails = new List<Trail>();
+        world.FindAll(trails, includeInactive: true);
+        world.renderRegistry.Reserve(renderers.Count * 3 / 2, bursts.Count * 3 / 2, trails.Count * 3 / 2);
+    }
+
+    private void ReservePools()
     {
         var stands = new List<Stand>();
         world.FindAll(stands, includeInactive: true);

@@ -6,6 +6,10 @@ namespace Shopfloor.Engine.Tests.Rendering;
 
 public sealed class RenderRegistryTests
 {
+    private sealed class Plain : Component
+    {
+    }
+
     private readonly World world = new();
 
     private RenderRegistry registry => world.renderRegistry;
@@ -29,6 +33,45 @@ public sealed class RenderRegistryTests
 
         world.DestroyImmediate(parent);
         Assert.False(Drawn(piece));
+    }
+
+    [Fact]
+    public void A_closed_room_opened_after_the_lists_were_reserved_joins_them_without_allocating()
+    {
+        var pieces = new MeshRenderer[300];
+        ParticleBurst smoke = null!;
+        Trail trail = null!;
+        GameObject room = world.Build(w =>
+        {
+            var made = new GameObject(w, "room");
+            for (int i = 0; i < pieces.Length; i++) pieces[i] = new GameObject(w, $"piece{i}", made.transform).AddComponent<MeshRenderer>();
+            smoke = new GameObject(w, "smoke", made.transform).AddComponent<ParticleBurst>();
+            trail = new GameObject(w, "trail", made.transform).AddComponent<Trail>();
+            made.SetActive(false);
+            return made;
+        });
+        // The world's own lists have seen an opening this large before, as a store's have by its first room.
+        GameObject warm = world.Build(w =>
+        {
+            var made = new GameObject(w, "warm");
+            for (int i = 0; i < pieces.Length + 2; i++) new GameObject(w, $"plain{i}", made.transform).AddComponent<Plain>();
+            made.SetActive(false);
+            return made;
+        });
+        warm.SetActive(true);
+        world.Advance(GameTime.DefaultFixedDeltaTime);
+        registry.Reserve(pieces.Length, 1, 1);
+        Assert.Empty(registry.meshRenderers.ToArray());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        room.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(pieces.Length, registry.meshRenderers.Length);
+        Assert.All(pieces, piece => Assert.True(Drawn(piece)));
+        Assert.Equal(1, registry.particleBursts.IndexOf(smoke) + 1);
+        Assert.Equal(1, registry.activeTrails.IndexOf(trail) + 1);
     }
 
     [Fact]
