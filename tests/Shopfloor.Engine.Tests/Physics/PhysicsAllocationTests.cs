@@ -2,9 +2,11 @@ using System.Numerics;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Tests.Fixtures;
 
 namespace Shopfloor.Engine.Tests.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class PhysicsAllocationTests
 {
     private sealed class StayCounter : Component

@@ -1,9 +1,11 @@
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Tests.Fixtures;
 
 namespace Shopfloor.Engine.Tests.Rendering;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class RenderRegistryTests
 {
     private sealed class Plain : Component
