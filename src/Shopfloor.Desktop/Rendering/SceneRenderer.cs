@@ -9,7 +9,7 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's scene through its cameras: the main camera fills the window, any other enabled camera
-/// draws into a texture shown in its viewport. Floors, then the other opaque pieces are drawn in instanced batches per mesh
+/// draws into a texture shown in its viewport. Pieces wholly outside a main view drawn alone are left out. Floors, then the other opaque pieces are drawn in instanced batches per mesh
 /// (static ones from a buffer that is uploaded only when they change), then blob shadows, then see-through
 /// pieces back to front, then trails and the world-space interface. Nothing here allocates per frame once
 /// the buffers have grown to the scene.
@@ -85,7 +85,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Detail follows the main camera's scale; an orthographic view makes that the same everywhere.
         float pixelsPerUnit = main.orthographic && screenSize.Y > 0f ? screenSize.Y / (2f * MathF.Max(main.orthographicSize, 1e-3f)) : float.PositiveInfinity;
-        Gather(world, registry, settings, main.transform.forward, pixelsPerUnit);
 
         int extras = 0;
         ReadOnlySpan<Camera> cameras = registry.activeCameras;
@@ -94,6 +93,11 @@ internal sealed class SceneRenderer : IDisposable
             if (cameras[i] != main) extraCameras[extras++] = cameras[i];
         }
         SortByDepth(extras);
+        // The pieces gathered serve every view, so only a main view drawn alone leaves out what it does not show.
+        ViewFrustum shown = extras == 0 && screenSize.X >= 1f && screenSize.Y >= 1f
+            ? ViewFrustum.Of(ViewProjection(main, screenSize.X / screenSize.Y))
+            : ViewFrustum.Everything;
+        Gather(world, registry, settings, main.transform.forward, pixelsPerUnit, shown);
         for (int i = 0; i < extras; i++)
         {
             Camera extra = extraCameras[i]!;
@@ -141,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
 
     internal void DrawView(Camera camera, float aspect, RenderRegistry registry, RenderSettings settings, IWorldOverlay? overlay)
     {
-        Matrix4x4 viewProjection = camera.worldToCameraMatrix * camera.GetProjectionMatrix(aspect);
+        Matrix4x4 viewProjection = ViewProjection(camera, aspect);
         BeginImmediate(viewProjection);
         shader.Begin(viewProjection, settings);
         int attribute = shader.instanceAttribute;
@@ -177,6 +181,8 @@ internal sealed class SceneRenderer : IDisposable
         overlay?.DrawInWorld(camera, viewProjection);
         EndImmediate();
     }
+
+    private static Matrix4x4 ViewProjection(Camera camera, float aspect) => camera.worldToCameraMatrix * camera.GetProjectionMatrix(aspect);
 
     private void DrawSpecials(int attribute, bool planes)
     {
@@ -228,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
     }
 
-    private void Gather(World scene, RenderRegistry registry, RenderSettings settings, Vector3 viewForward, float pixelsPerUnit)
+    private void Gather(World scene, RenderRegistry registry, RenderSettings settings, Vector3 viewForward, float pixelsPerUnit, in ViewFrustum shown)
     {
         float coarseBelow = CoarseBelowPixels / pixelsPerUnit;
         for (int i = 0; i < staticByMesh.Length; i++)
@@ -252,8 +258,10 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 instance = Matrix4x4.CreateScale(size) * world;
             int key = MeshLibrary.KeyOf(renderer.shape, size, Extent(instance) < coarseBelow);
             if (renderer.shape == MeshShape.Capsule && !meshes.Has(key)) warmup.Prepare(scene, meshes, staticByMesh, dynamicByMesh);
+            // A piece off screen may still cast a shadow onto it.
+            if (renderer.castShadows && renderer.shape != MeshShape.Plane) AddShadow(instance, renderer.shape, colour.a, settings, shown);
+            if (!shown.Shows(instance)) continue;
             bool special = SurfaceParameters.Read(renderer, out SurfaceParameters surface);
-            if (renderer.castShadows && renderer.shape != MeshShape.Plane) AddShadow(instance, renderer.shape, colour.a, settings);
             Paint(ref instance, colour);
             if (colour.a < 0.995f) AddPiece(ref seeThrough, ref seeThroughCount, instance, key, surface, world.Translation);
             else if (special) AddPiece(ref specials, ref specialCount, instance, key, surface, world.Translation);
@@ -272,6 +280,7 @@ internal sealed class SceneRenderer : IDisposable
                 ref ParticleState particle = ref particles[p];
                 if (particle.size <= 1e-4f) continue;
                 Matrix4x4 instance = Matrix4x4.CreateScale(particle.size) * Matrix4x4.CreateFromQuaternion(particle.rotation) * Matrix4x4.CreateTranslation(particle.position);
+                if (!shown.Shows(instance)) continue;
                 Paint(ref instance, particle.color);
                 into.Add(instance);
             }
@@ -298,7 +307,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A soft shadow on the floor, as large as the piece's footprint and fading as it rises.</summary>
-    private void AddShadow(in Matrix4x4 piece, MeshShape shape, float opacity, RenderSettings settings)
+    private void AddShadow(in Matrix4x4 piece, MeshShape shape, float opacity, RenderSettings settings, in ViewFrustum shown)
     {
         var acrossX = new Vector2(piece.M11, piece.M13);
         var acrossZ = new Vector2(piece.M31, piece.M33);
@@ -318,6 +327,7 @@ internal sealed class SceneRenderer : IDisposable
             0f, 1f, 0f, 0f,
             acrossZ.X * scaleZ, 0f, acrossZ.Y * scaleZ, 0f,
             piece.M41, floor + ShadowLift, piece.M43, 1f);
+        if (!shown.Shows(shadow)) return;
         float roundness = shape == MeshShape.Box ? 0.3f : 1f;
         Paint(ref shadow, new Color(roundness, 0f, 0f, strength));
         shadows.Add(shadow);
