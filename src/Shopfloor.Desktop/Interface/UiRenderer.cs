@@ -67,11 +67,13 @@ internal sealed unsafe class UiRenderer : IWorldOverlay, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        ViewFrustum shown = ViewFrustum.Of(viewProjection);
         for (int c = 0; c < canvases.Length; c++)
         {
             Canvas canvas = canvases[c];
             Camera viewer = canvas.faceCamera ? camera : canvas.worldCamera ?? camera;
             Matrix4x4 toWorld = canvas.GetCanvasToWorld(viewer);
+            if (!CanvasBounds.Shows(canvas, toWorld, shown)) continue;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
             DrawCanvas(canvas, 1f, snap: false);
