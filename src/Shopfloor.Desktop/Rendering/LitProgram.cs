@@ -10,11 +10,17 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int viewProjectionLoc, sunDirectionLoc, sunColorLoc, skyColorLoc, groundColorLoc, floorLoc;
     private readonly int tilingLoc, offsetLoc, remapLoc, alphaTestLoc;
 
-    public LitProgram(string vertexSource, string fragmentSource)
+    /// <param name="instanced">The program reads an instance matrix; otherwise its pieces come batched, already in the world.</param>
+    public LitProgram(string vertexSource, string fragmentSource, bool instanced = true)
     {
         shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lighting shader did not compile; OpenGL 3.3 is needed.");
         instanceAttribute = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        batchAttributes = new BatchAttributes(
+            Raylib.GetShaderLocationAttrib(shader, "vertexPosition"),
+            Raylib.GetShaderLocationAttrib(shader, "vertexNormal"),
+            Raylib.GetShaderLocationAttrib(shader, "vertexTexCoord"),
+            Raylib.GetShaderLocationAttrib(shader, "vertexColor"));
         viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
@@ -25,13 +31,17 @@ internal sealed unsafe class LitProgram : IDisposable
         offsetLoc = Raylib.GetShaderLocation(shader, "tileOffset");
         remapLoc = Raylib.GetShaderLocation(shader, "remap");
         alphaTestLoc = Raylib.GetShaderLocation(shader, "alphaTest");
-        if (instanceAttribute < 0) throw new InvalidOperationException("The lighting shader lost its instance attribute.");
+        if (instanced && instanceAttribute < 0) throw new InvalidOperationException("The lighting shader lost its instance attribute.");
+        if (!instanced && (batchAttributes.position < 0 || batchAttributes.colour < 0)) throw new InvalidOperationException("The batched lighting shader lost its vertex attributes.");
     }
 
     public uint id => shader.Id;
 
     /// <summary>The first of the four attribute slots the instance matrix takes.</summary>
     public int instanceAttribute { get; }
+
+    /// <summary>Where a batched program reads its vertices' parts.</summary>
+    public BatchAttributes batchAttributes { get; }
 
     /// <summary>Sets what stays the same for a whole view; the program must be current.</summary>
     public void SetView(in Matrix4x4 viewProjection, Vector3 sunDirection, Vector3 sun, Vector3 sky, Vector3 ground, float floor)

@@ -108,6 +108,20 @@ internal sealed class LitShader : IDisposable
 
         """;
 
+    // Batched pieces arrive in the world with their colour; the vertex programs above then see an identity model
+    // and take the normal as it comes, which the cofactors of an identity leave alone.
+    private const string BatchSource =
+        """
+        in vec4 vertexColor;
+        flat out vec4 fragTint;
+        mat4 instanceModel()
+        {
+            fragTint = vertexColor;
+            return mat4(1.0);
+        }
+
+        """;
+
     private const string ShadowVertexSource =
         """
         in vec3 vertexPosition;
@@ -140,7 +154,7 @@ internal sealed class LitShader : IDisposable
     private const string Version = "#version 330\n";
     private const string Surface = "#define SURFACE\n";
 
-    private readonly LitProgram plain, patterned, shadow;
+    private readonly LitProgram plain, patterned, shadow, batchedPlain, batchedShadow;
     private LitProgram? current;
     private int currentMode = -1;
     private Vector4 currentTiling = new(-1f), currentOffset = new(-1f), currentRemap = new(-1f);
@@ -152,6 +166,8 @@ internal sealed class LitShader : IDisposable
         plain = new LitProgram(Version + InstanceSource + VertexSource, Version + FragmentSource);
         patterned = new LitProgram(Version + Surface + InstanceSource + VertexSource, Version + Surface + FragmentSource);
         shadow = new LitProgram(Version + InstanceSource + ShadowVertexSource, Version + ShadowFragmentSource);
+        batchedPlain = new LitProgram(Version + BatchSource + VertexSource, Version + FragmentSource, instanced: false);
+        batchedShadow = new LitProgram(Version + BatchSource + ShadowVertexSource, Version + ShadowFragmentSource, instanced: false);
         if (plain.instanceAttribute != patterned.instanceAttribute || plain.instanceAttribute != shadow.instanceAttribute)
             throw new InvalidOperationException("The lighting shader's programs disagree on the instance attribute.");
     }
@@ -168,6 +184,10 @@ internal sealed class LitShader : IDisposable
         Vector3 sun = Linear(settings.sunColor) * settings.sunIntensity;
         Vector3 sky = Linear(settings.skyColor) * settings.ambientIntensity;
         Vector3 ground = Linear(settings.groundColor) * settings.ambientIntensity;
+        Use(batchedShadow);
+        batchedShadow.SetView(viewProjection, settings.sunDirection, sun, sky, ground, settings.floorHeight);
+        Use(batchedPlain);
+        batchedPlain.SetView(viewProjection, settings.sunDirection, sun, sky, ground, settings.floorHeight);
         Use(shadow);
         shadow.SetView(viewProjection, settings.sunDirection, sun, sky, ground, settings.floorHeight);
         Use(patterned);
@@ -185,6 +205,15 @@ internal sealed class LitShader : IDisposable
         if (mode == currentMode) return;
         currentMode = mode;
         Use(mode == ShadowMode ? shadow : plainSurface ? plain : patterned);
+    }
+
+    /// <summary>Makes the batched program of <paramref name="mode"/> current and says where it reads its vertices; the next <see cref="SetMode"/> or <see cref="SetSurface"/> goes back to an instanced one.</summary>
+    public BatchAttributes UseBatched(int mode)
+    {
+        LitProgram program = mode == ShadowMode ? batchedShadow : batchedPlain;
+        Use(program);
+        currentMode = -1;
+        return program.batchAttributes;
     }
 
     /// <summary>The per-piece parameters: checker tiling (z above 0.5 turns it on), its offset, the light remap and alpha testing. Returns to the lit mode.</summary>
@@ -215,6 +244,8 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
+        batchedShadow.Dispose();
+        batchedPlain.Dispose();
         shadow.Dispose();
         patterned.Dispose();
         plain.Dispose();

@@ -25,14 +25,17 @@ internal sealed class MeshLibrary : IDisposable
 
     private readonly GpuMesh?[] meshes = new GpuMesh?[FirstCapsuleKey + 2 * CapsuleBuckets];
 
+    // Kept on the processor too, for the pieces batched there (see PieceBatch).
+    private readonly MeshData?[] data = new MeshData?[FirstCapsuleKey + 2 * CapsuleBuckets];
+
     public MeshLibrary()
     {
-        meshes[BoxKey] = new GpuMesh(MeshFactory.Box());
-        meshes[CylinderKey] = new GpuMesh(MeshFactory.Cylinder());
-        meshes[SphereKey] = new GpuMesh(MeshFactory.Sphere());
-        meshes[PlaneKey] = new GpuMesh(MeshFactory.Plane());
-        meshes[CoarseCylinderKey] = new GpuMesh(MeshFactory.Cylinder(segments: 8));
-        meshes[CoarseSphereKey] = new GpuMesh(MeshFactory.CoarseSphere());
+        Keep(BoxKey, MeshFactory.Box());
+        Keep(CylinderKey, MeshFactory.Cylinder());
+        Keep(SphereKey, MeshFactory.Sphere());
+        Keep(PlaneKey, MeshFactory.Plane());
+        Keep(CoarseCylinderKey, MeshFactory.Cylinder(segments: 8));
+        Keep(CoarseSphereKey, MeshFactory.CoarseSphere());
     }
 
     public int keyCount => meshes.Length;
@@ -59,10 +62,16 @@ internal sealed class MeshLibrary : IDisposable
         if (mesh is not null) return mesh;
         int capsule = key - FirstCapsuleKey;
         float ratio = 1f + capsule / 2 * CapsuleStep;
-        mesh = new GpuMesh(capsule % 2 == 1 ? MeshFactory.Capsule(ratio, segments: 8, rings: 4) : MeshFactory.Capsule(ratio));
-        meshes[key] = mesh;
+        GpuMesh made = Keep(key, capsule % 2 == 1 ? MeshFactory.Capsule(ratio, segments: 8, rings: 4) : MeshFactory.Capsule(ratio));
         madeLater++;
-        return mesh;
+        return made;
+    }
+
+    /// <summary>The triangles of <paramref name="key"/>'s mesh on the processor, made with it.</summary>
+    public MeshData Data(int key)
+    {
+        Get(key);
+        return data[key]!;
     }
 
     public void Dispose()
@@ -72,6 +81,14 @@ internal sealed class MeshLibrary : IDisposable
             meshes[i]?.Dispose();
             meshes[i] = null;
         }
+    }
+
+    private GpuMesh Keep(int key, MeshData triangles)
+    {
+        var mesh = new GpuMesh(triangles);
+        meshes[key] = mesh;
+        data[key] = triangles;
+        return mesh;
     }
 
     private static int CapsuleBucket(Vector3 size)

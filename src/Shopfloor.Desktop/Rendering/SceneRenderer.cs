@@ -9,10 +9,11 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's scene through its cameras: the main camera fills the window, any other enabled camera
-/// draws into a texture shown in its viewport. Pieces wholly outside a main view drawn alone are left out. Floors, then the other opaque pieces are drawn in instanced batches per mesh
-/// (static ones from a buffer that is uploaded only when they change), then blob shadows, then see-through
-/// pieces back to front, then trails and the world-space interface. Nothing here allocates per frame once
-/// the buffers have grown to the scene.
+/// draws into a texture shown in its viewport. Pieces wholly outside a main view drawn alone are left out. Floors
+/// are drawn first, instanced (static ones from a buffer that is uploaded only when they change); the other plain
+/// opaque pieces, mesh by mesh and nearest first within a mesh, and then the blob shadows, go out batched
+/// (see <see cref="BatchBuilder"/>); then see-through pieces back to front, then trails and the world-space
+/// interface. Nothing here allocates per frame once the buffers have grown to the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -33,18 +34,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceStream sortedStream = new();
     private readonly InstanceList[] staticByMesh;
     private readonly InstanceList[] dynamicByMesh;
-    private readonly int[] staticStart, dynamicStart;
-    private readonly InstanceList staticAll = new(PiecesInAll);
     private readonly InstanceList dynamicAll = new(PiecesInAll);
     private readonly InstanceList sortedAll = new();
-    private readonly InstanceList shadows = new(PiecesInAll);
+    private readonly PieceBatch props = new();
+    private readonly PieceBatch shadows = new();
+    private readonly MeshData shadowQuad;
     private readonly ParticleState[] particles = new ParticleState[ParticleBurst.MaxParticles];
     private readonly Camera?[] extraCameras = new Camera?[8];
     private readonly ViewTexture[] viewTextures = new ViewTexture[8];
     private readonly SmoothedView smoothed = new();
     private SurfacePiece[] specials = new SurfacePiece[16];
     private SurfacePiece[] seeThrough = new SurfacePiece[64];
-    private int specialCount, seeThroughCount, specialStart, shadowStart;
+    private int specialCount, seeThroughCount, specialStart;
     private double now;
 
     public SceneRenderer()
@@ -53,8 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         warmup = new MeshWarmup(keys);
         staticByMesh = new InstanceList[keys];
         dynamicByMesh = new InstanceList[keys];
-        staticStart = new int[keys];
-        dynamicStart = new int[keys];
+        shadowQuad = meshes.Data(MeshLibrary.PlaneKey);
         for (int i = 0; i < keys; i++)
         {
             staticByMesh[i] = new InstanceList();
@@ -139,6 +139,8 @@ internal sealed class SceneRenderer : IDisposable
         staticStream.Dispose();
         dynamicStream.Dispose();
         sortedStream.Dispose();
+        props.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }
@@ -154,23 +156,21 @@ internal sealed class SceneRenderer : IDisposable
 
         // Floors and ground planes first, handed over at once: a software rasteriser fills them on its own threads
         // while this one still transforms the props, which costs more than the floor pixels hidden under props.
-        DrawBatch(MeshLibrary.PlaneKey, attribute);
+        GpuMesh floor = meshes.Get(MeshLibrary.PlaneKey);
+        InstanceDrawer.Draw(floor, staticStream, 0, staticByMesh[MeshLibrary.PlaneKey].count, attribute);
+        InstanceDrawer.Draw(floor, dynamicStream, 0, dynamicByMesh[MeshLibrary.PlaneKey].count, attribute);
         // Tiled floors too, which go one by one with their own checker.
         DrawSpecials(attribute, planes: true);
         GpuFlush.Now();
         // Props nearest first, so the depth test spares what they hide of each other.
-        for (int key = 0; key < staticByMesh.Length; key++)
-        {
-            if (key != MeshLibrary.PlaneKey) DrawBatch(key, attribute);
-        }
+        props.Draw(shader.UseBatched(LitShader.LitMode));
         DrawSpecials(attribute, planes: false);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (shadows.count > 0)
+        if (shadows.pieces.vertexCount > 0)
         {
-            shader.SetMode(LitShader.ShadowMode);
-            InstanceDrawer.Draw(meshes.Get(MeshLibrary.PlaneKey), dynamicStream, shadowStart, shadows.count, attribute);
+            shadows.Draw(shader.UseBatched(LitShader.ShadowMode));
             shader.SetMode(LitShader.LitMode);
         }
         DrawSeeThrough(camera, attribute);
@@ -196,15 +196,6 @@ internal sealed class SceneRenderer : IDisposable
             any = true;
         }
         if (any) shader.SetSurface(Vector4.Zero, Vector4.Zero, LitShader.NoRemap, false);
-    }
-
-    private void DrawBatch(int key, int attribute)
-    {
-        int statics = staticByMesh[key].count, dynamics = dynamicByMesh[key].count;
-        if (statics == 0 && dynamics == 0) return;
-        GpuMesh mesh = meshes.Get(key);
-        InstanceDrawer.Draw(mesh, staticStream, staticStart[key], statics, attribute);
-        InstanceDrawer.Draw(mesh, dynamicStream, dynamicStart[key], dynamics, attribute);
     }
 
     private void DrawSeeThrough(Camera camera, int attribute)
@@ -242,7 +233,7 @@ internal sealed class SceneRenderer : IDisposable
             staticByMesh[i].Clear();
             dynamicByMesh[i].Clear();
         }
-        shadows.Clear();
+        shadows.pieces.Clear();
         specialCount = 0;
         seeThroughCount = 0;
 
@@ -286,24 +277,29 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        staticAll.Clear();
-        dynamicAll.Clear();
+        BatchBuilder batched = props.pieces;
+        batched.Clear();
         for (int key = 0; key < staticByMesh.Length; key++)
         {
-            staticByMesh[key].SortByKey();
-            dynamicByMesh[key].SortByKey();
-            staticStart[key] = staticAll.count;
-            staticAll.AddRange(staticByMesh[key].span);
-            dynamicStart[key] = dynamicAll.count;
-            dynamicAll.AddRange(dynamicByMesh[key].span);
+            InstanceList statics = staticByMesh[key], dynamics = dynamicByMesh[key];
+            statics.SortByKey();
+            dynamics.SortByKey();
+            if (key == MeshLibrary.PlaneKey || statics.count + dynamics.count == 0) continue;
+            MeshData mesh = meshes.Data(key);
+            for (int i = 0; i < statics.count; i++) batched.Add(mesh, statics.span[i]);
+            for (int i = 0; i < dynamics.count; i++) batched.Add(mesh, dynamics.span[i]);
         }
+        // Floors stay instanced, static ones from a buffer uploaded when they change; the floors that move and the
+        // pieces with parameters of their own follow each other in the other.
+        dynamicAll.Clear();
+        dynamicAll.AddRange(dynamicByMesh[MeshLibrary.PlaneKey].span);
         specialStart = dynamicAll.count;
         for (int i = 0; i < specialCount; i++) dynamicAll.Add(specials[i].instance);
-        shadowStart = dynamicAll.count;
-        dynamicAll.AddRange(shadows.span);
 
-        staticStream.UploadIfChanged(staticAll.span);
+        staticStream.UploadIfChanged(staticByMesh[MeshLibrary.PlaneKey].span);
         dynamicStream.Upload(dynamicAll.span);
+        props.Upload();
+        shadows.Upload();
     }
 
     /// <summary>A soft shadow on the floor, as large as the piece's footprint and fading as it rises.</summary>
@@ -330,7 +326,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!shown.Shows(shadow)) return;
         float roundness = shape == MeshShape.Box ? 0.3f : 1f;
         Paint(ref shadow, new Color(roundness, 0f, 0f, strength));
-        shadows.Add(shadow);
+        shadows.pieces.Add(shadowQuad, shadow);
     }
 
     /// <summary>The longest of the piece's three axes in the world.</summary>
