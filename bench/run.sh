@@ -163,11 +163,11 @@ rm -rf "$artifacts/results"
 
 # One number a line, one line per round, for each figure of the summary.
 each() { for r in $(seq 1 "$rounds"); do jq -r "$1" "$2$r.json"; done; }
-marginal='.crowds as $c | def m(a; b): ($c[b].meanMicroseconds - $c[a].meanMicroseconds) / ($c[b].meanPresent - $c[a].meanPresent);'
 
 speed=$(each '.gameSeconds / .wallSeconds | floor' "$out/headless")
-step1000=$(each '.crowds[] | select(.customers == 1000) | .meanMicroseconds / 1000' "$out/store")
-growth=$(each "$marginal"' m(2; 3) / m(0; 2)' "$out/store")
+# The store bench's own figures: the median batch of 1,000 customers, and the median of the scaling over its turns.
+step1000=$(each '.crowds[] | select(.customers == 1000) | .stepMicroseconds / 1000' "$out/store")
+growth=$(each '.scaling.median' "$out/store")
 full_p99=$(each '.scenes[1].p99Ms / .scenes[0].medianMs' "$out/frames")
 full_median=$(each '.scenes[1].medianMs / .scenes[0].medianMs' "$out/frames")
 headless_mean=$(each '.allocatedBytesPerFrame.mean' "$out/headless")

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Shopfloor.Engine.Loop;
@@ -10,16 +9,17 @@ namespace Shopfloor.Bench.Store;
 /// world by exactly one fixed step of 0.02 s, so it is one frame with one fixed step in it: the physics,
 /// navigation, customers, the autopilot and the rest of the frame together. Marginal is what each customer
 /// added since the smaller crowd above it; flat marginals mean the step grows linearly with the crowd.
-/// Every round measures every crowd in turn, so the noise of a shared machine falls on all of them alike;
-/// the table shows the median round of each crowd and the summary the spread over the rounds.
+/// Every crowd's store is filled and warmed first and all stay open; then their batches take turns, one
+/// batch of each crowd after the other, so a busy moment of a shared machine falls on every crowd alike
+/// rather than on the one being measured then. A crowd's cost is its median batch; the scaling is taken
+/// from each turn's three batches and its median kept. Each round opens the stores again.
 /// </summary>
 public static class FixedStepCost
 {
     /// <summary>bench/run.sh runs its own rounds, one store run each.</summary>
     public const int DefaultRounds = 1;
 
-    private const int WarmUpSteps = 1500;
-    private const int Batches = 10;
+    private const int Batches = 20;
     private const int StepsPerBatch = 150;
 
     // The crowds the scaling compares: the later customers against the earlier.
@@ -33,45 +33,74 @@ public static class FixedStepCost
     {
         var measured = new StepCost[crowds.Count][];
         for (int c = 0; c < crowds.Count; c++) measured[c] = new StepCost[rounds];
+        double[]? scaling = IndexOf(crowds, Smallest) >= 0 && IndexOf(crowds, Smaller) >= 0 && IndexOf(crowds, Larger) >= 0 ? new double[rounds] : null;
         for (int r = 0; r < rounds; r++)
         {
-            for (int c = 0; c < crowds.Count; c++) measured[c][r] = Measure(crowds[c]);
+            double roundScaling = Measure(crowds, measured, r);
+            if (scaling is not null) scaling[r] = roundScaling;
         }
 
-        Console.WriteLine("| customers | present | walking | queueing | paid | us per step (min / median / max) | of it physics | us per customer | marginal us per customer | allocated per step |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| customers | present | walking | queueing | paid | us per step, median batch (rounds' min / median / max) | mean batch | of it physics, mean | us per customer | marginal us per customer | allocated per step |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         var medians = new StepCost[crowds.Count];
         for (int c = 0; c < crowds.Count; c++)
         {
             StepCost[] costs = measured[c];
             StepCost cost = medians[c] = MedianRound(costs);
-            string marginal = c == 0 ? "" : Format(Marginal(medians[c - 1], cost));
+            string marginal = c == 0 ? "" : Format(Marginal(medians[c - 1].stepMicroseconds, medians[c - 1].meanPresent, cost.stepMicroseconds, cost.meanPresent));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {crowds[c]} | {cost.meanPresent:F0} | {cost.meanWalking:F0} | {cost.meanQueueing:F0} | {cost.served} | {Spread(costs, s => s.meanMicroseconds, "F1")} | {cost.physicsMicroseconds:F1} | {cost.meanMicroseconds / cost.meanPresent:F2} | {marginal} | {cost.allocatedPerStep:F1} B |"));
+                $"| {crowds[c]} | {cost.meanPresent:F0} | {cost.meanWalking:F0} | {cost.meanQueueing:F0} | {cost.served} | {Spread(costs, s => s.stepMicroseconds, "F1")} | {cost.meanMicroseconds:F1} | {cost.physicsMicroseconds:F1} | {cost.stepMicroseconds / cost.meanPresent:F2} | {marginal} | {cost.allocatedPerStep:F1} B |"));
         }
 
-        double[]? scaling = Scaling(crowds, measured);
         if (scaling is not null)
         {
             Console.WriteLine();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Each customer from {Smaller} to {Larger} against each from {Smallest} to {Smaller}, per round: {Spread(scaling, "F2")}x"));
+                $"Each customer from {Smaller} to {Larger} against each from {Smallest} to {Smaller}, median over each round's turns, per round: {Spread(scaling, "F2")}x"));
         }
         if (reportPath is not null) Write(reportPath, crowds, measured, medians, scaling);
     }
 
     /// <summary>
-    /// Per round, what each customer added from <see cref="Smaller"/> to <see cref="Larger"/> over what each
-    /// added from <see cref="Smallest"/> to <see cref="Smaller"/>; 1 for a step that grows in proportion to
-    /// its crowd. Null unless all three crowds were measured.
+    /// One round: every crowd opened, then their batches in turns. Returns the median over the turns of what
+    /// each customer added from <see cref="Smaller"/> to <see cref="Larger"/> over what each added from
+    /// <see cref="Smallest"/> to <see cref="Smaller"/> (1 for a step that grows in proportion to its crowd),
+    /// NaN unless all three crowds are measured.
     /// </summary>
-    private static double[]? Scaling(IReadOnlyList<int> crowds, StepCost[][] measured)
+    private static double Measure(IReadOnlyList<int> crowds, StepCost[][] measured, int round)
+    {
+        var open = new CrowdUnderTest[crowds.Count];
+        try
+        {
+            for (int c = 0; c < crowds.Count; c++) open[c] = new CrowdUnderTest(crowds[c], Batches);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int b = 0; b < Batches; b++)
+            {
+                foreach (CrowdUnderTest crowd in open) crowd.RunBatch(StepsPerBatch);
+            }
+            for (int c = 0; c < crowds.Count; c++) measured[c][round] = open[c].Result(StepsPerBatch);
+            return TurnScaling(crowds, open);
+        }
+        finally
+        {
+            foreach (CrowdUnderTest? crowd in open) crowd?.Dispose();
+        }
+    }
+
+    private static double TurnScaling(IReadOnlyList<int> crowds, CrowdUnderTest[] open)
     {
         int a = IndexOf(crowds, Smallest), b = IndexOf(crowds, Smaller), c = IndexOf(crowds, Larger);
-        if (a < 0 || b < 0 || c < 0) return null;
-        var ratios = new double[measured[a].Length];
-        for (int r = 0; r < ratios.Length; r++) ratios[r] = Marginal(measured[b][r], measured[c][r]) / Marginal(measured[a][r], measured[b][r]);
-        return ratios;
+        if (a < 0 || b < 0 || c < 0) return double.NaN;
+        var ratios = new double[Batches];
+        for (int t = 0; t < Batches; t++)
+        {
+            double smallest = open[a].batchTimes[t], smaller = open[b].batchTimes[t], larger = open[c].batchTimes[t];
+            double early = Marginal(smallest, open[a].batchCrowds[t], smaller, open[b].batchCrowds[t]);
+            double late = Marginal(smaller, open[b].batchCrowds[t], larger, open[c].batchCrowds[t]);
+            ratios[t] = late / early;
+        }
+        return Median(ratios);
     }
 
     private static int IndexOf(IReadOnlyList<int> crowds, int customers)
@@ -84,13 +113,20 @@ public static class FixedStepCost
     }
 
     /// <summary>What each customer added between two crowds, per step.</summary>
-    private static double Marginal(StepCost smaller, StepCost larger) =>
-        (larger.meanMicroseconds - smaller.meanMicroseconds) / (larger.meanPresent - smaller.meanPresent);
+    private static double Marginal(double smallerMicroseconds, double smallerPresent, double largerMicroseconds, double largerPresent) =>
+        (largerMicroseconds - smallerMicroseconds) / (largerPresent - smallerPresent);
+
+    public static double Median(ReadOnlySpan<double> values)
+    {
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
 
     private static StepCost MedianRound(StepCost[] costs)
     {
         var sorted = (StepCost[])costs.Clone();
-        Array.Sort(sorted, (x, y) => x.meanMicroseconds.CompareTo(y.meanMicroseconds));
+        Array.Sort(sorted, (x, y) => x.stepMicroseconds.CompareTo(y.stepMicroseconds));
         return sorted[sorted.Length / 2];
     }
 
@@ -116,46 +152,6 @@ public static class FixedStepCost
 
     private static string Format(double value) => value.ToString("F2", CultureInfo.InvariantCulture);
 
-    private static StepCost Measure(int customers)
-    {
-        using var store = new OpenStore(seed: 1);
-        World world = store.world;
-        StoreCrowd.Fill(world, customers);
-        for (int i = 0; i < WarmUpSteps; i++) world.Advance(GameTime.DefaultFixedDeltaTime);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        var batches = new double[Batches];
-        double present = 0d, walking = 0d, queueing = 0d;
-        int servedBefore = CrowdSample.Take(world).served, served = 0;
-        long stepsBefore = world.time.fixedStepCount;
-        long allocated = 0;
-        var watch = new Stopwatch();
-        TimedPhysics physics = TimedPhysics.Attach(world);
-        for (int b = 0; b < Batches; b++)
-        {
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            for (int i = 0; i < StepsPerBatch; i++) world.Advance(GameTime.DefaultFixedDeltaTime);
-            watch.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            batches[b] = watch.Elapsed.TotalMicroseconds / StepsPerBatch;
-            CrowdSample sample = CrowdSample.Take(world);
-            present += sample.present;
-            walking += sample.walking;
-            queueing += sample.queueing;
-            served = sample.served - servedBefore;
-        }
-        long steps = world.time.fixedStepCount - stepsBefore;
-        if (steps != Batches * StepsPerBatch) throw new InvalidOperationException($"{Batches * StepsPerBatch} operations ran {steps} fixed steps, not one each.");
-        double physicsPerStep = physics.elapsedMicroseconds / (Batches * StepsPerBatch);
-        double mean = 0d;
-        foreach (double batch in batches) mean += batch;
-        mean /= Batches;
-        Array.Sort(batches);
-        return new StepCost(customers, present / Batches, walking / Batches, queueing / Batches, served, mean, physicsPerStep, batches[Batches / 2], (double)allocated / (Batches * StepsPerBatch));
-    }
-
     private static void Write(string path, IReadOnlyList<int> crowds, StepCost[][] measured, StepCost[] medians, double[]? scaling)
     {
         using var stream = File.Create(path);
@@ -173,10 +169,10 @@ public static class FixedStepCost
             json.WriteNumber("meanWalking", Math.Round(cost.meanWalking, 1));
             json.WriteNumber("meanQueueing", Math.Round(cost.meanQueueing, 1));
             json.WriteNumber("paid", cost.served);
-            // The median round's; the rounds' own means follow.
+            // The median round's; the rounds' own median batches follow.
+            json.WriteNumber("stepMicroseconds", Math.Round(cost.stepMicroseconds, 2));
             json.WriteNumber("meanMicroseconds", Math.Round(cost.meanMicroseconds, 2));
             json.WriteNumber("physicsMicroseconds", Math.Round(cost.physicsMicroseconds, 2));
-            json.WriteNumber("medianBatchMicroseconds", Math.Round(cost.medianBatchMicroseconds, 2));
             json.WriteNumber("allocatedBytesPerStep", Math.Round(cost.allocatedPerStep, 1));
             WriteFigures(json, "roundMicroseconds", Values(measured[c]));
             json.WriteEndObject();
@@ -189,7 +185,7 @@ public static class FixedStepCost
     private static double[] Values(StepCost[] costs)
     {
         var values = new double[costs.Length];
-        for (int i = 0; i < costs.Length; i++) values[i] = costs[i].meanMicroseconds;
+        for (int i = 0; i < costs.Length; i++) values[i] = costs[i].stepMicroseconds;
         return values;
     }
 
