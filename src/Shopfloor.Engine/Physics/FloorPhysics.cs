@@ -301,8 +301,8 @@ public sealed class FloorPhysics : IFixedStepSystem
             TriggerOverlap overlap = overlapPool.Count > 0 ? overlapPool.Pop() : new TriggerOverlap();
             overlap.Begin(a, b);
             overlaps.Add(overlap);
-            a.overlaps.Add(overlap);
-            b.overlaps.Add(overlap);
+            Join(a, overlap);
+            Join(b, overlap);
         }
         return true;
     }
@@ -315,15 +315,38 @@ public sealed class FloorPhysics : IFixedStepSystem
         exitsPending = true;
     }
 
+    /// <summary>
+    /// The one overlap of the pair not yet ended. Searched in the shorter of the two lists: a zone a whole
+    /// crowd stands in holds hundreds, each walker a few.
+    /// </summary>
     private static TriggerOverlap? FindOpen(Collider a, Collider b)
     {
-        var list = a.overlaps;
+        Collider self = a.overlaps.Count <= b.overlaps.Count ? a : b;
+        Collider other = ReferenceEquals(self, a) ? b : a;
+        var list = self.overlaps;
         for (int i = 0; i < list.Count; i++)
         {
             TriggerOverlap overlap = list[i];
-            if (!overlap.ended && ReferenceEquals(overlap.Other(a), b)) return overlap;
+            if (!overlap.ended && ReferenceEquals(overlap.Other(self), other)) return overlap;
         }
         return null;
+    }
+
+    private static void Join(Collider collider, TriggerOverlap overlap)
+    {
+        overlap.SetSlotIn(collider, collider.overlaps.Count);
+        collider.overlaps.Add(overlap);
+    }
+
+    // The last one takes its place: nothing reads a collider's overlaps in order.
+    private static void Leave(Collider collider, TriggerOverlap overlap)
+    {
+        var list = collider.overlaps;
+        int slot = overlap.SlotIn(collider);
+        TriggerOverlap last = list[^1];
+        list[slot] = last;
+        last.SetSlotIn(collider, slot);
+        list.RemoveAt(list.Count - 1);
     }
 
     private void EndOverlaps(Collider collider)
@@ -382,23 +405,22 @@ public sealed class FloorPhysics : IFixedStepSystem
 
     private void Send(TriggerHook hook, TriggerOverlap overlap)
     {
-        Send(hook, overlap.first, overlap.second);
-        Send(hook, overlap.second, overlap.first);
-    }
-
-    private void Send(TriggerHook hook, Collider self, Collider other)
-    {
-        GameObject owner = self.gameObject;
-        if (owner.isDestroyed) return;
         ComponentHooks wanted = hook switch
         {
             TriggerHook.Enter => ComponentHooks.TriggerEnter,
             TriggerHook.Stay => ComponentHooks.TriggerStay,
             _ => ComponentHooks.TriggerExit,
         };
-        if ((owner.hooksSeen & wanted) == 0) return;
-        // A handler may add or remove components; the ones present now are the ones that hear it. Most
-        // objects in an overlap (walls, bodies, items) have nobody listening.
+        // Most objects in an overlap (walls, bodies, items) have nobody listening.
+        if (Hears(overlap.firstOwner, wanted)) Send(hook, wanted, overlap.firstOwner, overlap.second);
+        if (Hears(overlap.secondOwner, wanted)) Send(hook, wanted, overlap.secondOwner, overlap.first);
+    }
+
+    private static bool Hears(GameObject owner, ComponentHooks wanted) => !owner.isDestroyed && (owner.hooksSeen & wanted) != 0;
+
+    private void Send(TriggerHook hook, ComponentHooks wanted, GameObject owner, Collider other)
+    {
+        // A handler may add or remove components; the ones present now are the ones that hear it.
         var present = owner.components;
         for (int i = 0; i < present.Count; i++)
         {
@@ -444,10 +466,12 @@ public sealed class FloorPhysics : IFixedStepSystem
             TriggerOverlap overlap = overlaps[i];
             if (overlap.exitSent)
             {
-                overlap.first.overlaps.Remove(overlap);
-                overlap.second.overlaps.Remove(overlap);
+                Leave(overlap.first, overlap);
+                Leave(overlap.second, overlap);
                 overlap.first = null!;
                 overlap.second = null!;
+                overlap.firstOwner = null!;
+                overlap.secondOwner = null!;
                 overlapPool.Push(overlap);
                 continue;
             }

@@ -399,4 +399,35 @@ public class TriggerDispatchTests
         // Added during the enter, it hears that step's stay and the next one.
         Assert.Equal(2, latecomer!.stays);
     }
+
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 3 })]
+    [InlineData(new[] { 1, 2 })]
+    [InlineData(new[] { 3, 0 })]
+    [InlineData(new[] { 0, 1, 2, 3 })]
+    public void Overlaps_ending_out_of_order_leave_each_side_holding_exactly_the_live_ones(int[] leaving)
+    {
+        // One zone, four inside: the ones that leave in the same step drop out of the zone's overlaps from
+        // anywhere in it, come back, and switching the zone off must then end every overlap once.
+        BoxCollider zone = Zone();
+        CircleCollider[] customers = Enumerable.Range(0, 4).Select(i => Customer($"c{i}", x: -0.6f + 0.4f * i)).ToArray();
+        world.Steps(1);
+        foreach (int i in leaving) customers[i].MoveTo(5f + i, 0);
+        world.Steps(1);
+        foreach (int i in leaving) customers[i].MoveTo(-0.6f + 0.4f * i, 0.3f);
+        world.Steps(1);
+        zone.enabled = false;
+        world.Steps(1);
+
+        for (int i = 0; i < customers.Length; i++)
+        {
+            string[] heard = Heard($"c{i}");
+            int visits = leaving.Contains(i) ? 2 : 1;
+            Assert.Equal(visits, heard.Count(l => l.Contains(":Enter:", StringComparison.Ordinal)));
+            Assert.Equal(visits, heard.Count(l => l.Contains(":Exit:", StringComparison.Ordinal)));
+            Assert.Equal($"c{i}:Exit:zone@4", heard[^1]);
+        }
+        Assert.Equal(0, world.physics.overlapCount);
+    }
 }
