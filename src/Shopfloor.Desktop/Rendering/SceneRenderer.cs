@@ -26,6 +26,10 @@ internal sealed class SceneRenderer : IDisposable
     // grows none of them; more still doubles. The lists by mesh (one per capsule ratio too) start small.
     private const int PiecesInAll = 8192;
 
+    // Faded pieces at once: a room's roof and walls seen from inside, the signs over the avatar, a see-through
+    // stack. Store 1 passed 64 six minutes in (26.7 KB in that frame); more still doubles.
+    private const int SeeThroughAtOnce = 1024;
+
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
     private readonly MeshWarmup warmup;
@@ -35,7 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceList[] staticByMesh;
     private readonly InstanceList[] dynamicByMesh;
     private readonly InstanceList dynamicAll = new(PiecesInAll);
-    private readonly InstanceList sortedAll = new();
+    private readonly InstanceList sortedAll = new(SeeThroughAtOnce);
     private readonly PieceBatch props = new();
     private readonly PieceBatch shadows = new();
     private readonly MeshData shadowQuad;
@@ -44,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ViewTexture[] viewTextures = new ViewTexture[8];
     private readonly SmoothedView smoothed = new();
     private SurfacePiece[] specials = new SurfacePiece[16];
-    private SurfacePiece[] seeThrough = new SurfacePiece[64];
+    private SurfacePiece[] seeThrough = new SurfacePiece[SeeThroughAtOnce];
     private int specialCount, seeThroughCount, specialStart;
     private double now;
 
