@@ -32,9 +32,13 @@ internal sealed class NavCrowd
     private int[] bucketOf = new int[16];
     private Vector2[] positionOf = new Vector2[16];
 
-    // Where each bucket's members start in bucket order; one more than the buckets, so a bucket ends where the next starts.
-    private int[] starts = new int[2];
+    // Each bucket's members lie at starts[b] to starts[b] + counts[b]. Only the buckets some agent stands in are
+    // filled: a store holds thousands for a handful of agents, so the rebuild zeroes the ones the last rebuild
+    // filled instead of clearing them all, and every other bucket's count stays 0.
+    private int[] starts = new int[1];
     private int[] counts = new int[1];
+    private int[] filled = new int[16];
+    private int filledCount;
     private float minX;
     private float minZ;
     private float width;
@@ -59,7 +63,8 @@ internal sealed class NavCrowd
         capacityColumns = (int)MathF.Ceiling(width / MinBucketSize) + 1;
         int capacityRows = (int)MathF.Ceiling(depth / MinBucketSize) + 1;
         counts = new int[capacityColumns * capacityRows];
-        starts = new int[counts.Length + 1];
+        starts = new int[counts.Length];
+        filledCount = 0;
         stale = true;
     }
 
@@ -141,7 +146,7 @@ internal sealed class NavCrowd
     {
         NavCrowdMember[] packed = members;
         int own = self.crowdSlot;
-        for (int m = starts[bucket], end = starts[bucket + 1]; m < end && budget > 0; m++)
+        for (int m = starts[bucket], end = m + counts[bucket]; m < end && budget > 0; m++)
         {
             ref readonly NavCrowdMember other = ref packed[m];
             int j = other.slot;
@@ -179,6 +184,8 @@ internal sealed class NavCrowd
     private void Index(int frame)
     {
         if (!stale && frame == indexedFrame) return;
+        for (int f = 0; f < filledCount; f++) counts[filled[f]] = 0;
+        filledCount = 0;
         int n = agents.Count;
         if (members.Length < n)
         {
@@ -186,6 +193,7 @@ internal sealed class NavCrowd
             members = new NavCrowdMember[size];
             bucketOf = new int[size];
             positionOf = new Vector2[size];
+            filled = new int[size];
         }
         float maxRadius = 0f;
         for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].radius);
@@ -194,25 +202,24 @@ internal sealed class NavCrowd
         inverseBucket = 1f / bucketSize;
         bucketColumns = Math.Min(capacityColumns, (int)MathF.Ceiling(width * inverseBucket) + 1);
         bucketRows = Math.Min(counts.Length / capacityColumns, (int)MathF.Ceiling(depth * inverseBucket) + 1);
-        int buckets = bucketColumns * bucketRows;
-        Array.Clear(counts, 0, buckets);
         for (int i = 0; i < n; i++)
         {
             Vector3 p = agents[i].transform.position;
             positionOf[i] = new Vector2(p.X, p.Z);
             int bucket = BucketZ(p.Z) * bucketColumns + BucketX(p.X);
             bucketOf[i] = bucket;
-            counts[bucket]++;
+            if (counts[bucket]++ == 0) filled[filledCount++] = bucket;
         }
-        // Each bucket's end first; filling it backwards in slot order leaves its start there and the agents
-        // latest slot first, the order the separation has always met them in.
+        // Each filled bucket's end first, the buckets laid out in the order first met; filling it backwards in
+        // slot order leaves its start there and the agents latest slot first, the order the separation has
+        // always met them in.
         int end = 0;
-        for (int b = 0; b < buckets; b++)
+        for (int f = 0; f < filledCount; f++)
         {
-            end += counts[b];
-            starts[b] = end;
+            int bucket = filled[f];
+            end += counts[bucket];
+            starts[bucket] = end;
         }
-        starts[buckets] = n;
         for (int i = 0; i < n; i++)
         {
             NavAgent agent = agents[i];
