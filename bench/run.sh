@@ -3,7 +3,8 @@
 # Every summary figure is min / median / max over BENCH_ROUNDS rounds (default 5); a goal counts as met when
 # the median meets it. Pass a BenchmarkDotNet filter to run fewer of its benchmarks, e.g. '*Frame*';
 # BENCH_JOB=default gives them BenchmarkDotNet's full runs instead of the short ones. The window runs with the
-# autopilot last WINDOW_SECONDS wall seconds (default 600), all rounds side by side.
+# autopilot last WINDOW_SECONDS wall seconds (default 600), all rounds side by side, after one such run alone
+# for WINDOW_ALONE_SECONDS (default the same; 0 leaves it out), which tells the game's long frames from the machine's.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${BENCH_ROUNDS:-5}
@@ -126,6 +127,16 @@ window_run() {
         "${game[@]}" --bot --window 1280x720 --data-dir "$out/window-data$r" --report "$out/window$r.json" \
         --alloc-trace "$out/window-trace$r.json" >/dev/null 2>&1
 }
+alone_seconds=${WINDOW_ALONE_SECONDS:-${WINDOW_SECONDS:-600}}
+if [ "$alone_seconds" -gt 0 ]; then
+    echo "One run alone first, $alone_seconds wall seconds ($(date -u +%T))."
+    window_run 0 &
+    alone_pid=$!
+    sleep "$alone_seconds"
+    kill -TERM "$(cat "$out/window0.pid")" 2>/dev/null || true
+    wait "$alone_pid" || true
+    jq -r '"alone: median \(.frameMilliseconds.median) ms, p99 \(.frameMilliseconds.p99) ms, p99.9 \(.frameMilliseconds.p999) ms; frames over 25 ms \(.frameProfile.slowFrames) of \(.frameProfile.frames), \(.frameProfile.slowMostlyOffCore) of them with the thread on its core under half the frame"' "$out/window0.json"
+fi
 window_pids=()
 for r in $(seq 1 "$rounds"); do
     window_run "$r" &
@@ -146,12 +157,12 @@ echo
 echo "| run | frames over 25 ms | of them, thread on its core under half the frame | mean ms of those: presenting / scene drawing / the rest |"
 echo "|---|---|---|---|"
 for r in $(seq 1 "$rounds"); do
-    jq -r '.frameProfile | .slowMeanMilliseconds as $m | "| '"$r"' | \(.slowFrames) of \(.frames) | \(.slowMostlyOffCore) | \($m.presenting) / \($m.sceneDrawing) / \([$m | to_entries[] | select(.key != "presenting" and .key != "sceneDrawing") | .value] | add * 1000 | round / 1000) |"' "$out/window$r.json"
+    jq -r '.frameProfile // empty | .slowMeanMilliseconds as $m | "| '"$r"' | \(.slowFrames) of \(.frames) | \(.slowMostlyOffCore) | \($m.presenting) / \($m.sceneDrawing) / \([$m | to_entries[] | select(.key != "presenting" and .key != "sceneDrawing") | .value] | add * 1000 | round / 1000) |"' "$out/window$r.json"
 done
 echo "Slowest frames of the first run (ms, thread ms, fixed steps, the stretches over 1 ms, events):"
-jq -r '.frameProfile.slowest[:8][] | "- \(.milliseconds) ms, thread \(.threadMilliseconds) ms, \(.fixedSteps) steps: \([.phases | to_entries[] | select(.value > 1) | "\(.key) \(.value)"] | join(", ")); \(.events | join(", "))"' "$out/window1.json"
+jq -r '(.frameProfile.slowest // [])[:8][] | "- \(.milliseconds) ms, thread \(.threadMilliseconds) ms, \(.fixedSteps) steps: \([.phases | to_entries[] | select(.value > 1) | "\(.key) \(.value)"] | join(", ")); \(.events | join(", "))"' "$out/window1.json"
 echo "Frames of the first run whose thread ran longest:"
-jq -r '.frameProfile.busiest[:8][] | "- thread \(.threadMilliseconds) ms of \(.milliseconds) ms, compiling \(.compilingMilliseconds) ms: \([.phases | to_entries[] | select(.value > 1) | "\(.key) \(.value)"] | join(", ")); \(.events | join(", "))"' "$out/window1.json"
+jq -r '(.frameProfile.busiest // [])[:8][] | "- thread \(.threadMilliseconds) ms of \(.milliseconds) ms, compiling \(.compilingMilliseconds) ms: \([.phases | to_entries[] | select(.value > 1) | "\(.key) \(.value)"] | join(", ")); \(.events | join(", "))"' "$out/window1.json"
 echo
 
 echo "## BenchmarkDotNet ($(date -u +%T))"
@@ -206,6 +217,9 @@ echo "| allocated bytes per frame after the first game second, headless hour wit
 echo "| full store p99 frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_p99")x | at most 2x | $(median_meets "$full_p99" '. <= 2') |"
 echo "| full store median frame against the empty frame's median, 1280x720 | $(spread 2 <<<"$full_median")x | at most 1.4x | $(median_meets "$full_median" '. <= 1.4') |"
 echo "| 99.9th percentile frame, window run with the autopilot (runs side by side; of the frames over 25 ms, $(spread 0 <<<"$window_off_core") % had the game's thread on its core under half the frame) | $(spread 1 <<<"$window_p999") ms | under 25 ms | $(median_meets "$window_p999" '. < 25') |"
+if [ "$alone_seconds" -gt 0 ]; then
+    echo "| the same, one window run alone before them (one run; frames over 25 ms: $(jq .frameProfile.slowFrames "$out/window0.json"), of them with the thread on its core under half the frame: $(jq .frameProfile.slowMostlyOffCore "$out/window0.json")) | $(jq .frameMilliseconds.p999 "$out/window0.json") ms | under 25 ms | $(met "$(jq '.frameMilliseconds.p999 < 25' "$out/window0.json")") |"
+fi
 echo "| random-pair path queries, 100x100 bench grid | $(spread 0 <<<"$path_queries") per s | at least 100,000 | $(median_meets "${path_queries:-0}" '. >= 100000') |"
 auto_drawn=$(for r in $(seq 1 "$rounds"); do jq -r .antialiasing "$out/render-auto$r.json"; done | sort | uniq -c | awk '{ printf "%s%s %s", sep, $2, $1; sep = ", " }')
 auto_fps=$(each '.frameMilliseconds.framesPerSecond' "$out/render-auto")
