@@ -7,7 +7,8 @@ namespace Shopfloor.Desktop.Rendering;
 /// rasteriser pays for every instance of an instanced draw about as much as for a draw of its own. Each
 /// vertex gets what the instanced vertex shader would have worked out (world position, the normal through
 /// the cofactors, the colour from the matrix's last column). Indices are 16-bit, so the pieces are split into
-/// chunks of at most <see cref="VerticesPerChunk"/> vertices. Storage is kept between frames and doubles when short.
+/// chunks of at most <see cref="VerticesPerChunk"/> vertices. Storage is kept between frames, reserved for the
+/// store when it comes up (<see cref="Reserve"/>), and doubles when still short.
 /// </summary>
 internal sealed class BatchBuilder
 {
@@ -40,6 +41,15 @@ internal sealed class BatchBuilder
         vertexCount = 0;
         indexCount = 0;
         chunkCount = 0;
+    }
+
+    /// <summary>Makes room for pieces of <paramref name="vertexTotal"/> vertices and <paramref name="indexTotal"/> indices in all.</summary>
+    public void Reserve(int vertexTotal, int indexTotal)
+    {
+        Grow(ref vertices, vertexTotal);
+        Grow(ref indices, indexTotal);
+        // A chunk is closed only when the next mesh does not fit, so for meshes under half a chunk each holds over half.
+        Grow(ref chunks, 2 * (vertexTotal / VerticesPerChunk) + 2);
     }
 
     /// <summary>Adds <paramref name="mesh"/> carried by <paramref name="piece"/>, whose last column holds the colour.</summary>

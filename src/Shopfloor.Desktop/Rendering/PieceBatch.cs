@@ -4,7 +4,8 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
 /// The GPU side of a <see cref="BatchBuilder"/>: one vertex and one index buffer, uploaded whole each frame and
-/// drawn a chunk a call with a batched program current. The buffers grow by doubling and are kept.
+/// drawn a chunk a call with a batched program current. The buffers are reserved with the builder, grow by
+/// doubling when still short, and are kept.
 /// </summary>
 internal sealed unsafe class PieceBatch : IDisposable
 {
@@ -13,11 +14,18 @@ internal sealed unsafe class PieceBatch : IDisposable
 
     public BatchBuilder pieces { get; } = new();
 
+    /// <summary>Makes room on both sides for <paramref name="vertices"/> and <paramref name="indices"/>; needs the GL context.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        pieces.Reserve(vertices, indices);
+        ReserveBuffers(vertices, indices);
+    }
+
     public void Upload()
     {
         BatchBuilder b = pieces;
         if (b.vertexCount == 0) return;
-        Reserve(b.vertexCount, b.indexCount);
+        ReserveBuffers(b.vertexCount, b.indexCount);
         fixed (BatchVertex* data = b.vertexSpan)
         {
             Rlgl.UpdateVertexBuffer(vertexBuffer, data, b.vertexCount * sizeof(BatchVertex), 0);
@@ -64,7 +72,7 @@ internal sealed unsafe class PieceBatch : IDisposable
         Rlgl.SetVertexAttribute((uint)location, size, Rlgl.FLOAT, false, sizeof(BatchVertex), offset);
     }
 
-    private void Reserve(int vertices, int indices)
+    private void ReserveBuffers(int vertices, int indices)
     {
         if (vertexArray != 0 && vertices <= vertexCapacity && indices <= indexCapacity) return;
         int v = Math.Max(vertexCapacity, 4096), i = Math.Max(indexCapacity, 8192);

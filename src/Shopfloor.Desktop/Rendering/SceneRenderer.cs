@@ -252,7 +252,7 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 world = renderer.transform.localToWorldMatrix;
             Matrix4x4 instance = Matrix4x4.CreateScale(size) * world;
             int key = MeshLibrary.KeyOf(renderer.shape, size, Extent(instance) < coarseBelow);
-            if (renderer.shape == MeshShape.Capsule && !meshes.Has(key)) warmup.Prepare(scene, meshes, staticByMesh, dynamicByMesh);
+            if (renderer.shape == MeshShape.Capsule && !meshes.Has(key)) warmup.Prepare(scene, meshes, staticByMesh, dynamicByMesh, props, shadows);
             // A piece off screen may still cast a shadow onto it.
             if (renderer.castShadows && renderer.shape != MeshShape.Plane) AddShadow(instance, renderer.shape, colour.a, settings, shown);
             if (!shown.Shows(instance)) continue;

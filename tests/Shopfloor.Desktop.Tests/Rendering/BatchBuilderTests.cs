@@ -103,6 +103,26 @@ public sealed class BatchBuilderTests
         Assert.Equal(500 * box.positions.Length, builder.vertexCount);
     }
 
+    [Theory]
+    // A few pieces, enough to pass the first storage, and enough to fill several sixteen-bit chunks.
+    [InlineData(10)]
+    [InlineData(2_000)]
+    [InlineData(30_000)]
+    public void Room_reserved_for_the_store_takes_its_first_frame_without_growing(int pieces)
+    {
+        MeshData box = MeshFactory.Box();
+        // A first pass elsewhere, so the loop's code is compiled before counting.
+        var warm = new BatchBuilder();
+        for (int p = 0; p < pieces; p++) warm.Add(box, Piece(Vector3.One, Vector3.Zero, new Vector3(p, 0f, 0f), Vector4.One));
+        var builder = new BatchBuilder();
+        builder.Reserve(pieces * box.positions.Length, pieces * box.indices.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int p = 0; p < pieces; p++) builder.Add(box, Piece(Vector3.One, Vector3.Zero, new Vector3(p, 0f, 0f), Vector4.One));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(pieces * box.positions.Length, builder.vertexCount);
+    }
+
     [Fact]
     public void A_mesh_too_large_for_sixteen_bit_indices_is_refused()
     {
