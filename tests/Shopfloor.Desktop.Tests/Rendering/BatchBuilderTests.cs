@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Mathematics;
 
@@ -111,15 +113,19 @@ public sealed class BatchBuilderTests
     public void Room_reserved_for_the_store_takes_its_first_frame_without_growing(int pieces)
     {
         MeshData box = MeshFactory.Box();
-        // A first pass elsewhere, so the loop's code is compiled before counting.
-        var warm = new BatchBuilder();
-        for (int p = 0; p < pieces; p++) warm.Add(box, Piece(Vector3.One, Vector3.Zero, new Vector3(p, 0f, 0f), Vector4.One));
         var builder = new BatchBuilder();
         builder.Reserve(pieces * box.positions.Length, pieces * box.indices.Length);
+        // Storage that grew would be new arrays; the thread's allocation count would also see the runtime's own work.
+        ref BatchVertex vertices = ref MemoryMarshal.GetReference(builder.vertexSpan);
+        ref ushort indices = ref MemoryMarshal.GetReference(builder.indexSpan);
+        builder.Add(box, Matrix4x4.Identity);
+        ref BatchChunk chunks = ref MemoryMarshal.GetReference(builder.chunkSpan);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int p = 0; p < pieces; p++) builder.Add(box, Piece(Vector3.One, Vector3.Zero, new Vector3(p, 0f, 0f), Vector4.One));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int p = 1; p < pieces; p++) builder.Add(box, Piece(Vector3.One, Vector3.Zero, new Vector3(p, 0f, 0f), Vector4.One));
+
+        Assert.True(Unsafe.AreSame(ref vertices, ref MemoryMarshal.GetReference(builder.vertexSpan)), "the vertices grew");
+        Assert.True(Unsafe.AreSame(ref indices, ref MemoryMarshal.GetReference(builder.indexSpan)), "the indices grew");
+        Assert.True(Unsafe.AreSame(ref chunks, ref MemoryMarshal.GetReference(builder.chunkSpan)), "the chunk list grew");
         Assert.Equal(pieces * box.positions.Length, builder.vertexCount);
     }
 
