@@ -3,9 +3,11 @@ using System.Text.Json;
 using Shopfloor.Desktop.Hitches;
 using Shopfloor.Desktop.Hosting;
 using Shopfloor.Engine.Loop;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Desktop.Tests.Hitches;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class FrameProfileTests
 {
     private static readonly long TicksPerMillisecond = Stopwatch.Frequency / 1000;

@@ -3,9 +3,11 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Mathematics;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Desktop.Tests.Rendering;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class BatchBuilderTests
 {
     private static Matrix4x4 Piece(Vector3 size, Vector3 euler, Vector3 position, Vector4 colour)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Shopfloor.Desktop.Rendering;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Desktop.Tests.Rendering;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class InstanceListTests
 {
     [Theory]

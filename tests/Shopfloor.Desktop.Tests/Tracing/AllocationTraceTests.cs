@@ -3,9 +3,11 @@ using Shopfloor.Desktop.Tests.Process;
 using Shopfloor.Desktop.Tracing;
 using Shopfloor.Engine.Loop;
 using Shopfloor.Engine.Objects;
+using Shopfloor.Game.Tests.Fixtures;
 
 namespace Shopfloor.Desktop.Tests.Tracing;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class AllocationTraceTests : IDisposable
 {
     private readonly World world = new();
