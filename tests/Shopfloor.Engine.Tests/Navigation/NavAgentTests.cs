@@ -30,22 +30,6 @@ public sealed class NavAgentTests
         "..........",
     ];
 
-    private static readonly string[] Square =
-    [
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-    ];
-
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
@@ -150,7 +134,7 @@ public sealed class NavAgentTests
     [Fact]
     public void Agents_sent_to_one_point_stand_apart_around_it()
     {
-        var map = NavMap.Build(world, Square);
+        var map = NavMap.Build(world, NavMap.OpenSquare);
         var goal = new Vector3(6f, 0f, 6f);
         var agents = new List<NavAgent>();
         for (int i = 0; i < 6; i++)
@@ -175,7 +159,7 @@ public sealed class NavAgentTests
     [InlineData(2, false)]
     public void An_agent_held_up_by_one_resting_at_its_end_stays_held_after_another_leaves(int leaver, bool destroyed)
     {
-        var map = NavMap.Build(world, Square);
+        var map = NavMap.Build(world, NavMap.OpenSquare);
         var end = new Vector3(6f, 0f, 6f);
         var others = new List<NavAgent>();
         NavAgent waiting = null!, resting = null!;
@@ -210,7 +194,7 @@ public sealed class NavAgentTests
     [Fact]
     public void A_pile_denser_than_agents_can_stand_spreads_evenly_without_drifting()
     {
-        var map = NavMap.Build(world, Square);
+        var map = NavMap.Build(world, NavMap.OpenSquare);
         var centre = new Vector3(3f, 0f, 3.25f);
         var agents = new List<NavAgent>();
         // Far more in one spot than the separation looks at for each agent.
@@ -231,7 +215,7 @@ public sealed class NavAgentTests
     [Fact]
     public void A_queue_spaced_wider_than_the_agents_keeps_every_place()
     {
-        var map = NavMap.Build(world, Square);
+        var map = NavMap.Build(world, NavMap.OpenSquare);
         List<NavAgent> agents = Queue(map, spacing: 1f, out Vector3[] places);
 
         world.Frames((int)(8f / Step));
@@ -246,7 +230,7 @@ public sealed class NavAgentTests
     [Fact]
     public void A_queue_tighter_than_the_agents_does_not_collapse()
     {
-        var map = NavMap.Build(world, Square);
+        var map = NavMap.Build(world, NavMap.OpenSquare);
         List<NavAgent> agents = Queue(map, spacing: 0.2f, out _);
 
         world.Frames((int)(8f / Step));
@@ -435,7 +419,7 @@ public sealed class NavAgentTests
     [Fact]
     public void Steady_agent_updates_allocate_nothing()
     {
-        var map = NavMap.Build(world, Square, agentRadius: 0.25f);
+        var map = NavMap.Build(world, NavMap.OpenSquare, agentRadius: 0.25f);
         map.AddObstacle(new Vector3(6f, 0f, 6f), NavObstacleShape.Circle, Vector3.One, radius: 1.5f);
         var targets = new[] { new Vector3(1f, 0f, 1f), new Vector3(11f, 0f, 11f), new Vector3(1f, 0f, 11f), new Vector3(11f, 0f, 1f) };
         var agents = new List<NavAgent>();

@@ -6,22 +6,6 @@ namespace Shopfloor.Engine.Tests.Navigation;
 
 public sealed class NavCrowdTests
 {
-    private static readonly string[] Square =
-    [
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-        "............",
-    ];
-
     // The crowd's index is rebuilt every frame from what the last rebuild left behind. After agents walk from
     // bucket to bucket, pile up past what one agent looks at, grow (wider buckets) or leave, every agent must
     // meet the same neighbours in the same order as in an index built once from scratch: the same push to the
@@ -35,7 +19,7 @@ public sealed class NavCrowdTests
     public void Queries_after_rebuilds_meet_the_same_neighbours_as_a_fresh_index(int walkers, int piled, bool growing, bool leaving)
     {
         var world = new World();
-        var map = NavMap.Build(world, Square);
+        var map = NavMap.Build(world, NavMap.OpenSquare);
         var random = new Random(24);
         var agents = new List<NavAgent>();
         for (int i = 0; i < walkers + piled; i++)

@@ -12,6 +12,23 @@ namespace Shopfloor.Engine.Tests.Navigation;
 /// </summary>
 public sealed class NavMap
 {
+    /// <summary>Twelve by twelve tiles of open floor.</summary>
+    public static readonly string[] OpenSquare =
+    [
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+        "............",
+    ];
+
     private readonly Dictionary<char, Vector3> points = new();
     private readonly Dictionary<(int, int), NavObstacle> obstacles = new();
 
