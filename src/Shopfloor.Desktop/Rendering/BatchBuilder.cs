@@ -90,7 +90,7 @@ internal sealed class BatchBuilder
 
     private void StartChunk()
     {
-        if (chunkCount == chunks.Length) Array.Resize(ref chunks, chunks.Length * 2);
+        Grow(ref chunks, chunkCount + 1);
         chunks[chunkCount++] = new BatchChunk { firstVertex = vertexCount, firstIndex = indexCount, indexCount = 0 };
     }
 
